@@ -1,0 +1,6 @@
+namespace DeepHaul.Benchmarks;
+
+public static class Program
+{
+    public static void Main(string[] args) { }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+using DeepHaul.Engine.Physics;
+using DeepHaul.Engine.Routines;
+
+namespace DeepHaul.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. Override the lifecycle calls you need; only overridden per-frame
+/// calls are scheduled, so an idle component costs nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal bool Destroyed;
+    internal ComponentCallbacks Callbacks;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Scene Scene => SceneObject.Scene;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>False once destroyed (the destruction itself takes effect at the end of the frame).</summary>
+    public bool IsAlive => !Destroyed && !SceneObject.IsDestroyed;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            SceneObject.Scene.RefreshEnabled(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy && !Destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Called on the copy when an object is cloned from a template, before its Awake; copy fields here.</summary>
+    protected internal virtual void CopyFrom(Component template) { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public bool TryGetComponent<T>(out T component) where T : class => SceneObject.TryGetComponent(out component);
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null) Scene.Routines.Stop(routine);
+    }
+
+    /// <summary>Ends every routine of this component where it waits; none resumes.</summary>
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}
+
+[Flags]
+internal enum ComponentCallbacks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+    Trigger = 8,
+}

@@ -1,0 +1,44 @@
+using R3;
+
+namespace DeepHaul.Engine.Reactive;
+
+/// <summary>R3 frame source ticked once per game frame (after the updates): frame-based operators run on the main loop.</summary>
+public sealed class GameFrameProvider : FrameProvider
+{
+    private readonly List<IFrameRunnerWorkItem> _items = new();
+    private readonly List<IFrameRunnerWorkItem> _added = new();
+    private long _frame;
+    private bool _ticking;
+
+    public override long GetFrameCount() => _frame;
+
+    public override void Register(IFrameRunnerWorkItem callback)
+    {
+        if (_ticking) _added.Add(callback);
+        else _items.Add(callback);
+    }
+
+    internal void Tick()
+    {
+        _frame++;
+        _ticking = true;
+        try
+        {
+            for (int i = 0; i < _items.Count; i++)
+            {
+                if (_items[i].MoveNext(_frame)) continue;
+                _items.RemoveAt(i);
+                i--;
+            }
+        }
+        finally
+        {
+            _ticking = false;
+            if (_added.Count > 0)
+            {
+                _items.AddRange(_added);
+                _added.Clear();
+            }
+        }
+    }
+}

@@ -27,8 +27,17 @@ public sealed class Scene
     private bool _needsCompaction;
     private bool _quitting;
 
+    private static readonly AsyncLocal<Scene?> CurrentInFlow = new();
+
+    /// <summary>
+    /// The scene of the running game (the most recently created one in this flow of execution), for the few
+    /// static lookups the game has (self-registering singletons).
+    /// </summary>
+    public static Scene? Current => CurrentInFlow.Value;
+
     public Scene(int? seed = null)
     {
+        CurrentInFlow.Value = this;
         Clock = new GameClock();
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Clock);

@@ -35,6 +35,9 @@ public sealed class SceneObject
 
     internal bool PendingDestroy { get; set; }
 
+    /// <summary>Destroy was called; the object goes at the end of the frame.</summary>
+    public bool IsPendingDestroy => PendingDestroy;
+
     public bool KeepAcrossLoads { get; internal set; }
 
     public void SetActive(bool active)

@@ -1,0 +1,16 @@
+using DeepHaul.Engine.Diagnostics;
+using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Framework;
+
+namespace DeepHaul.Game.Composition;
+
+public sealed class DataInstaller : Installer
+{
+    public override void InstallBindings(DiContainer container)
+    {
+        Log.Enabled = false;
+        EngineSettings.TargetFrameRate = 60;
+        EngineSettings.VSyncCount = 0;
+        container.Bind<DataManager>().AsSingle();
+    }
+}

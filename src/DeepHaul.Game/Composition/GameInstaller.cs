@@ -1,0 +1,12 @@
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
+
+namespace DeepHaul.Game.Composition;
+
+public sealed class GameInstaller : Installer
+{
+    public SceneObject? _container;
+
+    public override void InstallBindings(DiContainer container) =>
+        container.Bind<GameManager>().FromNewComponentOn(_container ?? SceneObject).AsSingle().NonLazy();
+}

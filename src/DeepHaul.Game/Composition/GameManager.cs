@@ -1,0 +1,25 @@
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
+using DeepHaul.Game.UI;
+using R3;
+
+namespace DeepHaul.Game.Composition;
+
+/// <summary>Runs the start-up sequence on its first frame, after every mediator has subscribed.</summary>
+public sealed class GameManager : Component
+{
+    [Inject] private WindowsManager _windowsManager = null!;
+    private SplashWindow? _splashWindow;
+    private IDisposable? _disposable;
+
+    protected override void Start()
+    {
+        _splashWindow = _windowsManager.GetWindow<SplashWindow, SplashWindowArguments>();
+        _splashWindow?.Open(new SplashWindowArguments());
+        // Keeps ticking for the life of the manager: a splash opened again is closed within 5 s.
+        _disposable = Observable.Interval(TimeSpan.FromSeconds(5), Scene.TimeProvider)
+            .Subscribe(this, static (_, self) => self._splashWindow?.Close());
+    }
+
+    protected override void OnDestroy() => _disposable?.Dispose();
+}

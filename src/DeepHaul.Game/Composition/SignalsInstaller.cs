@@ -1,0 +1,8 @@
+using DeepHaul.Engine.Injection;
+
+namespace DeepHaul.Game.Composition;
+
+public sealed class SignalsInstaller : Installer
+{
+    public override void InstallBindings(DiContainer container) => SignalBusInstaller.Install(container);
+}

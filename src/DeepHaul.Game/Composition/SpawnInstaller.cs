@@ -1,0 +1,11 @@
+using DeepHaul.Engine.Injection;
+
+namespace DeepHaul.Game.Composition;
+
+/// <summary>Holds the spawn configuration in the scene; binds nothing.</summary>
+public sealed class SpawnInstaller : Installer
+{
+    public override void InstallBindings(DiContainer container)
+    {
+    }
+}

@@ -1,0 +1,280 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using DeepHaul.Engine.Core;
+using Newtonsoft.Json.Linq;
+
+namespace DeepHaul.Game.Content;
+
+/// <summary>
+/// Builds scene objects from a level file. An object entry has a name, optional prefab, pose, layer, active flag,
+/// components with their fields, and children. Field values: plain JSON for values; "@Path/To/Object" for a scene
+/// object or a component on it; an asset name (or an inline object) for configuration records.
+/// All objects are built inactive, every field is set, then the level is activated so no component wakes up
+/// before its fields are filled.
+/// </summary>
+public sealed class LevelBuilder
+{
+    private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly Dictionary<string, Type> ComponentTypes = CollectComponentTypes();
+
+    private readonly Scene _scene;
+    private readonly ContentLoader _content;
+    private readonly PrefabLibrary _prefabs;
+    private string _file;
+    private readonly List<(Component Target, JObject Fields, string Where, string File)> _pendingFields = new();
+    private readonly List<(SceneObject Obj, bool Active)> _activation = new();
+
+    public LevelBuilder(Scene scene, ContentLoader content, PrefabLibrary prefabs, string levelName = "level")
+    {
+        _scene = scene;
+        _content = content;
+        _prefabs = prefabs;
+        LevelName = levelName;
+        _file = "content/" + levelName + ".json";
+    }
+
+    public string LevelName { get; }
+
+    /// <summary>Root objects of the level, in file order.</summary>
+    public List<SceneObject> Roots { get; } = new();
+
+    public List<SceneObject> Build()
+    {
+        BuildFile(LevelName, new HashSet<string>());
+        foreach (var (target, fields, where, file) in _pendingFields)
+        {
+            _file = file;
+            ApplyFields(target, fields, where);
+        }
+        foreach (var (obj, active) in _activation) obj.SetActive(active);
+        return Roots;
+    }
+
+    /// <summary>A level file holds "objects" and may "include" other level files (each subsystem keeps its own part).</summary>
+    private void BuildFile(string name, HashSet<string> seen)
+    {
+        var file = "content/" + name + ".json";
+        if (!seen.Add(name)) throw new ContentException(file, "included twice");
+        var token = _content.ReadToken(name);
+        if (token is not JObject root)
+            throw new ContentException(file, "expected an object with an \"objects\" array");
+        foreach (var prop in root.Properties())
+            if (prop.Name is not ("objects" or "include" or "comment"))
+                throw new ContentException(file, $"unknown member \"{prop.Name}\"");
+        if (root["include"] is JArray includes)
+            foreach (var inc in includes) BuildFile(inc.Value<string>() ?? "", seen);
+        if (root["objects"] is JArray objects)
+        {
+            _file = file;
+            foreach (var entry in objects) Roots.Add(BuildObject(entry, null, ""));
+        }
+    }
+
+    private SceneObject BuildObject(JToken entry, Transform? parent, string parentPath)
+    {
+        if (entry is not JObject o) throw new ContentException(_file, $"expected an object entry under '{parentPath}', found {entry.Type}");
+        var name = o.Value<string>("name") ?? throw new ContentException(_file, $"an object under '{Display(parentPath)}' has no \"name\"");
+        var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+
+        SceneObject obj;
+        var existing = parent?.Find(name);
+        if (o["prefab"] is { } prefabToken)
+        {
+            var prefab = prefabToken.Value<string>() ?? "";
+            if (!_prefabs.Contains(prefab)) throw new ContentException(_file, $"object '{path}': unknown prefab \"{prefab}\"");
+            if (parent != null) obj = _prefabs.Build(prefab, _scene, parent);
+            else
+            {
+                // Built under an inactive holder so that nothing in the prefab wakes before the level's fields are set.
+                var holder = _scene.CreateObject("(building)");
+                holder.SetActive(false);
+                obj = _prefabs.Build(prefab, _scene, holder.Transform);
+                obj.SetActive(false);
+                obj.Transform.SetParent(null, false);
+                _scene.Destroy(holder);
+            }
+            obj.Name = name;
+        }
+        else if (existing != null && o.Value<bool?>("new") != true)
+        {
+            obj = existing.SceneObject; // refines a part that a prefab already built
+        }
+        else
+        {
+            obj = _scene.CreateObject(name, parent);
+        }
+        bool active = o.Value<bool?>("active") ?? (parent == null || obj.ActiveSelf);
+        if (parent == null)
+        {
+            // Roots stay inactive until every field of the level is set; their children wake with them.
+            obj.SetActive(false);
+            _activation.Add((obj, active));
+        }
+        else obj.SetActive(active);
+
+        foreach (var prop in o.Properties())
+        {
+            switch (prop.Name)
+            {
+                case "name" or "prefab" or "active" or "components" or "children" or "new":
+                    break;
+                case "position": obj.Transform.LocalPosition = Read<Vector3>(prop.Value, path); break;
+                case "rotation": obj.Transform.LocalEulerAngles = Read<Vector3>(prop.Value, path); break;
+                case "scale":
+                    obj.Transform.LocalScale = prop.Value.Type is JTokenType.Integer or JTokenType.Float
+                        ? new Vector3(prop.Value.Value<float>())
+                        : Read<Vector3>(prop.Value, path);
+                    break;
+                case "layer": obj.Layer = Read<int>(prop.Value, path); break;
+                case "tag": obj.Tag = Read<string>(prop.Value, path); break;
+                default: throw new ContentException(_file, $"object '{path}': unknown member \"{prop.Name}\"");
+            }
+        }
+
+        if (o["components"] is JArray components)
+        {
+            foreach (var c in components)
+            {
+                if (c is not JObject co) throw new ContentException(_file, $"object '{path}': a component entry is not an object");
+                var typeName = co.Value<string>("type") ?? throw new ContentException(_file, $"object '{path}': a component has no \"type\"");
+                if (!ComponentTypes.TryGetValue(typeName, out var type))
+                    throw new ContentException(_file, $"object '{path}': unknown component type \"{typeName}\"");
+                Component? component = co.Value<bool?>("add") == true ? null : FindExact(obj, type);
+                component ??= obj.AddComponent(type);
+                if (co["enabled"] is { } en) component.Enabled = en.Value<bool>();
+                if (co["fields"] is JObject fields) _pendingFields.Add((component, fields, $"object '{path}', {typeName}", _file));
+            }
+        }
+        if (o["children"] is JArray children)
+            foreach (var child in children) BuildObject(child, obj.Transform, path);
+        return obj;
+    }
+
+    private static Component? FindExact(SceneObject obj, Type type)
+    {
+        foreach (var c in obj.Components)
+            if (c.GetType() == type) return c;
+        return null;
+    }
+
+    private void ApplyFields(Component target, JObject fields, string where)
+    {
+        foreach (var prop in fields.Properties())
+        {
+            var field = FindField(target.GetType(), prop.Name)
+                ?? throw new ContentException(_file, $"{where}: no field \"{prop.Name}\"");
+            field.SetValue(target, ReadValue(prop.Value, field.FieldType, $"{where}, field {prop.Name}"));
+        }
+    }
+
+    private static FieldInfo? FindField(Type type, string name)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var f = t.GetField(name, FieldFlags | BindingFlags.DeclaredOnly);
+            if (f != null && !f.IsInitOnly) return f;
+        }
+        return null;
+    }
+
+    private object? ReadValue(JToken token, Type type, string where)
+    {
+        if (token.Type == JTokenType.Null) return null;
+        if (IsSceneReference(type))
+        {
+            if (token.Type != JTokenType.String || !token.Value<string>()!.StartsWith('@'))
+                throw new ContentException(_file, $"{where}: expected a reference like \"@Path/To/Object\", found {token.Type}");
+            return ResolveReference(token.Value<string>()!, type, where);
+        }
+        if (type.IsArray || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var element = type.IsArray ? type.GetElementType()! : type.GetGenericArguments()[0];
+            if (IsSceneReference(element) || IsAsset(element))
+            {
+                if (token is not JArray arr) throw new ContentException(_file, $"{where}: expected an array, found {token.Type}");
+                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+                for (int i = 0; i < arr.Count; i++) list.Add(ReadValue(arr[i], element, $"{where}[{i}]"));
+                if (!type.IsArray) return list;
+                var a = Array.CreateInstance(element, list.Count);
+                list.CopyTo(a, 0);
+                return a;
+            }
+        }
+        if (IsAsset(type) && token.Type == JTokenType.String)
+        {
+            try
+            {
+                return _content.LoadAsset(type, token.Value<string>()!);
+            }
+            catch (ContentException e) when (e.Fault == "file not found")
+            {
+                throw new ContentException(e.File, $"file not found (asked for by {_file}, {where})");
+            }
+        }
+        try
+        {
+            return ContentLoader.Convert(token, type, _file);
+        }
+        catch (ContentException e)
+        {
+            throw new ContentException(_file, $"{where}: {e.Fault}");
+        }
+    }
+
+    private T Read<T>(JToken token, string path)
+    {
+        try
+        {
+            return (T)ContentLoader.Convert(token, typeof(T), _file);
+        }
+        catch (ContentException e)
+        {
+            throw new ContentException(_file, $"object '{path}': {e.Fault}");
+        }
+    }
+
+    private object ResolveReference(string reference, Type type, string where)
+    {
+        var path = reference[1..];
+        var obj = FindPath(path) ?? throw new ContentException(_file, $"{where}: no object at \"{path}\"");
+        if (type == typeof(SceneObject)) return obj;
+        if (type == typeof(Transform)) return obj.Transform;
+        foreach (var c in obj.Components)
+            if (type.IsInstanceOfType(c)) return c;
+        throw new ContentException(_file, $"{where}: object \"{path}\" has no {type.Name}");
+    }
+
+    /// <summary>A path from a level root ("Player/Body"), searched through every root of that name.</summary>
+    private SceneObject? FindPath(string path)
+    {
+        var parts = path.Split('/');
+        foreach (var root in Roots)
+        {
+            if (root.Name != parts[0]) continue;
+            var t = root.Transform;
+            for (int i = 1; i < parts.Length && t != null; i++) t = t.Find(parts[i]);
+            if (t != null) return t.SceneObject;
+        }
+        return null;
+    }
+
+    private static bool IsSceneReference(Type t) =>
+        typeof(Component).IsAssignableFrom(t) || t == typeof(SceneObject) || t == typeof(Transform);
+
+    /// <summary>Configuration records: plain classes that are neither engine objects nor collections nor strings.</summary>
+    private static bool IsAsset(Type t) =>
+        t.IsClass && t != typeof(string) && !IsSceneReference(t) && !typeof(IEnumerable).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t);
+
+    private static string Display(string path) => path.Length == 0 ? "(level root)" : path;
+
+    private static Dictionary<string, Type> CollectComponentTypes()
+    {
+        var result = new Dictionary<string, Type>();
+        foreach (var asm in new[] { typeof(Component).Assembly, typeof(LevelBuilder).Assembly })
+        foreach (var t in asm.GetTypes())
+            if (!t.IsAbstract && typeof(Component).IsAssignableFrom(t) && !t.IsGenericTypeDefinition && t.GetConstructor(Type.EmptyTypes) != null)
+                result[t.Name] = t;
+        return result;
+    }
+}

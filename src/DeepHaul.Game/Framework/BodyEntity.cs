@@ -1,0 +1,8 @@
+using DeepHaul.Engine.Core;
+
+namespace DeepHaul.Game.Framework;
+
+public class BodyEntity : Entity
+{
+    public SceneObject? Body;
+}

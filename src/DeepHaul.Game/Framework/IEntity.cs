@@ -1,0 +1,6 @@
+namespace DeepHaul.Game.Framework;
+
+public interface IEntity<out T>
+{
+    T Type { get; }
+}

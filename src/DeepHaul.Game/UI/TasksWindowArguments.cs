@@ -1,0 +1,5 @@
+namespace DeepHaul.Game.UI;
+
+public sealed class TasksWindowArguments : WindowArguments
+{
+}

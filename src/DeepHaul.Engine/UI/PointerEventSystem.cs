@@ -60,6 +60,10 @@ public sealed class PointerEventSystem
         Execute(down, PointerEventKind.PointerDown, d);
     }
 
+    /// <summary>
+    /// The pointer is at a new position (pressed or not). Calling it every frame with an unchanged position is fine
+    /// and keeps enter and exit right when the UI changes under a resting mouse.
+    /// </summary>
     public void Move(int pointerId, Vector2 screenPosition)
     {
         var s = Get(pointerId);

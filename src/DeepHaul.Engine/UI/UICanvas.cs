@@ -54,8 +54,22 @@ public sealed class UICanvas : Component
 
     public UISystem UI => _system ??= UISystem.Of(Scene);
 
-    /// <summary>Screen pixels per canvas unit.</summary>
-    public float ScaleFactor => ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight);
+    /// <summary>Screen pixels per canvas unit; a canvas inside another uses the scale of the root canvas above it.</summary>
+    public float ScaleFactor => RootCanvas is { } root && root != this
+        ? root.ScaleFactor
+        : ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight);
+
+    /// <summary>The outermost canvas this one sits in (itself when it is a root canvas).</summary>
+    public UICanvas RootCanvas
+    {
+        get
+        {
+            var root = this;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+                if (t.SceneObject.GetComponent<UICanvas>() is { } c) root = c;
+            return root;
+        }
+    }
 
     /// <summary>The root canvas's size in canvas units: the screen divided by the scale factor.</summary>
     public Vector2 CanvasSize => UI.ScreenSize / ScaleFactor;

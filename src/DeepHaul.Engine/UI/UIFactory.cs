@@ -40,9 +40,9 @@ public static class UIFactory
     }
 
     public static UIImage CreateImage(Component parent, string name, Vector2 size, Vector2 anchor, Vector2 position = default,
-        Sprite? sprite = null, Color? color = null)
+        Sprite? sprite = null, Color? color = null, Vector2? pivot = null)
     {
-        var rect = CreateRect(parent, name, size, anchor, position);
+        var rect = CreateRect(parent, name, size, anchor, position, pivot);
         var image = rect.SceneObject.AddComponent<UIImage>();
         image.Sprite = sprite;
         if (color is { } c) image.Color = c;
@@ -50,9 +50,9 @@ public static class UIFactory
     }
 
     public static UIText CreateText(Component parent, string name, string text, Vector2 size, Vector2 anchor, Vector2 position = default,
-        float fontSize = 32f)
+        float fontSize = 32f, Vector2? pivot = null)
     {
-        var rect = CreateRect(parent, name, size, anchor, position);
+        var rect = CreateRect(parent, name, size, anchor, position, pivot);
         var label = rect.SceneObject.AddComponent<UIText>();
         label.Text = text;
         label.FontSize = fontSize;

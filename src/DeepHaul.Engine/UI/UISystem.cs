@@ -51,6 +51,9 @@ public sealed class UISystem
 
     public void SetScreenSize(float width, float height) => SetScreenSize(new Vector2(width, height));
 
+    /// <summary>A new root canvas (see <see cref="UIFactory"/> for the widgets to put in it).</summary>
+    public UICanvas CreateCanvas(string name, int sortOrder = 0) => UIFactory.CreateCanvas(Scene, name, sortOrder);
+
     /// <summary>Root canvases that are active and enabled, bottom first (the order to draw them in).</summary>
     public void GetCanvasesInDrawOrder(List<UICanvas> into)
     {

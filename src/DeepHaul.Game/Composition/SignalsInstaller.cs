@@ -4,5 +4,5 @@ namespace DeepHaul.Game.Composition;
 
 public sealed class SignalsInstaller : Installer
 {
-    public override void InstallBindings(DiContainer container) => SignalBusInstaller.Install(container);
+    public override void InstallBindings(DiContainer container) => container.Install(new SignalBusInstaller());
 }

@@ -23,10 +23,16 @@ public sealed class SceneFactory
     public GameSession Build(Scene scene, KeyValueStore store, string levelName = "level")
     {
         var level = new LevelBuilder(scene, _content, _prefabs, levelName).Build();
+        return Compose(scene, store, level, _content);
+    }
+
+    /// <summary>Runs the installers found on <paramref name="roots"/> (in order) and builds the container.</summary>
+    public static GameSession Compose(Scene scene, KeyValueStore store, IReadOnlyList<SceneObject> level, ContentLoader? content = null)
+    {
         var container = new DiContainer();
         container.Bind<Scene>().FromInstance(scene);
         container.Bind<KeyValueStore>().FromInstance(store);
-        container.Bind<ContentLoader>().FromInstance(_content);
+        if (content != null) container.Bind<ContentLoader>().FromInstance(content);
         foreach (var root in level)
             foreach (var installer in root.GetComponentsInChildren<Installer>(includeInactive: true))
                 container.Install(installer);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
 using Newtonsoft.Json.Linq;
 
 namespace DeepHaul.Game.Content;
@@ -138,7 +139,7 @@ public sealed class LevelBuilder
             {
                 if (c is not JObject co) throw new ContentException(_file, $"object '{path}': a component entry is not an object");
                 var typeName = co.Value<string>("type") ?? throw new ContentException(_file, $"object '{path}': a component has no \"type\"");
-                if (!ComponentTypes.TryGetValue(typeName, out var type))
+                if (!TryFindComponentType(typeName, out var type))
                     throw new ContentException(_file, $"object '{path}': unknown component type \"{typeName}\"");
                 Component? component = co.Value<bool?>("add") == true ? null : FindExact(obj, type);
                 component ??= obj.AddComponent(type);
@@ -162,9 +163,16 @@ public sealed class LevelBuilder
     {
         foreach (var prop in fields.Properties())
         {
-            var field = FindField(target.GetType(), prop.Name)
-                ?? throw new ContentException(_file, $"{where}: no field \"{prop.Name}\"");
-            field.SetValue(target, ReadValue(prop.Value, field.FieldType, $"{where}, field {prop.Name}"));
+            var field = FindField(target.GetType(), prop.Name);
+            if (field != null)
+            {
+                field.SetValue(target, ReadValue(prop.Value, field.FieldType, $"{where}, field {prop.Name}"));
+                continue;
+            }
+            var property = target.GetType().GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (property == null || property.SetMethod is not { IsPublic: true })
+                throw new ContentException(_file, $"{where}: no field \"{prop.Name}\"");
+            property.SetValue(target, ReadValue(prop.Value, property.PropertyType, $"{where}, field {prop.Name}"));
         }
     }
 
@@ -201,6 +209,8 @@ public sealed class LevelBuilder
                 return a;
             }
         }
+        if (type == typeof(Sprite))
+            return token.Type == JTokenType.String ? new Sprite(token.Value<string>()!) : throw new ContentException(_file, $"{where}: expected a picture name");
         if (IsAsset(type) && token.Type == JTokenType.String)
         {
             try
@@ -268,13 +278,33 @@ public sealed class LevelBuilder
 
     private static string Display(string path) => path.Length == 0 ? "(level root)" : path;
 
+    private static bool TryFindComponentType(string name, out Type type)
+    {
+        lock (ComponentTypes)
+        {
+            if (ComponentTypes.TryGetValue(name, out type!)) return true;
+            // Components of other assemblies (tools, test fixtures) are found by a wider search once asked for.
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm == typeof(Component).Assembly || asm == typeof(LevelBuilder).Assembly || asm.IsDynamic) continue;
+                Type[] types;
+                try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException) { continue; }
+                foreach (var t in types)
+                    if (t.Name == name && IsPlaceable(t)) { ComponentTypes[name] = type = t; return true; }
+            }
+            return false;
+        }
+    }
+
+    private static bool IsPlaceable(Type t) =>
+        !t.IsAbstract && typeof(Component).IsAssignableFrom(t) && !t.IsGenericTypeDefinition && t.GetConstructor(Type.EmptyTypes) != null;
+
     private static Dictionary<string, Type> CollectComponentTypes()
     {
         var result = new Dictionary<string, Type>();
         foreach (var asm in new[] { typeof(Component).Assembly, typeof(LevelBuilder).Assembly })
         foreach (var t in asm.GetTypes())
-            if (!t.IsAbstract && typeof(Component).IsAssignableFrom(t) && !t.IsGenericTypeDefinition && t.GetConstructor(Type.EmptyTypes) != null)
-                result[t.Name] = t;
+            if (IsPlaceable(t)) result[t.Name] = t;
         return result;
     }
 }

@@ -10,6 +10,9 @@ public abstract class Window<T> : Component, IWindow<T> where T : WindowArgument
 
     public bool IsOpen => _canvas != null && _canvas.Enabled;
 
+    /// <summary>For windows built in code; the level sets the canvas as a field.</summary>
+    public void AssignCanvas(UICanvas canvas) => _canvas = canvas;
+
     public virtual void Open(T args)
     {
         if (_canvas != null) _canvas.Enabled = true;

@@ -1,0 +1,14 @@
+using DeepHaul.Game.UI;
+
+namespace DeepHaul.Game.Content;
+
+/// <summary>Every prefab the level can place, by name.</summary>
+public static class GamePrefabs
+{
+    public static PrefabLibrary Create()
+    {
+        var library = new PrefabLibrary();
+        UIPrefabs.Register(library);
+        return library;
+    }
+}

@@ -1,0 +1,73 @@
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Framework;
+
+namespace DeepHaul.Game.Tests.Framework;
+
+public class DataManagerTests
+{
+    public sealed class Record
+    {
+        public bool LogIn;
+        public Dictionary<CurrencyEnum, int> Currencies = new();
+        public string? Note;
+    }
+
+    [Fact]
+    public void RoundTripsEnumKeyedMapsAsNamesInDeclarationOrder()
+    {
+        var store = KeyValueStore.InMemory();
+        var data = new DataManager(store);
+        var record = new Record { LogIn = true, Currencies = { [CurrencyEnum.Soft] = 120, [CurrencyEnum.Exp] = 0 } };
+
+        data.Save("r", record);
+
+        Assert.Equal("""{"LogIn":true,"Currencies":{"Soft":120,"Exp":0},"Note":null}""", store.GetString("r"));
+        Assert.True(data.TryLoad<Record>("r", out var loaded));
+        Assert.True(loaded.LogIn);
+        Assert.Equal(new[] { CurrencyEnum.Soft, CurrencyEnum.Exp }, loaded.Currencies.Keys);
+        Assert.Equal(120, loaded.Currencies[CurrencyEnum.Soft]);
+    }
+
+    [Fact]
+    public void EmptyMapIsStoredAsEmptyObjectAndTheSecondSaveWins()
+    {
+        var store = KeyValueStore.InMemory();
+        var data = new DataManager(store);
+        data.Save("r", new Record { Currencies = { [CurrencyEnum.Hard] = 1 } });
+        data.Save("r", new Record());
+        Assert.Equal("""{"LogIn":false,"Currencies":{},"Note":null}""", store.GetString("r"));
+        Assert.True(data.TryLoad<Record>("r", out var loaded));
+        Assert.Empty(loaded.Currencies);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("null", false)]
+    [InlineData("{\"LogIn\":tru", true)]
+    [InlineData("[1,2,3]", true)]
+    [InlineData("{\"Currencies\":{\"NotACurrency\":3}}", true)]
+    public void AbsentNullAndDamagedTextsLoadAsAbsent(string? stored, bool keptAside)
+    {
+        var store = KeyValueStore.InMemory();
+        if (stored != null) store.SetString("player", stored);
+        var data = new DataManager(store);
+        var err = Console.Error;
+        var captured = new StringWriter();
+        Console.SetError(captured);
+        try
+        {
+            Assert.False(data.TryLoad<Record>("player", out var loaded));
+            Assert.Null(loaded);
+        }
+        finally
+        {
+            Console.SetError(err);
+        }
+        Assert.Equal(keptAside, store.HasKey("player.damaged"));
+        if (keptAside)
+        {
+            Assert.Equal(stored, store.GetString("player.damaged"));
+            Assert.Contains("\"player\"", captured.ToString());
+        }
+    }
+}

@@ -24,12 +24,25 @@ public sealed class GameFrameProvider : FrameProvider
         _ticking = true;
         try
         {
+            // Finished items are dropped by compacting in place: many ending in one frame stay linear.
+            int kept = 0;
             for (int i = 0; i < _items.Count; i++)
             {
-                if (_items[i].MoveNext(_frame)) continue;
-                _items.RemoveAt(i);
-                i--;
+                var item = _items[i];
+                bool more;
+                try
+                {
+                    more = item.MoveNext(_frame);
+                }
+                catch (Exception e)
+                {
+                    // One failing item must not stop the others; it is dropped, as R3's own providers do.
+                    ObservableSystem.GetUnhandledExceptionHandler().Invoke(e);
+                    more = false;
+                }
+                if (more) _items[kept++] = item;
             }
+            _items.RemoveRange(kept, _items.Count - kept);
         }
         finally
         {

@@ -92,12 +92,19 @@ public sealed record HostOptions
                     break;
                 case "--instancing":
                     if (!TakeValue(args, ref i, inline, arg, out var mode, out error)) return null;
-                    if (!Enum.TryParse<InstancingMode>(mode, ignoreCase: true, out var m) || !Enum.IsDefined(m))
+                    InstancingMode? m = mode.ToLowerInvariant() switch
+                    {
+                        "auto" => InstancingMode.Auto,
+                        "on" => InstancingMode.On,
+                        "off" => InstancingMode.Off,
+                        _ => null,
+                    };
+                    if (m == null)
                     {
                         error = $"--instancing needs auto, on or off, not '{mode}'";
                         return null;
                     }
-                    options = options with { Instancing = m };
+                    options = options with { Instancing = m.Value };
                     break;
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";

@@ -1,0 +1,57 @@
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
+
+namespace DeepHaul.Engine.Tests.UI;
+
+public class RichTextTests
+{
+    // Runs written as text[RRGGBBAA], or plain text where the label's own colour applies, joined by '|'.
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("9/10", "9/10")]
+    [InlineData("<color=red>max", "max[FF0000FF]")]
+    [InlineData("From 1 to <color=#35C5AE>2</color>", "From 1 to |2[35C5AEFF]")]
+    [InlineData("<color=#FF000080>half</color> seen", "half[FF000080]| seen")]
+    [InlineData("<color=#0f0>short</color>", "short[00FF00FF]")]
+    [InlineData("<color=red>a<color=blue>b</color>c</color>d", "a[FF0000FF]|b[0000FFFF]|c[FF0000FF]|d")]
+    [InlineData("<color=red>a</color><color=red>b</color>", "ab[FF0000FF]")]
+    [InlineData("<COLOR=Orange>x</Color>", "x[FFA500FF]")]
+    [InlineData("<color=\"yellow\">x</color>", "x[FFFF00FF]")]
+    [InlineData("<color=grey>x</color><color=gray>y</color>", "xy[808080FF]")]
+    [InlineData("<color=green>g</color><color=white>w</color><color=black>k</color>", "g[008000FF]|w[FFFFFFFF]|k[000000FF]")]
+    [InlineData("<b>bold</b>", "<b>bold</b>")]
+    [InlineData("<color=teal0>x", "<color=teal0>x")]
+    [InlineData("<color=#12345>x", "<color=#12345>x")]
+    [InlineData("a</color>b", "a</color>b")]
+    [InlineData("1 < 2 <color=red>!</color>", "1 < 2 |![FF0000FF]")]
+    [InlineData("open <", "open <")]
+    public void ParsesColourTagsAndShowsEverythingElseAsWritten(string input, string expected)
+    {
+        Assert.Equal(expected, Describe(RichText.Parse(input)));
+    }
+
+    [Fact]
+    public void LabelReparsesOnlyWhenItsTextChanges()
+    {
+        var label = new UITestBed().Canvas().SceneObject.AddComponent<UIText>();
+        label.Text = "<color=red>max";
+        var runs = label.Runs;
+        label.Text = "<color=red>max";
+        Assert.Same(runs, label.Runs);
+        Assert.Equal("max", label.DisplayText);
+
+        label.Text = "3/10";
+        Assert.Equal("3/10", label.DisplayText);
+        label.RichText = false;
+        label.Text = "<color=red>max";
+        Assert.Equal("<color=red>max", label.DisplayText);
+    }
+
+    private static string Describe(IReadOnlyList<RichTextRun> runs) =>
+        string.Join("|", runs.Select(r => r.Color is { } c ? $"{r.Text}[{Hex(c)}]" : r.Text));
+
+    private static string Hex(Color c) =>
+        $"{B(c.R):X2}{B(c.G):X2}{B(c.B):X2}{B(c.A):X2}";
+
+    private static int B(float v) => (int)MathF.Round(v * 255f);
+}

@@ -1,17 +1,128 @@
+using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Diagnostics;
+using Color = DeepHaul.Engine.Core.Color;
 
 namespace DeepHaul.Engine.Tweening;
 
-/// <summary>Placeholder: runs every tween on the game clock.</summary>
+/// <summary>
+/// Creates and runs the scene's tweens on the game clock, once per frame after the updates and routines.
+/// A new tween plays from the next tween update: one made during a frame's updates moves in that same frame, one
+/// made inside a tween callback moves from the next frame. Running tweens allocate nothing per frame.
+/// </summary>
 public sealed class TweenManager
 {
-    private readonly GameClock _clock;
+    private static readonly Predicate<Tween> IsFinished = t => !t.IsActive || t.Parent != null;
+    private readonly List<Tween> _tweens = new();
+    private bool _dirty;
 
-    internal TweenManager(GameClock clock) => _clock = clock;
+    internal TweenManager(GameClock clock) => Clock = clock;
+
+    public GameClock Clock { get; }
+
+    /// <summary>Ease given to every tween created from now on (sequences stay linear).</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+    /// <summary>Top-level tweens still alive (including paused ones and ones that wait out a delay).</summary>
+    public int ActiveCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var t in _tweens)
+                if (t.IsActive && t.Parent == null) n++;
+            return n;
+        }
+    }
+
+    public Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Register(new Tweener<float>(this, getter, setter, endValue, duration, FloatPlugin.Instance, DefaultEase));
+
+    public Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Register(new Tweener<Vector2>(this, getter, setter, endValue, duration, Vector2Plugin.Instance, DefaultEase));
+
+    public Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Register(new Tweener<Vector3>(this, getter, setter, endValue, duration, Vector3Plugin.Instance, DefaultEase));
+
+    /// <summary>Spherical interpolation, the short way round.</summary>
+    public Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Register(new Tweener<Quaternion>(this, getter, setter, endValue, duration, QuaternionPlugin.Instance, DefaultEase));
+
+    public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Register(new Tweener<Color>(this, getter, setter, endValue, duration, ColorPlugin.Instance, DefaultEase));
+
+    /// <summary>A number from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onValue"/>.</summary>
+    public Tweener<float> Value(float from, float to, float duration, Action<float> onValue) =>
+        To(() => from, onValue, to, duration);
+
+    public Sequence Sequence() => Register(new Sequence(this));
+
+    /// <summary>Kills every top-level tween whose target is <paramref name="target"/> (the same reference);
+    /// returns how many.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        int killed = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public void KillAll(bool complete = false)
+    {
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent == null) t.Kill(complete);
+        }
+    }
+
+    /// <summary>Is a live top-level tween aimed at <paramref name="target"/>?</summary>
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+            if (t.IsActive && t.Parent == null && ReferenceEquals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void MarkDirty() => _dirty = true;
 
     internal void Update(float dt)
     {
-        _ = _clock;
-        _ = dt;
+        // Tweens created by callbacks land past this count and wait for the next frame.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive || t.Parent != null) continue;
+            try
+            {
+                t.Update(dt);
+            }
+            catch (Exception e)
+            {
+                // A faulty callback ends its own tween; the frame and the other tweens go on.
+                Log.Error($"Tween on {t.Target ?? "no target"} failed: {e}");
+                t.KillNow();
+            }
+        }
+        if (_dirty)
+        {
+            _dirty = false;
+            _tweens.RemoveAll(IsFinished);
+        }
+    }
+
+    internal T Register<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
     }
 }

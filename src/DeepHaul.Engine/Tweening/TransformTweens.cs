@@ -1,0 +1,96 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+
+namespace DeepHaul.Engine.Tweening;
+
+/// <summary>Tweens of a transform, run by its scene's <see cref="TweenManager"/>. Each has the transform as target,
+/// so <c>scene.Tweens.Kill(transform)</c> stops them and destroying the object ends them quietly.</summary>
+public static class TransformTweens
+{
+    public static Tweener<Vector3> TweenPosition(this Transform t, Vector3 end, float duration) =>
+        Tweens(t).To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
+
+    public static Tweener<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
+        Tweens(t).To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
+
+    /// <summary>World X only; the other axes stay free for other tweens or code.</summary>
+    public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
+        Tweens(t).To(() => t.Position.X, x => t.Position = t.Position with { X = x }, end, duration).SetTarget(t);
+
+    public static Tweener<float> TweenMoveY(this Transform t, float end, float duration) =>
+        Tweens(t).To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, end, duration).SetTarget(t);
+
+    public static Tweener<float> TweenMoveZ(this Transform t, float end, float duration) =>
+        Tweens(t).To(() => t.Position.Z, z => t.Position = t.Position with { Z = z }, end, duration).SetTarget(t);
+
+    /// <summary>World rotation to Euler angles in degrees; the short way unless <paramref name="mode"/> says otherwise.</summary>
+    public static Tweener<Quaternion> TweenRotation(this Transform t, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        Rotation(t, () => t.Rotation, q => t.Rotation = q, eulerDegrees, duration, mode);
+
+    public static Tweener<Quaternion> TweenRotation(this Transform t, Quaternion end, float duration) =>
+        Tweens(t).To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
+
+    /// <summary>Local rotation to Euler angles in degrees; the short way unless <paramref name="mode"/> says otherwise.</summary>
+    public static Tweener<Quaternion> TweenLocalRotation(this Transform t, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
+        Rotation(t, () => t.LocalRotation, q => t.LocalRotation = q, eulerDegrees, duration, mode);
+
+    public static Tweener<Quaternion> TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
+        Tweens(t).To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t);
+
+    public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
+        Tweens(t).To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+
+    public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
+        t.TweenScale(new Vector3(end), duration);
+
+    /// <summary>Swings the local scale by up to <paramref name="punch"/> and back to exactly where it started.
+    /// <paramref name="vibrato"/> is the number of oscillations (0 = one swing out and back); each swing is smaller
+    /// than the last; <paramref name="elasticity"/> (0 to 1) is how far it swings back past the start.</summary>
+    public static Tweener<Vector3> TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(t, () => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity);
+
+    /// <summary>Like <see cref="TweenPunchScale"/>, on the local position.</summary>
+    public static Tweener<Vector3> TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        Punch(t, () => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity);
+
+    /// <summary>Like <see cref="TweenPunchScale"/>, on the local rotation, <paramref name="punch"/> in Euler degrees
+    /// about the object's own axes.</summary>
+    public static Tweener<Quaternion> TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var manager = Tweens(t);
+        var plugin = new PunchRotationPlugin(punch, vibrato, elasticity);
+        return manager.Register(new Tweener<Quaternion>(manager, () => t.LocalRotation, q => t.LocalRotation = q, Quaternion.Identity, duration, plugin, manager.DefaultEase)).SetTarget(t);
+    }
+
+    /// <summary>World position to <paramref name="end"/> in <paramref name="numJumps"/> hops, each
+    /// <paramref name="jumpPower"/> above the straight line (on Y); lands exactly on <paramref name="end"/>.</summary>
+    public static Tweener<Vector3> TweenJump(this Transform t, Vector3 end, float jumpPower, int numJumps, float duration) =>
+        Jump(t, () => t.Position, v => t.Position = v, end, jumpPower, numJumps, duration);
+
+    /// <summary>Like <see cref="TweenJump"/>, in the parent's space.</summary>
+    public static Tweener<Vector3> TweenLocalJump(this Transform t, Vector3 end, float jumpPower, int numJumps, float duration) =>
+        Jump(t, () => t.LocalPosition, v => t.LocalPosition = v, end, jumpPower, numJumps, duration);
+
+    private static TweenManager Tweens(Transform t) => t.SceneObject.Scene.Tweens;
+
+    private static Tweener<Quaternion> Rotation(Transform t, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, RotateMode mode)
+    {
+        var manager = Tweens(t);
+        TweenPlugin<Quaternion> plugin = mode == RotateMode.Fast ? QuaternionPlugin.Instance : new EulerRotationPlugin(euler);
+        return manager.Register(new Tweener<Quaternion>(manager, getter, setter, Mathx.Euler(euler), duration, plugin, manager.DefaultEase)).SetTarget(t);
+    }
+
+    private static Tweener<Vector3> Punch(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    {
+        var manager = Tweens(t);
+        var plugin = new PunchVector3Plugin(punch, vibrato, elasticity);
+        return manager.Register(new Tweener<Vector3>(manager, getter, setter, Vector3.Zero, duration, plugin, manager.DefaultEase)).SetTarget(t);
+    }
+
+    private static Tweener<Vector3> Jump(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
+    {
+        var manager = Tweens(t);
+        var plugin = new JumpPlugin(power, jumps);
+        return manager.Register(new Tweener<Vector3>(manager, getter, setter, end, duration, plugin, manager.DefaultEase)).SetTarget(t);
+    }
+}

@@ -1,0 +1,44 @@
+namespace DeepHaul.Engine.Tweening;
+
+/// <summary>Tweens one value of type <typeparamref name="T"/> through a getter and a setter, from the value read
+/// when it starts to the end value.</summary>
+public sealed class Tweener<T> : Tween where T : struct
+{
+    private readonly Func<T> _getter;
+    private readonly Action<T> _setter;
+    private readonly TweenPlugin<T> _plugin;
+    private readonly T _endInput;
+    private T _start;
+    private T _end;
+
+    internal Tweener(TweenManager manager, Func<T> getter, Action<T> setter, T endValue, float duration, TweenPlugin<T> plugin, Ease ease)
+        : base(manager, duration, ease)
+    {
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _plugin = plugin;
+        _endInput = endValue;
+        _end = endValue;
+    }
+
+    /// <summary>The value read when the tween started (default until then).</summary>
+    public T StartValue => _start;
+
+    /// <summary>The end of the first loop; with <c>SetRelative</c> known only once started.</summary>
+    public T EndValue => _end;
+
+    internal override void Startup()
+    {
+        _start = _getter();
+        _end = _plugin.ResolveEnd(_start, _endInput, Relative);
+    }
+
+    internal override void Apply(int loop, double time, bool callbacks)
+    {
+        float t = DurationValue > 0f ? (float)(time / DurationValue) : 1f;
+        float e = Easing.Evaluate(EaseValue, t, Overshoot, Period);
+        var value = _plugin.Evaluate(_start, _end, e);
+        if (LoopTypeValue == LoopType.Incremental && loop > 0) value = _plugin.Shift(value, _start, _end, loop);
+        _setter(value);
+    }
+}

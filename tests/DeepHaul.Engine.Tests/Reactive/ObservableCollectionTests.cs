@@ -125,6 +125,29 @@ public class ObservableCollectionTests
     }
 
     [Fact]
+    public void RaisingEventsAllocatesNothing()
+    {
+        var list = new ObservableList<int>(new[] { 1, 2, 3 });
+        var map = new ObservableMap<int, int> { [1] = 1, [2] = 2 };
+        long sum = 0;
+        using var a = list.ObserveReplace().Subscribe(e => sum += e.NewValue);
+        using var b = map.ObserveReplace().Subscribe(e => sum += e.NewValue);
+        list[0] = 0;
+        map[1] = 0;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            list[i % 3] = i;
+            map[1 + i % 2] = i;
+            foreach (int v in list) sum += v;
+            foreach (var e in map) sum += e.Value;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0, sum);
+    }
+
+    [Fact]
     public void DisposedSubscriptionsHearNothingMore()
     {
         var map = new ObservableMap<string, int>();

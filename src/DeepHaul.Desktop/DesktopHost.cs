@@ -1,5 +1,5 @@
 using System.Numerics;
-using DeepHaul.Desktop.Demo;
+using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using Raylib_cs;
 
@@ -35,9 +35,10 @@ internal static class DesktopHost
             if (audio != null) session.Scene.Audio.Backend = audio;
             using var renderer = new SceneRenderer(options.Instancing);
             using var fonts = new FontSet();
+            using var sprites = new SpriteLibrary();
             string mode = DescribeDrawing(options.Instancing, renderer);
             Console.WriteLine($"renderer: {mode}; font: {fonts.SourceFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}");
-            IOverlayDrawer overlay = new DemoOverlayDrawer(fonts, mode);
+            IOverlayDrawer overlay = new UiDrawer(fonts, sprites);
             var input = new DesktopInput();
             return Loop(options, session, renderer, overlay, input, audio);
         }
@@ -57,8 +58,9 @@ internal static class DesktopHost
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             scene.Rendering.ScreenSize = new Vector2(width, height);
 
+            scene.UI.SetScreenSize(width, height);
             input.Poll(height);
-            // Pointer events for the UI go here once canvases are drawn: mouse = finger 0 (input.Current).
+            MouseFinger.Send(input.Current, scene.UI.Events);
             scene.Step(Raylib.GetFrameTime());
             audio?.Update();
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.Tweening;
 
 namespace DeepHaul.Desktop.Demo;
 
@@ -42,7 +43,7 @@ internal static class DemoScene
 
         // One of each remaining shape, lined up so each reads on its own.
         Mesh(scene, "Pillar", MeshShape.Cylinder, new Color(0.55f, 0.35f, 0.25f), new Vector3(-7f, 1.5f, 9f), new Vector3(1f, 1.5f, 1f));
-        Mesh(scene, "Beacon", MeshShape.Cone, new Color(0.95f, 0.45f, 0.2f), new Vector3(-4.5f, 0.75f, 10f), new Vector3(1.2f, 1.5f, 1.2f));
+        var beacon = Mesh(scene, "Beacon", MeshShape.Cone, new Color(0.95f, 0.45f, 0.2f), new Vector3(-4.5f, 0.75f, 10f), new Vector3(1.2f, 1.5f, 1.2f));
         Mesh(scene, "Buoy", MeshShape.Capsule, new Color(0.9f, 0.85f, 0.2f), new Vector3(6f, 1f, 10f), new Vector3(0.8f, 0.5f, 0.8f));
         // A quad faces −Z, toward a camera looking along +Z; tilted back to face this one.
         Mesh(scene, "Sign", MeshShape.Quad, new Color(0.3f, 0.8f, 0.9f), new Vector3(9f, 1.6f, 8f), new Vector3(2.4f, 1.4f, 1f))
@@ -54,7 +55,9 @@ internal static class DemoScene
         // Stood upright (the torus lies flat), spinning about the world's vertical, which is its local −Z now.
         var ring = Mesh(scene, "Gate Ring", MeshShape.Torus, new Color(0.95f, 0.75f, 0.2f), new Vector3(-7f, 2.2f, 4f), new Vector3(3.5f, 3.5f, 3.5f));
         ring.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
-        ring.AddComponent<DemoSpinner>().DegreesPerSecond = new Vector3(0f, 0f, 45f);
+        ring.Transform.TweenLocalRotation(new Vector3(90f, 360f, 0f), 8f, RotateMode.Beyond360).SetEase(Ease.Linear).SetLoops(-1);
+        // The beacon breathes: a yoyo scale tween.
+        beacon.Transform.TweenScale(new Vector3(1.45f, 1.8f, 1.45f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var school = scene.CreateObject("Fish School");
         school.Transform.Position = new Vector3(7f, 1.2f, 4f);
@@ -86,13 +89,13 @@ internal static class DemoScene
         bubbles.Bursts.Add(new ParticleBurst(0f, 10));
         Mesh(scene, "Vent", MeshShape.Cone, rock, new Vector3(-3f, 0.3f, 5f), new Vector3(1.4f, 0.6f, 1.4f));
 
-        var hud = scene.CreateObject("Demo HUD").AddComponent<DemoHud>();
+        int launches = 0;
         if (store != null)
         {
-            int launches = store.GetInt(LaunchCountKey) + 1;
+            launches = store.GetInt(LaunchCountKey) + 1;
             store.SetInt(LaunchCountKey, launches);
-            hud.Launches = launches;
         }
+        DemoCanvas.Build(scene, launches, bubbles);
         return scene;
     }
 

@@ -1,0 +1,8 @@
+namespace DeepHaul.Game.UI;
+
+/// <summary>Kinds of flight paths a pointer gives its moves.</summary>
+public enum CurveEnum
+{
+    FlyingCurrency = 0,
+    Burst = 1,
+}

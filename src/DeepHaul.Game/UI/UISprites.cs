@@ -1,0 +1,44 @@
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Framework;
+
+namespace DeepHaul.Game.UI;
+
+/// <summary>The pictures and colours the game's UI panels are drawn with. Sprites are names the host draws.</summary>
+public static class UISprites
+{
+    public static readonly Sprite Panel = new("panel");
+    public static readonly Sprite Button = new("button");
+    public static readonly Sprite Bar = new("bar");
+    public static readonly Sprite Coin = new("coin");
+    public static readonly Sprite Gem = new("gem");
+    public static readonly Sprite Cargo = new("cargo");
+    public static readonly Sprite Heart = new("heart");
+    public static readonly Sprite Upgrade = new("upgrade");
+    public static readonly Sprite Alert = new("alert");
+    public static readonly Sprite Finger = new("finger");
+    public static readonly Sprite Close = new("close");
+    public static readonly Sprite Ring = new("Ring");
+    public static readonly Sprite Circle = new("Circle");
+
+    public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
+    public static readonly Color Violet = Color.FromBytes(0x9B, 0x6B, 0xFF);
+    public static readonly Color Coral = Color.FromBytes(0xFF, 0x5A, 0x5F);
+    public static readonly Color Kelp = Color.FromBytes(0x4C, 0xD9, 0x64);
+    public static readonly Color Shade = new(0.02f, 0.07f, 0.14f, 0.72f);
+
+    /// <summary>The icon of a currency on counters and flying coins.</summary>
+    public static Sprite CurrencyIcon(CurrencyEnum currency) => currency switch
+    {
+        CurrencyEnum.Soft => Coin,
+        CurrencyEnum.Hard => Gem,
+        _ => new Sprite("currency_" + currency.ToString().ToLowerInvariant()),
+    };
+
+    public static Color CurrencyColor(CurrencyEnum currency) => currency switch
+    {
+        CurrencyEnum.Soft => Gold,
+        CurrencyEnum.Hard => Violet,
+        _ => Color.White,
+    };
+}

@@ -1,0 +1,11 @@
+namespace DeepHaul.Game.UI;
+
+public enum PopUpButtonEnum
+{
+    Default = 0,
+    Accept = 1,
+    Decline = 2,
+    AcceptWithHardPurchase = 3,
+    AcceptWithAdWatch = 5,
+    Info = 6,
+}

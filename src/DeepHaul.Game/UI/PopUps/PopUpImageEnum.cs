@@ -1,0 +1,8 @@
+namespace DeepHaul.Game.UI;
+
+public enum PopUpImageEnum
+{
+    Default = 0,
+    Main = 1,
+    Additive = 2,
+}

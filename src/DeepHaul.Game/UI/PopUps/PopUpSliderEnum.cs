@@ -1,0 +1,8 @@
+namespace DeepHaul.Game.UI;
+
+public enum PopUpSliderEnum
+{
+    Default = 0,
+    Main = 1,
+    Additive = 2,
+}

@@ -1,0 +1,10 @@
+namespace DeepHaul.Game.UI;
+
+public enum PopUpTextEnum
+{
+    Default = 0,
+    MainInfo = 1,
+    AdditiveInfo = 2,
+    Label = 3,
+    RewardInfo = 4,
+}

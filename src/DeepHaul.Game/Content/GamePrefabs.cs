@@ -9,6 +9,9 @@ public static class GamePrefabs
     {
         var library = new PrefabLibrary();
         UIPrefabs.Register(library);
+        HUDPrefabs.Register(library);
+        PointerPrefabs.Register(library);
+        PopUpPrefabs.Register(library);
         return library;
     }
 }

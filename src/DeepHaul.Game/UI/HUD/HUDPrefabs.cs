@@ -1,0 +1,101 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Content;
+using DeepHaul.Game.Framework;
+
+namespace DeepHaul.Game.UI;
+
+/// <summary>The HUD window, drawn in code; the level places it and lists it among the windows.</summary>
+public static class HUDPrefabs
+{
+    /// <summary>Currencies with a counter at the top of the HUD, left to right.</summary>
+    private static readonly CurrencyEnum[] TopCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard];
+
+    public static void Register(PrefabLibrary library) => library.Register("HUDWindow", Build);
+
+    private static SceneObject Build(Scene scene, Transform? parent)
+    {
+        var canvas = UIFactory.CreateCanvas(scene, "HUD", sortOrder: 10, parent: parent);
+        var window = canvas.SceneObject.AddComponent<HUDWindow>();
+        window.AssignCanvas(canvas);
+
+        var topCurrency = BuildCurrencies(canvas);
+        var cargo = BuildCargo(canvas);
+        BuildHealth(canvas);
+        var shopButton = BuildShopButton(canvas);
+        BuildWarnings(canvas);
+        window.Assign(shopButton, topCurrency, cargo);
+        return canvas.SceneObject;
+    }
+
+    private static TopCurrencyUIController BuildCurrencies(UICanvas canvas)
+    {
+        var bar = UIFactory.CreateRect(canvas, "TopCurrency", new Vector2(560f, 84f), UIAnchors.TopLeft, new Vector2(28f, -24f));
+        var controller = bar.SceneObject.AddComponent<TopCurrencyUIController>();
+        var views = new List<CurrencyView>();
+        for (int i = 0; i < TopCurrencies.Length; i++)
+        {
+            var currency = TopCurrencies[i];
+            var pill = UIBuild.Picture(bar, currency.ToString(), new Vector2(250f, 76f), UIAnchors.TopLeft, new Vector2(i * 270f, 0f), UISprites.Panel, UISprites.Shade);
+            UIBuild.Picture(pill, "Icon", new Vector2(64f, 64f), UIAnchors.Left, new Vector2(8f, 0f), UISprites.CurrencyIcon(currency), UISprites.CurrencyColor(currency));
+            var count = UIBuild.Label(pill, "Count", "0", new Vector2(160f, 64f), UIAnchors.Left, new Vector2(84f, 0f), 46f, TextAlignment.Left);
+            views.Add(new CurrencyView(currency, count));
+        }
+        controller.Assign(views);
+        return controller;
+    }
+
+    private static CargoInfoUIController BuildCargo(UICanvas canvas)
+    {
+        var panel = UIBuild.Picture(canvas, "CargoInfo", new Vector2(440f, 84f), UIAnchors.Top, new Vector2(0f, -24f), UISprites.Panel, UISprites.Shade);
+        var controller = panel.SceneObject.AddComponent<CargoInfoUIController>();
+        UIBuild.Picture(panel, "LoadIcon", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Cargo, UIPrefabs.Teal);
+        var load = UIBuild.Label(panel, "Load", CargoInfoUIController.FullText, new Vector2(140f, 64f), UIAnchors.Left, new Vector2(82f, 0f), 44f, TextAlignment.Left);
+        UIBuild.Picture(panel, "SumIcon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(236f, 0f), UISprites.Coin, UISprites.Gold);
+        var sum = UIBuild.Label(panel, "Sum", "0", new Vector2(140f, 64f), UIAnchors.Left, new Vector2(296f, 0f), 44f, TextAlignment.Left);
+        sum.Color = UISprites.Gold;
+        controller.Assign(load, sum);
+        return controller;
+    }
+
+    private static void BuildHealth(UICanvas canvas)
+    {
+        var root = UIFactory.CreateRect(canvas, "Health", new Vector2(420f, 48f), UIAnchors.TopLeft, new Vector2(28f, -124f));
+        var controller = root.SceneObject.AddComponent<HealthUIController>();
+        var back = UIBuild.Picture(root, "Back", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Shade);
+        back.Rect.StretchToParent();
+        var fill = UIBuild.Picture(root, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Coral);
+        fill.Rect.StretchToParent(4f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+        UIBuild.Picture(root, "Heart", new Vector2(56f, 56f), UIAnchors.Left, new Vector2(-18f, 0f), UISprites.Heart, UISprites.Coral);
+        var text = UIBuild.Label(root, "Text", "HP", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 30f);
+        text.Rect.StretchToParent();
+        controller.Assign(text, fill);
+    }
+
+    private static UIButton BuildShopButton(UICanvas canvas)
+    {
+        // Centred pivot: alerts placed on the button sit relative to its middle.
+        var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
+        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Upgrade, UIPrefabs.Ink);
+        UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        return button;
+    }
+
+    private static void BuildWarnings(UICanvas canvas)
+    {
+        var root = UIFactory.CreateRect(canvas, "TopWarnings", new Vector2(760f, 120f), UIAnchors.Top, new Vector2(0f, -140f));
+        var controller = root.SceneObject.AddComponent<TopWarningsUIController>();
+        var notice = UIFactory.CreateImage(root, "AdsNotReady", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Shade);
+        notice.Rect.StretchToParent();
+        var group = notice.SceneObject.AddComponent<UIGroup>();
+        UIBuild.Label(notice, "Text", "The video is not ready yet.\nTry again in a moment.", new Vector2(600f, 100f), UIAnchors.Left, new Vector2(24f, 0f), 34f, TextAlignment.Left);
+        var close = UIBuild.Button(notice, "Close", null, new Vector2(72f, 72f), UIAnchors.Right, new Vector2(-24f, 0f), UISprites.Coral);
+        UIBuild.Picture(close, "Icon", new Vector2(40f, 40f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
+        notice.SceneObject.SetActive(false);
+        controller.Assign(notice.Rect, group, close);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Tweening;
+using DeepHaul.Engine.UI;
+
+namespace DeepHaul.Game.UI;
+
+/// <summary>The notice that an advertisement is not ready: shown once per request until its close button hides it.</summary>
+public sealed class TopWarningsUIController : Component
+{
+    private static readonly Vector3 Punch = new(0.1f);
+
+    private UIRect? _adsNotReadyGO;
+    private UIGroup? _adsCanvasGroup;
+    private UIButton? _closeAdsButton;
+    private bool _isInAdsAnimation;
+    private readonly Action _onClose;
+
+    public TopWarningsUIController() => _onClose = OnCloseAdsClick;
+
+    public bool IsShowing => _isInAdsAnimation;
+
+    public void OnAdsNotReady()
+    {
+        if (_isInAdsAnimation || _adsNotReadyGO == null) return;
+        _isInAdsAnimation = true;
+        _adsNotReadyGO.SceneObject.SetActive(true);
+        _adsNotReadyGO.Transform.TweenPunchScale(Punch, 0.5f, 10, 1f);
+    }
+
+    public void OnCloseAdsClick()
+    {
+        if (!_isInAdsAnimation) return;
+        _isInAdsAnimation = false;
+        _adsNotReadyGO?.SceneObject.SetActive(false);
+    }
+
+    internal void Assign(UIRect notice, UIGroup group, UIButton closeButton)
+    {
+        _adsNotReadyGO = notice;
+        _adsCanvasGroup = group;
+        _closeAdsButton = closeButton;
+    }
+
+    protected override void Awake()
+    {
+        if (_adsCanvasGroup != null) _adsCanvasGroup.Alpha = 1f;
+        _closeAdsButton?.OnClick.AddListener(_onClose);
+    }
+
+    protected override void OnDestroy() => _closeAdsButton?.OnClick.RemoveListener(_onClose);
+}

@@ -30,7 +30,7 @@ internal static class DesktopHost
 
         try
         {
-            using var session = new GameSession(options);
+            using var session = new HostSession(options);
             using var audio = RaylibAudioBackend.TryOpen();
             if (audio != null) session.Scene.Audio.Backend = audio;
             using var renderer = new DesktopRenderer(options.Instancing);
@@ -44,7 +44,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, GameSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
     {
         var scene = session.Scene;
         long frame = 0;

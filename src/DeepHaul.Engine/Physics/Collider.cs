@@ -46,7 +46,7 @@ public abstract class Collider : Component
     [NonSerialized] internal int DirtyStep = -1;
 
     /// <summary>Colliders this one currently touches in a trigger pair.</summary>
-    internal readonly List<Collider> Contacts = new(4);
+    internal readonly List<Collider> Contacts = new(8);
 
     internal readonly ShapeKind Kind;
 

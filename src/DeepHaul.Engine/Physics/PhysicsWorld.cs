@@ -23,7 +23,7 @@ public sealed class PhysicsWorld
     public const float DefaultCellSize = 4f;
 
     // Colliders covering more cells than this sit in one list that everything is tested against.
-    private const int MaxCellsPerCollider = 64;
+    private const int MaxCellsPerCollider = 1024;
 
     // Queries that would walk more cells than this test every collider instead.
     private const int MaxQueryCells = 1024;

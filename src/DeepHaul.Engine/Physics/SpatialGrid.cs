@@ -2,12 +2,15 @@ namespace DeepHaul.Engine.Physics;
 
 /// <summary>
 /// Uniform hash grid over the water plane (x, z). A collider is listed in every cell its box covers; cells are
-/// created on demand and pooled when they empty, so fish wandering about cost no allocation once warm.
+/// taken from a pool when first needed and go back to it when they empty, so fish wandering about cost no
+/// allocation once warm.
 /// </summary>
 internal sealed class SpatialGrid
 {
     private readonly Dictionary<long, GridCell> _cells = new(4096, CellKeyComparer.Instance);
-    private readonly Stack<GridCell> _pool = new(256);
+    private GridCell[] _free = new GridCell[256];
+    private int _freeCount;
+    private int _allocated;
 
     public SpatialGrid(float cellSize) => SetCellSize(cellSize);
 
@@ -33,7 +36,7 @@ internal sealed class SpatialGrid
             long key = Key(x, z);
             if (!_cells.TryGetValue(key, out var cell))
             {
-                cell = _pool.Count > 0 ? _pool.Pop() : new GridCell();
+                cell = Take();
                 _cells.Add(key, cell);
             }
             cell.Add(c);
@@ -50,7 +53,7 @@ internal sealed class SpatialGrid
             cell.Remove(c);
             if (cell.Count > 0) continue;
             _cells.Remove(key);
-            _pool.Push(cell);
+            _free[_freeCount++] = cell;
         }
     }
 
@@ -59,9 +62,25 @@ internal sealed class SpatialGrid
         foreach (var cell in _cells.Values)
         {
             cell.Clear();
-            _pool.Push(cell);
+            _free[_freeCount++] = cell;
         }
         _cells.Clear();
+    }
+
+    private GridCell Take()
+    {
+        if (_freeCount == 0)
+        {
+            // Cells come in batches with room to spare: the number of occupied cells wanders as fish swim, and
+            // each new high would otherwise allocate again long after warm-up.
+            int batch = Math.Max(64, _allocated / 8);
+            if (_free.Length < _allocated + batch) Array.Resize(ref _free, _allocated + batch);
+            for (int i = 0; i < batch; i++) _free[_freeCount++] = new GridCell();
+            _allocated += batch;
+        }
+        var cell = _free[--_freeCount];
+        _free[_freeCount] = null!;
+        return cell;
     }
 
     /// <summary>Cell range of a box; false when it is not finite or too far out for cell numbers.</summary>
@@ -102,7 +121,7 @@ internal sealed class SpatialGrid
 
 internal sealed class GridCell
 {
-    public Collider[] Items = new Collider[8];
+    public Collider[] Items = new Collider[16];
     public int Count;
 
     public void Add(Collider c)

@@ -24,26 +24,15 @@ public abstract class Collider : Component
     [NonSerialized] private int _shapeVersion;
     [NonSerialized] private bool _shapeDirty = true;
 
-    // Broadphase placement.
+    // The world's book-keeping; what the broadphase reads often lives in the world's own arrays, by slot.
     [NonSerialized] internal int Id;
     [NonSerialized] internal int Slot = -1;
     [NonSerialized] internal bool GridStale = true;
-    [NonSerialized] internal GridPlacement Placement;
-    [NonSerialized] internal int LargeIndex = -1;
-    [NonSerialized] internal int CellX0;
-    [NonSerialized] internal int CellZ0;
-    [NonSerialized] internal int CellX1;
-    [NonSerialized] internal int CellZ1;
-    [NonSerialized] internal Aabb BroadAabb;
     [NonSerialized] internal int QueryStamp;
 
-    // What the last pair test saw; a change of any of these means the collider's pairs are tested again.
+    // A change of these (or of the layer, kept by the world) means the collider's pairs are tested again.
     [NonSerialized] internal bool PairDirty = true;
     [NonSerialized] internal int PairVersion;
-    [NonSerialized] internal int CachedLayer;
-    [NonSerialized] internal bool CachedTrigger;
-    [NonSerialized] internal Rigidbody? Body;
-    [NonSerialized] internal int DirtyStep = -1;
 
     /// <summary>Colliders this one currently touches in a trigger pair.</summary>
     internal readonly List<Collider> Contacts = new(8);
@@ -131,7 +120,7 @@ internal enum ShapeKind
     Box,
 }
 
-internal enum GridPlacement
+internal enum GridPlacement : byte
 {
     None,
     Cells,

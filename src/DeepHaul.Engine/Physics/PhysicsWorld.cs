@@ -31,7 +31,7 @@ public sealed class PhysicsWorld
     private readonly Scene _scene;
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly SpatialGrid _grid = new(DefaultCellSize);
-    private readonly List<Collider> _large = new(32);
+    private readonly List<int> _large = new(32);
     private readonly List<Rigidbody> _bodies = new(1024);
 
     // Pair key → the step in which the pair was last seen touching.
@@ -41,8 +41,9 @@ public sealed class PhysicsWorld
     private readonly List<PairEvent> _queue = new(512);
 
     private Collider[] _colliders = new Collider[1024];
+    private BroadProxy[] _proxies = new BroadProxy[1024];
     private int _colliderCount;
-    private Collider[] _dirty = new Collider[1024];
+    private int[] _dirty = new int[1024];
     private int _dirtyCount;
     private int _queueHead;
     private bool _dispatching;
@@ -50,6 +51,7 @@ public sealed class PhysicsWorld
     private int _step;
     private int _queryStamp;
     private int _nextId = 1;
+    private int _nextBodyId = 1;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -76,10 +78,9 @@ public sealed class PhysicsWorld
             _grid.SetCellSize(value);
             for (int i = 0; i < _colliderCount; i++)
             {
-                var c = _colliders[i];
-                c.Placement = GridPlacement.None;
-                c.LargeIndex = -1;
-                c.GridStale = true;
+                _proxies[i].Placement = GridPlacement.None;
+                _proxies[i].LargeIndex = -1;
+                _colliders[i].GridStale = true;
             }
         }
     }
@@ -144,13 +145,13 @@ public sealed class PhysicsWorld
             var items = cell.Items;
             for (int k = 0; k < cell.Count; k++)
             {
-                var c = items[k];
+                var c = _colliders[items[k]];
                 if (c.QueryStamp == stamp) continue;
                 c.QueryStamp = stamp;
                 ConsiderOverlap(c, center, radius, box, layerMask, results);
             }
         }
-        for (int i = 0; i < _large.Count; i++) ConsiderOverlap(_large[i], center, radius, box, layerMask, results);
+        for (int i = 0; i < _large.Count; i++) ConsiderOverlap(_colliders[_large[i]], center, radius, box, layerMask, results);
         return results.Count;
     }
 
@@ -177,7 +178,7 @@ public sealed class PhysicsWorld
         }
         else
         {
-            for (int i = 0; i < _large.Count; i++) ConsiderRay(_large[i], origin, dir, layerMask, ref best);
+            for (int i = 0; i < _large.Count; i++) ConsiderRay(_colliders[_large[i]], origin, dir, layerMask, ref best);
             WalkRay(origin, dir, maxDistance, stamp, layerMask, ref best);
         }
         if (best.Collider == null) return false;
@@ -192,9 +193,12 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, gravity);
 
         CollectDirty();
-        for (int i = 0; i < _dirtyCount; i++) FindPairs(_dirty[i]);
-        for (int i = 0; i < _dirtyCount; i++) FindExits(_dirty[i]);
-        Array.Clear(_dirty, 0, _dirtyCount);
+        // With most colliders moving, a pass over the cells beats looking up every mover's neighbours: each
+        // cell's slots are read together instead of from all over the grid.
+        if (_dirtyCount * 4 >= _colliderCount) SweepCells();
+        else for (int i = 0; i < _dirtyCount; i++) FindGridPairs(_dirty[i]);
+        for (int i = 0; i < _dirtyCount; i++) FindLargePairs(_dirty[i]);
+        for (int i = 0; i < _dirtyCount; i++) FindExits(_colliders[_dirty[i]]);
         _dirtyCount = 0;
 
         // Sorted by pair key, so the order of calls depends on which colliders came first, not on the grid.
@@ -214,26 +218,36 @@ public sealed class PhysicsWorld
         if (_colliderCount == _colliders.Length)
         {
             Array.Resize(ref _colliders, _colliders.Length * 2);
+            Array.Resize(ref _proxies, _colliders.Length);
             Array.Resize(ref _dirty, _colliders.Length);
         }
         c.Slot = _colliderCount;
-        _colliders[_colliderCount++] = c;
+        _colliders[_colliderCount] = c;
+        _proxies[_colliderCount] = new BroadProxy { DirtyStep = -1, LargeIndex = -1 };
+        _colliderCount++;
         c.PairDirty = true;
         c.GridStale = true;
-        c.Placement = GridPlacement.None;
     }
 
     internal void Unregister(Collider c)
     {
-        if (c.Slot < 0) return;
-        Unplace(c);
+        int slot = c.Slot;
+        if (slot < 0) return;
+        Unplace(slot);
         int last = --_colliderCount;
-        var moved = _colliders[last];
-        _colliders[c.Slot] = moved;
-        moved.Slot = c.Slot;
+        if (slot != last)
+        {
+            // The last collider takes the freed slot; its grid entries follow it.
+            var moved = _colliders[last];
+            _colliders[slot] = moved;
+            _proxies[slot] = _proxies[last];
+            moved.Slot = slot;
+            ref var p = ref _proxies[slot];
+            if (p.Placement == GridPlacement.Cells) _grid.Renumber(last, slot, p);
+            else if (p.Placement == GridPlacement.Large) _large[p.LargeIndex] = slot;
+        }
         _colliders[last] = null!;
         c.Slot = -1;
-        c.Body = null;
 
         var contacts = c.Contacts;
         for (int i = contacts.Count - 1; i >= 0; i--)
@@ -251,6 +265,7 @@ public sealed class PhysicsWorld
     internal void AddBody(Rigidbody body)
     {
         if (body.BodyIndex >= 0) return;
+        if (body.Id == 0) body.Id = _nextBodyId++;
         body.BodyIndex = _bodies.Count;
         _bodies.Add(body);
         MarkSubtreeDirty(body.SceneObject);
@@ -293,124 +308,173 @@ public sealed class PhysicsWorld
 
     private void SyncAll()
     {
-        for (int i = 0; i < _colliderCount; i++) Sync(_colliders[i]);
+        for (int i = 0; i < _colliderCount; i++) Sync(i);
     }
 
     /// <summary>Brings a collider's shape and grid cells up to date with its transform.</summary>
-    private void Sync(Collider c)
+    private void Sync(int slot)
     {
+        var c = _colliders[slot];
         c.EnsureShape();
         if (!c.GridStale) return;
         c.GridStale = false;
-        c.BroadAabb = c.WorldAabb.Expanded(ContactSkin);
-        bool fits = _grid.TryGetRange(c.BroadAabb, out int x0, out int z0, out int x1, out int z1)
+        ref var p = ref _proxies[slot];
+        p.Box = c.WorldAabb.Expanded(ContactSkin);
+        bool fits = _grid.TryGetRange(p.Box, out int x0, out int z0, out int x1, out int z1)
             && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (!fits)
         {
-            if (c.Placement == GridPlacement.Large) return;
-            Unplace(c);
-            c.Placement = GridPlacement.Large;
-            c.LargeIndex = _large.Count;
-            _large.Add(c);
+            if (p.Placement == GridPlacement.Large) return;
+            Unplace(slot);
+            p.Placement = GridPlacement.Large;
+            p.LargeIndex = _large.Count;
+            _large.Add(slot);
             return;
         }
-        if (c.Placement == GridPlacement.Cells && c.CellX0 == x0 && c.CellZ0 == z0 && c.CellX1 == x1 && c.CellZ1 == z1) return;
-        Unplace(c);
-        c.CellX0 = x0;
-        c.CellZ0 = z0;
-        c.CellX1 = x1;
-        c.CellZ1 = z1;
-        _grid.Insert(c);
-        c.Placement = GridPlacement.Cells;
+        if (p.Placement == GridPlacement.Cells && p.CellX0 == x0 && p.CellZ0 == z0 && p.CellX1 == x1 && p.CellZ1 == z1) return;
+        Unplace(slot);
+        p.CellX0 = x0;
+        p.CellZ0 = z0;
+        p.CellX1 = x1;
+        p.CellZ1 = z1;
+        _grid.Insert(slot, p);
+        p.Placement = GridPlacement.Cells;
     }
 
-    private void Unplace(Collider c)
+    private void Unplace(int slot)
     {
-        if (c.Placement == GridPlacement.Cells)
+        ref var p = ref _proxies[slot];
+        if (p.Placement == GridPlacement.Cells)
         {
-            _grid.Remove(c);
+            _grid.Remove(slot, p);
         }
-        else if (c.Placement == GridPlacement.Large)
+        else if (p.Placement == GridPlacement.Large)
         {
             int last = _large.Count - 1;
-            var moved = _large[last];
-            _large[c.LargeIndex] = moved;
-            moved.LargeIndex = c.LargeIndex;
+            int moved = _large[last];
+            _large[p.LargeIndex] = moved;
+            _proxies[moved].LargeIndex = p.LargeIndex;
             _large.RemoveAt(last);
-            c.LargeIndex = -1;
+            p.LargeIndex = -1;
         }
-        c.Placement = GridPlacement.None;
+        p.Placement = GridPlacement.None;
     }
 
     private void CollectDirty()
     {
         bool all = _allPairsDirty;
         _allPairsDirty = false;
+        int step = _step;
         for (int i = 0; i < _colliderCount; i++)
         {
+            Sync(i);
             var c = _colliders[i];
-            Sync(c);
+            ref var p = ref _proxies[i];
             int layer = c.SceneObject.Layer & 31;
-            if (!all && !c.PairDirty && c.PairVersion == c.Transform.Version && c.CachedLayer == layer) continue;
+            int version = c.Transform.Version;
+            if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) continue;
             c.PairDirty = false;
-            c.PairVersion = c.Transform.Version;
-            c.CachedLayer = layer;
-            c.CachedTrigger = c.IsTrigger;
-            c.Body = c.ResolveBody();
-            c.DirtyStep = _step;
-            _dirty[_dirtyCount++] = c;
+            c.PairVersion = version;
+            p.Layer = layer;
+            p.Trigger = c.IsTrigger;
+            p.BodyId = c.ResolveBody()?.Id ?? 0;
+            p.DirtyStep = step;
+            _dirty[_dirtyCount++] = i;
         }
     }
 
-    /// <summary>Tests a changed collider against its neighbours; a pair of two changed colliders is tested once.</summary>
-    private void FindPairs(Collider c)
+    /// <summary>Tests a changed collider against the others in its cells; a pair of two changed ones is tested once.</summary>
+    private void FindGridPairs(int slot)
     {
+        var proxies = _proxies;
+        ref var p = ref proxies[slot];
+        if (p.Placement != GridPlacement.Cells) return;
         int step = _step;
-        if (c.Placement == GridPlacement.Large)
-        {
-            for (int i = 0; i < _colliderCount; i++)
-            {
-                var o = _colliders[i];
-                if (o == c || o.DirtyStep == step && o.Placement == GridPlacement.Large && o.Slot < c.Slot) continue;
-                TestPair(c, o);
-            }
-            return;
-        }
-
-        for (int x = c.CellX0; x <= c.CellX1; x++)
-        for (int z = c.CellZ0; z <= c.CellZ1; z++)
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        for (int z = p.CellZ0; z <= p.CellZ1; z++)
         {
             var cell = _grid.Get(x, z);
             if (cell == null) continue;
             var items = cell.Items;
-            for (int k = 0; k < cell.Count; k++)
+            int count = cell.Count;
+            for (int k = 0; k < count; k++)
             {
-                var o = items[k];
-                if (o == c || o.DirtyStep == step && o.Slot < c.Slot) continue;
+                int j = items[k];
+                if (j == slot) continue;
+                ref var q = ref proxies[j];
+                if (q.DirtyStep == step && j < slot) continue;
                 // Colliders sharing several cells meet only in the first cell they share.
-                if (x != Math.Max(c.CellX0, o.CellX0) || z != Math.Max(c.CellZ0, o.CellZ0)) continue;
-                TestPair(c, o);
+                if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) continue;
+                TestPair(slot, ref p, j, ref q);
             }
-        }
-        // A changed large collider tests everything itself.
-        for (int i = 0; i < _large.Count; i++)
-        {
-            var o = _large[i];
-            if (o.DirtyStep != step) TestPair(c, o);
         }
     }
 
-    private void TestPair(Collider a, Collider b)
+    /// <summary>Every pair within each cell with at least one changed collider, met in the first cell both cover.</summary>
+    private void SweepCells()
     {
-        if (!a.CachedTrigger && !b.CachedTrigger) return;
-        var bodyA = a.Body;
-        var bodyB = b.Body;
-        if (bodyA == bodyB) return; // both without a body, or one body's own parts
-        if ((_layerMatrix[a.CachedLayer] & (1u << b.CachedLayer)) == 0) return;
-        if (!a.BroadAabb.Intersects(b.BroadAabb)) return;
-        float gap = ShapeMath.Separation(a, b);
+        var proxies = _proxies;
+        int step = _step;
+        foreach (var entry in _grid.Cells)
+        {
+            var cell = entry.Value;
+            int count = cell.Count;
+            if (count < 2) continue;
+            SpatialGrid.Decode(entry.Key, out int x, out int z);
+            var items = cell.Items;
+            for (int a = 0; a < count - 1; a++)
+            {
+                int i = items[a];
+                ref var p = ref proxies[i];
+                bool changed = p.DirtyStep == step;
+                for (int b = a + 1; b < count; b++)
+                {
+                    int j = items[b];
+                    ref var q = ref proxies[j];
+                    if (!changed && q.DirtyStep != step) continue;
+                    if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) continue;
+                    TestPair(i, ref p, j, ref q);
+                }
+            }
+        }
+    }
+
+    /// <summary>Pairs with colliders too big for the grid: a changed large one tests everything itself.</summary>
+    private void FindLargePairs(int slot)
+    {
+        int step = _step;
+        var proxies = _proxies;
+        ref var p = ref proxies[slot];
+        if (p.Placement == GridPlacement.Large)
+        {
+            for (int j = 0; j < _colliderCount; j++)
+            {
+                if (j == slot) continue;
+                ref var q = ref proxies[j];
+                if (q.DirtyStep == step && q.Placement == GridPlacement.Large && j < slot) continue;
+                TestPair(slot, ref p, j, ref q);
+            }
+            return;
+        }
+        for (int i = 0; i < _large.Count; i++)
+        {
+            int j = _large[i];
+            ref var q = ref proxies[j];
+            if (q.DirtyStep != step) TestPair(slot, ref p, j, ref q);
+        }
+    }
+
+    private void TestPair(int slotA, ref BroadProxy a, int slotB, ref BroadProxy b)
+    {
+        if (!a.Trigger && !b.Trigger) return;
+        if (a.BodyId == b.BodyId) return; // both without a body, or one body's own parts
+        if ((_layerMatrix[a.Layer] & (1u << b.Layer)) == 0) return;
+        if (!a.Box.Intersects(b.Box)) return;
+        var ca = _colliders[slotA];
+        var cb = _colliders[slotB];
+        float gap = ShapeMath.Separation(ca, cb);
         if (!(gap <= ContactSkin)) return;
-        long key = Key(a, b);
+        long key = Key(ca, cb);
         ref int seen = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
         if (!Unsafe.IsNullRef(ref seen))
         {
@@ -419,9 +483,9 @@ public sealed class PhysicsWorld
         }
         if (gap > 0f) return;
         _pairs.Add(key, _step);
-        a.Contacts.Add(b);
-        b.Contacts.Add(a);
-        _enters.Add(PairEvent.Create(a, b, key, enter: true));
+        ca.Contacts.Add(cb);
+        cb.Contacts.Add(ca);
+        _enters.Add(PairEvent.Create(ca, cb, key, enter: true));
     }
 
     private void FindExits(Collider c)
@@ -544,7 +608,7 @@ public sealed class PhysicsWorld
                 var items = cell.Items;
                 for (int k = 0; k < cell.Count; k++)
                 {
-                    var c = items[k];
+                    var c = _colliders[items[k]];
                     if (c.QueryStamp == stamp) continue;
                     c.QueryStamp = stamp;
                     ConsiderRay(c, origin, dir, layerMask, ref best);

@@ -14,6 +14,7 @@ public sealed class Rigidbody : Component
     private bool _useGravity;
 
     [NonSerialized] internal int BodyIndex = -1;
+    [NonSerialized] internal int Id;
     [NonSerialized] private bool _hasMovePosition;
     [NonSerialized] private Vector3 _movePosition;
     [NonSerialized] private bool _hasMoveRotation;

@@ -1,8 +1,8 @@
 namespace DeepHaul.Engine.Physics;
 
 /// <summary>
-/// Uniform hash grid over the water plane (x, z). A collider is listed in every cell its box covers; cells are
-/// taken from a pool when first needed and go back to it when they empty, so fish wandering about cost no
+/// Uniform hash grid over the water plane (x, z). A collider's slot is listed in every cell its box covers; cells
+/// are taken from a pool when first needed and go back to it when they empty, so fish wandering about cost no
 /// allocation once warm.
 /// </summary>
 internal sealed class SpatialGrid
@@ -18,20 +18,27 @@ internal sealed class SpatialGrid
 
     public float InverseCellSize { get; private set; }
 
-    public int CellCount => _cells.Count;
-
     public void SetCellSize(float cellSize)
     {
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
     }
 
+    /// <summary>The occupied cells by key; see <see cref="Decode"/>.</summary>
+    public Dictionary<long, GridCell> Cells => _cells;
+
+    public static void Decode(long key, out int x, out int z)
+    {
+        x = (int)(key >> 32);
+        z = (int)key;
+    }
+
     public GridCell? Get(int x, int z) => _cells.TryGetValue(Key(x, z), out var cell) ? cell : null;
 
-    public void Insert(Collider c)
+    public void Insert(int slot, in BroadProxy p)
     {
-        for (int x = c.CellX0; x <= c.CellX1; x++)
-        for (int z = c.CellZ0; z <= c.CellZ1; z++)
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        for (int z = p.CellZ0; z <= p.CellZ1; z++)
         {
             long key = Key(x, z);
             if (!_cells.TryGetValue(key, out var cell))
@@ -39,48 +46,40 @@ internal sealed class SpatialGrid
                 cell = Take();
                 _cells.Add(key, cell);
             }
-            cell.Add(c);
+            cell.Add(slot);
         }
     }
 
-    public void Remove(Collider c)
+    public void Remove(int slot, in BroadProxy p)
     {
-        for (int x = c.CellX0; x <= c.CellX1; x++)
-        for (int z = c.CellZ0; z <= c.CellZ1; z++)
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        for (int z = p.CellZ0; z <= p.CellZ1; z++)
         {
             long key = Key(x, z);
             if (!_cells.TryGetValue(key, out var cell)) continue;
-            cell.Remove(c);
+            cell.Remove(slot);
             if (cell.Count > 0) continue;
             _cells.Remove(key);
             _free[_freeCount++] = cell;
         }
     }
 
+    /// <summary>Renumbers a collider that moved to another slot.</summary>
+    public void Renumber(int from, int to, in BroadProxy p)
+    {
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        for (int z = p.CellZ0; z <= p.CellZ1; z++)
+            if (_cells.TryGetValue(Key(x, z), out var cell)) cell.Replace(from, to);
+    }
+
     public void Clear()
     {
         foreach (var cell in _cells.Values)
         {
-            cell.Clear();
+            cell.Count = 0;
             _free[_freeCount++] = cell;
         }
         _cells.Clear();
-    }
-
-    private GridCell Take()
-    {
-        if (_freeCount == 0)
-        {
-            // Cells come in batches with room to spare: the number of occupied cells wanders as fish swim, and
-            // each new high would otherwise allocate again long after warm-up.
-            int batch = Math.Max(64, _allocated / 8);
-            if (_free.Length < _allocated + batch) Array.Resize(ref _free, _allocated + batch);
-            for (int i = 0; i < batch; i++) _free[_freeCount++] = new GridCell();
-            _allocated += batch;
-        }
-        var cell = _free[--_freeCount];
-        _free[_freeCount] = null!;
-        return cell;
     }
 
     /// <summary>Cell range of a box; false when it is not finite or too far out for cell numbers.</summary>
@@ -106,6 +105,22 @@ internal sealed class SpatialGrid
 
     public int CellOf(float v) => (int)MathF.Floor(v * InverseCellSize);
 
+    private GridCell Take()
+    {
+        if (_freeCount == 0)
+        {
+            // Cells come in batches with room to spare: the number of occupied cells wanders as fish swim, and
+            // each new high would otherwise allocate again long after warm-up.
+            int batch = Math.Max(64, _allocated / 8);
+            if (_free.Length < _allocated + batch) Array.Resize(ref _free, _allocated + batch);
+            for (int i = 0; i < batch; i++) _free[_freeCount++] = new GridCell();
+            _allocated += batch;
+        }
+        var cell = _free[--_freeCount];
+        _free[_freeCount] = null!;
+        return cell;
+    }
+
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     private sealed class CellKeyComparer : IEqualityComparer<long>
@@ -119,31 +134,51 @@ internal sealed class SpatialGrid
     }
 }
 
+/// <summary>The slots of the colliders listed in one grid cell.</summary>
 internal sealed class GridCell
 {
-    public Collider[] Items = new Collider[16];
+    public int[] Items = new int[16];
     public int Count;
 
-    public void Add(Collider c)
+    public void Add(int slot)
     {
         if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-        Items[Count++] = c;
+        Items[Count++] = slot;
     }
 
-    public void Remove(Collider c)
+    public void Remove(int slot)
     {
         for (int i = 0; i < Count; i++)
         {
-            if (Items[i] != c) continue;
+            if (Items[i] != slot) continue;
             Items[i] = Items[--Count];
-            Items[Count] = null!;
             return;
         }
     }
 
-    public void Clear()
+    public void Replace(int from, int to)
     {
-        Array.Clear(Items, 0, Count);
-        Count = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (Items[i] != from) continue;
+            Items[i] = to;
+            return;
+        }
     }
+}
+
+/// <summary>What the broadphase reads of one collider, kept together by slot so a pass over neighbours stays in cache.</summary>
+internal struct BroadProxy
+{
+    public Aabb Box;
+    public int CellX0;
+    public int CellZ0;
+    public int CellX1;
+    public int CellZ1;
+    public int DirtyStep;
+    public int LargeIndex;
+    public int BodyId;
+    public int Layer;
+    public bool Trigger;
+    public GridPlacement Placement;
 }

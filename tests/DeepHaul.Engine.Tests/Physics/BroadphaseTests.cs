@@ -32,6 +32,7 @@ public class BroadphaseTests
         public readonly HashSet<(Collider, Collider)> Pairs = new();
         public readonly List<string> Faults = new();
         public readonly List<Collider> Colliders = new();
+        public float MovingShare = 0.6f;
 
         public Collider Spawn(int i)
         {
@@ -45,7 +46,7 @@ public class BroadphaseTests
             {
                 var body = obj.AddComponent<Rigidbody>();
                 body.Velocity = new Vector3(r.NextSingle() * 20f - 10f, 0f, r.NextSingle() * 20f - 10f);
-                body.IsKinematic = r.NextSingle() < 0.2f;
+                body.IsKinematic = r.NextSingle() > MovingShare / 0.6f;
                 // Some colliders sit on a child of their body.
                 if (r.NextSingle() < 0.3f)
                 {
@@ -151,11 +152,14 @@ public class BroadphaseTests
     }
 
     [Theory]
-    [InlineData(4f)]
-    [InlineData(1.5f)]
-    public void GridReportsExactlyTheTouchingPairs(float cellSize)
+    // Most colliders moving: the grid is swept cell by cell.
+    [InlineData(4f, 0.5f)]
+    [InlineData(1.5f, 0.5f)]
+    // Few moving: each mover looks up its own neighbours.
+    [InlineData(1.5f, 0.1f)]
+    public void GridReportsExactlyTheTouchingPairs(float cellSize, float movingShare)
     {
-        var world = new World();
+        var world = new World { MovingShare = movingShare };
         world.Scene.Physics.CellSize = cellSize;
         world.Scene.Physics.SetLayerCollision(1, 2, false);
         world.Scene.Physics.SetLayerCollision(3, 3, false);

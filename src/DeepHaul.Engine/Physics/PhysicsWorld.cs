@@ -28,7 +28,6 @@ public sealed class PhysicsWorld
     // Queries that would walk more cells than this test every collider instead.
     private const int MaxQueryCells = 1024;
 
-    private readonly Scene _scene;
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly SpatialGrid _grid = new(DefaultCellSize);
     private readonly List<int> _large = new(32);
@@ -53,9 +52,9 @@ public sealed class PhysicsWorld
     private int _nextId = 1;
     private int _nextBodyId = 1;
 
+    // The scene drives the world through Step; nothing here needs to reach back into it.
     internal PhysicsWorld(Scene scene)
     {
-        _scene = scene;
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 

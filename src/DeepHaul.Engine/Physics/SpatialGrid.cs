@@ -137,7 +137,7 @@ internal sealed class SpatialGrid
 /// <summary>The slots of the colliders listed in one grid cell.</summary>
 internal sealed class GridCell
 {
-    public int[] Items = new int[16];
+    public int[] Items = new int[32];
     public int Count;
 
     public void Add(int slot)

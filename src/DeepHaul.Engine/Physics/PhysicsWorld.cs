@@ -62,8 +62,8 @@ public sealed class PhysicsWorld
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>
-    /// Edge of a broadphase cell in world units. About twice the size of the common collider (a fish) works
-    /// best; changing it re-files every collider.
+    /// Edge of a broadphase cell in world units. Three to four times the diameter of the common collider (a fish)
+    /// measured best; changing it re-files every collider.
     /// </summary>
     public float CellSize
     {

@@ -14,8 +14,6 @@ internal sealed class TriggerLog : Component
 
     public Action<Collider>? OnEnter;
 
-    public int Count(string prefix) => Calls.Count(c => c.StartsWith(prefix, StringComparison.Ordinal));
-
     protected internal override void OnTriggerEnter(Collider other)
     {
         Calls.Add("enter " + other.Name);

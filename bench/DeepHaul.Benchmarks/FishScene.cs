@@ -1,28 +1,32 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Physics;
+using DeepHaul.Engine.Tweening;
 
 namespace DeepHaul.Benchmarks;
 
 /// <summary>
 /// The frame under test: 5,000 fish (trigger spheres on bodies) wandering a 200 × 200 area, a player with a radar
-/// sweeping round it, and eight big static zones that hold about a quarter of the fish at any time.
+/// sweeping round it, 1,000 running tweens, and eight big static zones that hold about a quarter of the fish at any time.
 /// All layer pairs collide, so overlapping fish pair with each other too.
 /// </summary>
 internal static class FishScene
 {
     public const int FishCount = 5000;
+    public const int TweenCount = 1000;
     public const float HalfArea = 100f;
     public const float FrameStep = 1f / 60f;
 
     public static Scene Build(int seed = 12345)
     {
         var scene = new Scene(seed);
+        var bodies = new List<SceneObject>(TweenCount);
         var random = scene.Random;
 
         for (int i = 0; i < FishCount; i++)
         {
             var fish = scene.CreateObject("fish");
+            if (i < TweenCount) bodies.Add(fish);
             fish.Layer = 8;
             fish.Transform.Position = new Vector3(random.Range(-HalfArea, HalfArea), 0f, random.Range(-HalfArea, HalfArea));
             var sphere = fish.AddComponent<SphereCollider>();
@@ -67,10 +71,19 @@ internal static class FishScene
         radarSphere.IsTrigger = true;
         radar.AddComponent<ZoneCounter>();
 
-        // ---------------------------------------------------------------------------------------------------
-        // TWEENS GO HERE: once the tween engine lands, start 1,000 running tweens in this spot (for example
-        // looping scale punches on 1,000 of the fish above), so that every measured frame includes them.
-        // ---------------------------------------------------------------------------------------------------
+        // 1,000 running tweens on the bodies of the first fish: half looping yoyo scales, half endless punches in
+        // sequences, so every measured frame steps both kinds.
+        for (int i = 0; i < TweenCount; i++)
+        {
+            var body = scene.CreateObject("body", bodies[i].Transform);
+            if (i % 2 == 0)
+                body.Transform.TweenScale(new Vector3(1.2f, 0.8f, 1.2f), random.Range(0.4f, 1.2f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            else
+                scene.Tweens.Sequence()
+                    .Append(body.Transform.TweenPunchScale(new Vector3(0.3f), 0.5f, 4, 1f))
+                    .AppendInterval(random.Range(0.1f, 0.5f))
+                    .SetLoops(-1);
+        }
 
         return scene;
     }

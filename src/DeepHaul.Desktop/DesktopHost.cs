@@ -30,17 +30,13 @@ internal static class DesktopHost
 
         try
         {
-            using var session = new GameSession(options);
+            using var session = new HostSession(options);
             using var audio = RaylibAudioBackend.TryOpen();
             if (audio != null) session.Scene.Audio.Backend = audio;
-            using var renderer = new SceneRenderer(options.Instancing);
-            using var fonts = new FontSet();
-            using var sprites = new SpriteLibrary();
-            string mode = DescribeDrawing(options.Instancing, renderer);
-            Console.WriteLine($"renderer: {mode}; font: {fonts.SourceFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}");
-            IOverlayDrawer overlay = new UiDrawer(fonts, sprites);
-            var input = new DesktopInput();
-            return Loop(options, session, renderer, overlay, input, audio);
+            using var renderer = new DesktopRenderer(options.Instancing);
+            string mode = DescribeDrawing(options.Instancing, renderer.World);
+            Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}");
+            return Loop(options, session, renderer, new DesktopInput(), audio);
         }
         finally
         {
@@ -48,7 +44,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, GameSession session, SceneRenderer renderer, IOverlayDrawer overlay, DesktopInput input, RaylibAudioBackend? audio)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
     {
         var scene = session.Scene;
         long frame = 0;
@@ -65,10 +61,7 @@ internal static class DesktopHost
             audio?.Update();
 
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(SceneRenderer.ClearColor(scene));
-            renderer.DrawWorld(scene, width, height);
-            overlay.Draw(scene, width, height);
-            renderer.DrawParticles(scene, width, height);
+            renderer.DrawFrame(scene, width, height);
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();

@@ -7,7 +7,7 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
-        using var session = new GameSession(options);
+        using var session = new HostSession(options);
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

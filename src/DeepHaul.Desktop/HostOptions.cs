@@ -22,6 +22,7 @@ public sealed record HostOptions
           --seed N             seed the random numbers (an integer)
           --headless           no window, no audio: fixed 1/60 s steps as fast as possible
           --instancing MODE    auto (default), on or off: instanced mesh drawing
+          --demo               show the engine's demo scene instead of the game
           --help               show this text
         """;
 
@@ -38,6 +39,8 @@ public sealed record HostOptions
     public InstancingMode Instancing { get; init; } = InstancingMode.Auto;
 
     public bool ShowHelp { get; init; }
+
+    public bool Demo { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -63,6 +66,9 @@ public sealed record HostOptions
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var frames, out error)) return null;

@@ -1,3 +1,5 @@
+using DeepHaul.Game.Content;
+
 namespace DeepHaul.Desktop;
 
 public static class Program
@@ -15,6 +17,15 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
+        }
+        catch (ContentException e)
+        {
+            // A broken data file is the installation's fault, not a crash: one line saying which file and why.
+            Console.Error.WriteLine($"deephaul: cannot start: {e.Message}");
+            return 2;
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace DeepHaul.Desktop;
 /// and rich-text labels in the UI font. The engine's screen space has y up; raylib's has y down, so every point is
 /// flipped here. Text is encoded into one reused buffer, so drawing allocates nothing per frame.
 /// </summary>
-internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites) : IOverlayDrawer
+internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
 {
     private const int RadialSegments = 64;
     private const float LineHeight = 1.2f;

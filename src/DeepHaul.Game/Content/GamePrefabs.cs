@@ -8,6 +8,7 @@ public static class GamePrefabs
     public static PrefabLibrary Create()
     {
         var library = new PrefabLibrary();
+        WorldPrefabs.Register(library);
         UIPrefabs.Register(library);
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);

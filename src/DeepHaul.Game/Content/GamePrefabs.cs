@@ -1,3 +1,4 @@
+using DeepHaul.Game.Input;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -9,6 +10,7 @@ public static class GamePrefabs
     {
         var library = new PrefabLibrary();
         UIPrefabs.Register(library);
+        InputPrefabs.Register(library);
         return library;
     }
 }

@@ -1,6 +1,31 @@
+using DeepHaul.Game.Content;
+
 namespace DeepHaul.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"deephaul: {error}");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
+        }
+        catch (ContentException e)
+        {
+            // A broken data file is the installation's fault, not a crash: one line saying which file and why.
+            Console.Error.WriteLine($"deephaul: cannot start: {e.Message}");
+            return 2;
+        }
+    }
 }

@@ -251,6 +251,8 @@ public sealed class Scene
             c.Awake();
             if (c.Destroyed || !obj.ActiveInHierarchy) return;
         }
+        // Routines belong to the object's activity, not the component's flag: a disabled component keeps its own.
+        if (!obj.ActiveInHierarchy) Routines.StopAll(c);
         bool should = c.Enabled && obj.ActiveInHierarchy && c.Awoken;
         if (should == c.EnabledCalled) return;
         c.EnabledCalled = should;
@@ -259,11 +261,7 @@ public sealed class Scene
             c.OnEnable();
             if (!c.Started) _pendingStart.Add(c);
         }
-        else
-        {
-            if (!obj.ActiveInHierarchy) Routines.StopAll(c);
-            c.OnDisable();
-        }
+        else c.OnDisable();
     }
 
     private void RunPendingStarts()

@@ -1,17 +1,653 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Diagnostics;
 
 namespace DeepHaul.Engine.Physics;
 
-/// <summary>Placeholder: integrates bodies and reports trigger overlaps once per physics step.</summary>
+/// <summary>
+/// Moves bodies and reports trigger pairs, once per physics step, after every FixedUpdate of that step.
+/// A pair is two enabled colliders that touch, at least one a trigger, at least one on a body, not both on the
+/// same body, on layers that collide. Enter and exit go to every enabled component of each collider's own object.
+/// A pair also ends the moment one collider is disabled, its object deactivated or destroyed.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Scene _scene;
+    /// <summary>
+    /// A touching pair stays touching until the gap exceeds this, in world units, so a body resting on or
+    /// jittering at an exact boundary never flickers between enter and exit.
+    /// </summary>
+    public const float ContactSkin = 1e-3f;
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    public const float DefaultCellSize = 4f;
+
+    // Colliders covering more cells than this sit in one list that everything is tested against.
+    private const int MaxCellsPerCollider = 1024;
+
+    // Queries that would walk more cells than this test every collider instead.
+    private const int MaxQueryCells = 1024;
+
+    private readonly uint[] _layerMatrix = new uint[32];
+    private readonly SpatialGrid _grid = new(DefaultCellSize);
+    private readonly List<int> _large = new(32);
+    private readonly List<Rigidbody> _bodies = new(1024);
+
+    // Pair key → the step in which the pair was last seen touching.
+    private readonly Dictionary<long, int> _pairs = new(4096);
+    private readonly List<PairEvent> _enters = new(256);
+    private readonly List<PairEvent> _exits = new(256);
+    private readonly List<PairEvent> _queue = new(512);
+
+    private Collider[] _colliders = new Collider[1024];
+    private BroadProxy[] _proxies = new BroadProxy[1024];
+    private int _colliderCount;
+    private int[] _dirty = new int[1024];
+    private int _dirtyCount;
+    private int _queueHead;
+    private bool _dispatching;
+    private bool _allPairsDirty;
+    private int _step;
+    private int _queryStamp;
+    private int _nextId = 1;
+    private int _nextBodyId = 1;
+
+    // The scene drives the world through Step; nothing here needs to reach back into it.
+    internal PhysicsWorld(Scene scene)
+    {
+        Array.Fill(_layerMatrix, uint.MaxValue);
+    }
+
+    /// <summary>Acceleration of bodies with <see cref="Rigidbody.UseGravity"/>, in units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Edge of a broadphase cell in world units. Three to four times the diameter of the common collider (a fish)
+    /// measured best; changing it re-files every collider.
+    /// </summary>
+    public float CellSize
+    {
+        get => _grid.CellSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "Cell size must be positive.");
+            if (value == _grid.CellSize) return;
+            _grid.Clear();
+            _large.Clear();
+            _grid.SetCellSize(value);
+            for (int i = 0; i < _colliderCount; i++)
+            {
+                _proxies[i].Placement = GridPlacement.None;
+                _proxies[i].LargeIndex = -1;
+                _colliders[i].GridStale = true;
+            }
+        }
+    }
+
+    /// <summary>Enabled colliders on active objects.</summary>
+    public int ColliderCount => _colliderCount;
+
+    /// <summary>Enabled bodies on active objects.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Trigger pairs currently touching.</summary>
+    public int PairCount => _pairs.Count;
+
+    public void SetLayerCollision(int layerA, int layerB, bool collide)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (GetLayerCollision(layerA, layerB) == collide) return;
+        if (collide)
+        {
+            _layerMatrix[layerA] |= 1u << layerB;
+            _layerMatrix[layerB] |= 1u << layerA;
+        }
+        else
+        {
+            _layerMatrix[layerA] &= ~(1u << layerB);
+            _layerMatrix[layerB] &= ~(1u << layerA);
+        }
+        // Pairs across the two layers end (or may begin) at the next step.
+        _allPairsDirty = true;
+    }
+
+    public bool GetLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (_layerMatrix[layerA] & (1u << layerB)) != 0;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the enabled colliders, triggers included, that touch the
+    /// sphere and whose layer is in <paramref name="layerMask"/>. Returns their number.
+    /// </summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        SyncAll();
+        int stamp = ++_queryStamp;
+        var box = Aabb.FromCenterExtents(center, new Vector3(radius));
+        if (!_grid.TryGetRange(box, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells)
+        {
+            for (int i = 0; i < _colliderCount; i++) ConsiderOverlap(_colliders[i], center, radius, box, layerMask, results);
+            return results.Count;
+        }
+        for (int x = x0; x <= x1; x++)
+        for (int z = z0; z <= z1; z++)
+        {
+            var cell = _grid.Get(x, z);
+            if (cell == null) continue;
+            var items = cell.Items;
+            for (int k = 0; k < cell.Count; k++)
+            {
+                var c = _colliders[items[k]];
+                if (c.QueryStamp == stamp) continue;
+                c.QueryStamp = stamp;
+                ConsiderOverlap(c, center, radius, box, layerMask, results);
+            }
+        }
+        for (int i = 0; i < _large.Count; i++) ConsiderOverlap(_colliders[_large[i]], center, radius, box, layerMask, results);
+        return results.Count;
+    }
+
+    /// <summary>
+    /// The nearest enabled collider, triggers included, on a layer in <paramref name="layerMask"/>, that the ray
+    /// meets within <paramref name="maxDistance"/>. A ray starting inside a collider hits it at distance 0.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit, int layerMask = ~0)
+    {
+        hit = default;
+        float lenSq = dir.LengthSquared();
+        if (!(lenSq > 0f) || float.IsInfinity(lenSq) || !(maxDistance >= 0f)) return false;
+        dir /= MathF.Sqrt(lenSq);
+        SyncAll();
+        int stamp = ++_queryStamp;
+        var best = new RayBest(maxDistance);
+
+        float cs = _grid.CellSize;
+        double cellsAlong = ((double)MathF.Abs(dir.X) + MathF.Abs(dir.Z)) * maxDistance / cs + 2.0;
+        bool walk = cellsAlong <= MaxQueryCells && MathF.Abs(origin.X) * _grid.InverseCellSize < 1e9f && MathF.Abs(origin.Z) * _grid.InverseCellSize < 1e9f;
+        if (!walk)
+        {
+            for (int i = 0; i < _colliderCount; i++) ConsiderRay(_colliders[i], origin, dir, layerMask, ref best);
+        }
+        else
+        {
+            for (int i = 0; i < _large.Count; i++) ConsiderRay(_colliders[_large[i]], origin, dir, layerMask, ref best);
+            WalkRay(origin, dir, maxDistance, stamp, layerMask, ref best);
+        }
+        if (best.Collider == null) return false;
+        hit = new RaycastHit(best.Collider, origin + dir * best.Distance, best.Normal, best.Distance);
+        return true;
+    }
 
     internal void Step(float dt)
     {
-        _ = _scene;
-        _ = dt;
+        _step++;
+        var gravity = Gravity;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, gravity);
+
+        CollectDirty();
+        // With most colliders moving, a pass over the cells beats looking up every mover's neighbours: each
+        // cell's slots are read together instead of from all over the grid.
+        if (_dirtyCount * 4 >= _colliderCount) SweepCells();
+        else for (int i = 0; i < _dirtyCount; i++) FindGridPairs(_dirty[i]);
+        for (int i = 0; i < _dirtyCount; i++) FindLargePairs(_dirty[i]);
+        for (int i = 0; i < _dirtyCount; i++) FindExits(_colliders[_dirty[i]]);
+        _dirtyCount = 0;
+
+        // Sorted by pair key, so the order of calls depends on which colliders came first, not on the grid.
+        if (_exits.Count > 1) CollectionsMarshal.AsSpan(_exits).Sort(PairEvent.ByKey);
+        if (_enters.Count > 1) CollectionsMarshal.AsSpan(_enters).Sort(PairEvent.ByKey);
+        _queue.AddRange(_exits);
+        _queue.AddRange(_enters);
+        _exits.Clear();
+        _enters.Clear();
+        Dispatch();
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Slot >= 0) return;
+        if (c.Id == 0) c.Id = _nextId++;
+        if (_colliderCount == _colliders.Length)
+        {
+            Array.Resize(ref _colliders, _colliders.Length * 2);
+            Array.Resize(ref _proxies, _colliders.Length);
+            Array.Resize(ref _dirty, _colliders.Length);
+        }
+        c.Slot = _colliderCount;
+        _colliders[_colliderCount] = c;
+        _proxies[_colliderCount] = new BroadProxy { DirtyStep = -1, LargeIndex = -1 };
+        _colliderCount++;
+        c.PairDirty = true;
+        c.GridStale = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        int slot = c.Slot;
+        if (slot < 0) return;
+        Unplace(slot);
+        int last = --_colliderCount;
+        if (slot != last)
+        {
+            // The last collider takes the freed slot; its grid entries follow it.
+            var moved = _colliders[last];
+            _colliders[slot] = moved;
+            _proxies[slot] = _proxies[last];
+            moved.Slot = slot;
+            ref var p = ref _proxies[slot];
+            if (p.Placement == GridPlacement.Cells) _grid.Renumber(last, slot, p);
+            else if (p.Placement == GridPlacement.Large) _large[p.LargeIndex] = slot;
+        }
+        _colliders[last] = null!;
+        c.Slot = -1;
+
+        var contacts = c.Contacts;
+        for (int i = contacts.Count - 1; i >= 0; i--)
+        {
+            var other = contacts[i];
+            long key = Key(c, other);
+            _pairs.Remove(key);
+            RemoveContact(other, c);
+            _queue.Add(PairEvent.Create(c, other, key, enter: false));
+        }
+        contacts.Clear();
+        Dispatch();
+    }
+
+    internal void AddBody(Rigidbody body)
+    {
+        if (body.BodyIndex >= 0) return;
+        if (body.Id == 0) body.Id = _nextBodyId++;
+        body.BodyIndex = _bodies.Count;
+        _bodies.Add(body);
+        MarkSubtreeDirty(body.SceneObject);
+    }
+
+    internal void RemoveBody(Rigidbody body)
+    {
+        int index = body.BodyIndex;
+        if (index < 0) return;
+        int last = _bodies.Count - 1;
+        var moved = _bodies[last];
+        _bodies[index] = moved;
+        moved.BodyIndex = index;
+        _bodies.RemoveAt(last);
+        body.BodyIndex = -1;
+        MarkSubtreeDirty(body.SceneObject);
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer > 31u) throw new ArgumentOutOfRangeException(name, layer, "Layers run from 0 to 31.");
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        int lo = a.Id, hi = b.Id;
+        if (lo > hi) (lo, hi) = (hi, lo);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    /// <summary>Which body a collider belongs to is settled at its next test.</summary>
+    private static void MarkSubtreeDirty(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.PairDirty = true;
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) MarkSubtreeDirty(children[i].SceneObject);
+    }
+
+    private void SyncAll()
+    {
+        for (int i = 0; i < _colliderCount; i++) Sync(i);
+    }
+
+    /// <summary>Brings a collider's shape and grid cells up to date with its transform.</summary>
+    private void Sync(int slot)
+    {
+        var c = _colliders[slot];
+        c.EnsureShape();
+        if (!c.GridStale) return;
+        c.GridStale = false;
+        ref var p = ref _proxies[slot];
+        p.Box = c.WorldAabb.Expanded(ContactSkin);
+        bool fits = _grid.TryGetRange(p.Box, out int x0, out int z0, out int x1, out int z1)
+            && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
+        if (!fits)
+        {
+            if (p.Placement == GridPlacement.Large) return;
+            Unplace(slot);
+            p.Placement = GridPlacement.Large;
+            p.LargeIndex = _large.Count;
+            _large.Add(slot);
+            return;
+        }
+        if (p.Placement == GridPlacement.Cells && p.CellX0 == x0 && p.CellZ0 == z0 && p.CellX1 == x1 && p.CellZ1 == z1) return;
+        Unplace(slot);
+        p.CellX0 = x0;
+        p.CellZ0 = z0;
+        p.CellX1 = x1;
+        p.CellZ1 = z1;
+        _grid.Insert(slot, p);
+        p.Placement = GridPlacement.Cells;
+    }
+
+    private void Unplace(int slot)
+    {
+        ref var p = ref _proxies[slot];
+        if (p.Placement == GridPlacement.Cells)
+        {
+            _grid.Remove(slot, p);
+        }
+        else if (p.Placement == GridPlacement.Large)
+        {
+            int last = _large.Count - 1;
+            int moved = _large[last];
+            _large[p.LargeIndex] = moved;
+            _proxies[moved].LargeIndex = p.LargeIndex;
+            _large.RemoveAt(last);
+            p.LargeIndex = -1;
+        }
+        p.Placement = GridPlacement.None;
+    }
+
+    private void CollectDirty()
+    {
+        bool all = _allPairsDirty;
+        _allPairsDirty = false;
+        int step = _step;
+        for (int i = 0; i < _colliderCount; i++)
+        {
+            Sync(i);
+            var c = _colliders[i];
+            ref var p = ref _proxies[i];
+            int layer = c.SceneObject.Layer & 31;
+            int version = c.Transform.Version;
+            if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) continue;
+            c.PairDirty = false;
+            c.PairVersion = version;
+            p.Layer = layer;
+            p.Trigger = c.IsTrigger;
+            p.BodyId = c.ResolveBody()?.Id ?? 0;
+            p.DirtyStep = step;
+            _dirty[_dirtyCount++] = i;
+        }
+    }
+
+    /// <summary>Tests a changed collider against the others in its cells; a pair of two changed ones is tested once.</summary>
+    private void FindGridPairs(int slot)
+    {
+        var proxies = _proxies;
+        ref var p = ref proxies[slot];
+        if (p.Placement != GridPlacement.Cells) return;
+        int step = _step;
+        for (int x = p.CellX0; x <= p.CellX1; x++)
+        for (int z = p.CellZ0; z <= p.CellZ1; z++)
+        {
+            var cell = _grid.Get(x, z);
+            if (cell == null) continue;
+            var items = cell.Items;
+            int count = cell.Count;
+            for (int k = 0; k < count; k++)
+            {
+                int j = items[k];
+                if (j == slot) continue;
+                ref var q = ref proxies[j];
+                if (q.DirtyStep == step && j < slot) continue;
+                // Colliders sharing several cells meet only in the first cell they share.
+                if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) continue;
+                TestPair(slot, ref p, j, ref q);
+            }
+        }
+    }
+
+    /// <summary>Every pair within each cell with at least one changed collider, met in the first cell both cover.</summary>
+    private void SweepCells()
+    {
+        var proxies = _proxies;
+        int step = _step;
+        foreach (var entry in _grid.Cells)
+        {
+            var cell = entry.Value;
+            int count = cell.Count;
+            if (count < 2) continue;
+            SpatialGrid.Decode(entry.Key, out int x, out int z);
+            var items = cell.Items;
+            for (int a = 0; a < count - 1; a++)
+            {
+                int i = items[a];
+                ref var p = ref proxies[i];
+                bool changed = p.DirtyStep == step;
+                for (int b = a + 1; b < count; b++)
+                {
+                    int j = items[b];
+                    ref var q = ref proxies[j];
+                    if (!changed && q.DirtyStep != step) continue;
+                    if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) continue;
+                    TestPair(i, ref p, j, ref q);
+                }
+            }
+        }
+    }
+
+    /// <summary>Pairs with colliders too big for the grid: a changed large one tests everything itself.</summary>
+    private void FindLargePairs(int slot)
+    {
+        int step = _step;
+        var proxies = _proxies;
+        ref var p = ref proxies[slot];
+        if (p.Placement == GridPlacement.Large)
+        {
+            for (int j = 0; j < _colliderCount; j++)
+            {
+                if (j == slot) continue;
+                ref var q = ref proxies[j];
+                if (q.DirtyStep == step && q.Placement == GridPlacement.Large && j < slot) continue;
+                TestPair(slot, ref p, j, ref q);
+            }
+            return;
+        }
+        for (int i = 0; i < _large.Count; i++)
+        {
+            int j = _large[i];
+            ref var q = ref proxies[j];
+            if (q.DirtyStep != step) TestPair(slot, ref p, j, ref q);
+        }
+    }
+
+    private void TestPair(int slotA, ref BroadProxy a, int slotB, ref BroadProxy b)
+    {
+        if (!a.Trigger && !b.Trigger) return;
+        if (a.BodyId == b.BodyId) return; // both without a body, or one body's own parts
+        if ((_layerMatrix[a.Layer] & (1u << b.Layer)) == 0) return;
+        if (!a.Box.Intersects(b.Box)) return;
+        var ca = _colliders[slotA];
+        var cb = _colliders[slotB];
+        float gap = ShapeMath.Separation(ca, cb);
+        if (!(gap <= ContactSkin)) return;
+        long key = Key(ca, cb);
+        ref int seen = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        if (!Unsafe.IsNullRef(ref seen))
+        {
+            seen = _step;
+            return;
+        }
+        if (gap > 0f) return;
+        _pairs.Add(key, _step);
+        ca.Contacts.Add(cb);
+        cb.Contacts.Add(ca);
+        _enters.Add(PairEvent.Create(ca, cb, key, enter: true));
+    }
+
+    private void FindExits(Collider c)
+    {
+        var contacts = c.Contacts;
+        for (int i = contacts.Count - 1; i >= 0; i--)
+        {
+            var other = contacts[i];
+            long key = Key(c, other);
+            if (_pairs.TryGetValue(key, out int seen) && seen == _step) continue;
+            _pairs.Remove(key);
+            int last = contacts.Count - 1;
+            contacts[i] = contacts[last];
+            contacts.RemoveAt(last);
+            RemoveContact(other, c);
+            _exits.Add(PairEvent.Create(c, other, key, enter: false));
+        }
+    }
+
+    private static void RemoveContact(Collider owner, Collider gone)
+    {
+        var list = owner.Contacts;
+        int i = list.IndexOf(gone);
+        if (i < 0) return;
+        int last = list.Count - 1;
+        list[i] = list[last];
+        list.RemoveAt(last);
+    }
+
+    /// <summary>
+    /// Delivers queued pair events. Calls made from inside a trigger call (a handler disabling a collider) join
+    /// the queue and run after the current event, so no handler is entered twice.
+    /// </summary>
+    private void Dispatch()
+    {
+        if (_dispatching) return;
+        _dispatching = true;
+        try
+        {
+            while (_queueHead < _queue.Count)
+            {
+                var e = _queue[_queueHead++];
+                Deliver(e.A, e.B, e.Enter);
+                Deliver(e.B, e.A, e.Enter);
+            }
+        }
+        finally
+        {
+            _queue.Clear();
+            _queueHead = 0;
+            _dispatching = false;
+        }
+    }
+
+    private static void Deliver(Collider self, Collider other, bool enter)
+    {
+        var obj = self.SceneObject;
+        if (IsDying(obj)) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if ((c.Callbacks & ComponentCallbacks.Trigger) == 0 || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                // One faulty handler must not cost the other side its call, or the pair book-keeping its balance.
+                Log.Error($"Trigger call of {c} failed: {ex}");
+            }
+        }
+    }
+
+    /// <summary>Marked for destruction, itself or through an ancestor: such objects hear no more trigger calls.</summary>
+    private static bool IsDying(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.PendingDestroy || t.SceneObject.IsDestroyed) return true;
+        return false;
+    }
+
+    private static void ConsiderOverlap(Collider c, Vector3 center, float radius, in Aabb box, int layerMask, List<Collider> results)
+    {
+        if ((layerMask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
+        if (!c.WorldAabb.Intersects(box)) return;
+        if (ShapeMath.SphereSeparation(c, center, radius) <= 0f) results.Add(c);
+    }
+
+    private static void ConsiderRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref RayBest best)
+    {
+        if ((layerMask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
+        if (!ShapeMath.Raycast(c, origin, dir, best.Distance, out float distance, out var normal)) return;
+        if (best.Collider != null && !(distance < best.Distance)) return;
+        best.Collider = c;
+        best.Distance = distance;
+        best.Normal = normal;
+    }
+
+    /// <summary>Walks the grid cells under the ray on the water plane, nearest first, until no nearer hit is possible.</summary>
+    private void WalkRay(Vector3 origin, Vector3 dir, float maxDistance, int stamp, int layerMask, ref RayBest best)
+    {
+        float cs = _grid.CellSize;
+        int x = _grid.CellOf(origin.X);
+        int z = _grid.CellOf(origin.Z);
+        int stepX = dir.X > 0f ? 1 : dir.X < 0f ? -1 : 0;
+        int stepZ = dir.Z > 0f ? 1 : dir.Z < 0f ? -1 : 0;
+        float tDeltaX = stepX != 0 ? cs / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float tDeltaZ = stepZ != 0 ? cs / MathF.Abs(dir.Z) : float.PositiveInfinity;
+        float tMaxX = stepX > 0 ? ((x + 1) * cs - origin.X) / dir.X : stepX < 0 ? (x * cs - origin.X) / dir.X : float.PositiveInfinity;
+        float tMaxZ = stepZ > 0 ? ((z + 1) * cs - origin.Z) / dir.Z : stepZ < 0 ? (z * cs - origin.Z) / dir.Z : float.PositiveInfinity;
+
+        for (int guard = 0; guard <= MaxQueryCells + 2; guard++)
+        {
+            var cell = _grid.Get(x, z);
+            if (cell != null)
+            {
+                var items = cell.Items;
+                for (int k = 0; k < cell.Count; k++)
+                {
+                    var c = _colliders[items[k]];
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    ConsiderRay(c, origin, dir, layerMask, ref best);
+                }
+            }
+            float next = MathF.Min(tMaxX, tMaxZ);
+            // Any hit in a later cell lies at least as far as that cell's entry.
+            if (next > maxDistance || best.Collider != null && next > best.Distance) return;
+            if (tMaxX < tMaxZ)
+            {
+                x += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                z += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+        }
+    }
+
+    private struct RayBest(float maxDistance)
+    {
+        public Collider? Collider;
+        public float Distance = maxDistance;
+        public Vector3 Normal;
+    }
+
+    private readonly struct PairEvent(Collider a, Collider b, long key, bool enter)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public readonly long Key = key;
+        public readonly bool Enter = enter;
+
+        /// <summary>The older collider first, so each side's calls come in a fixed order.</summary>
+        public static PairEvent Create(Collider x, Collider y, long key, bool enter) =>
+            x.Id < y.Id ? new PairEvent(x, y, key, enter) : new PairEvent(y, x, key, enter);
+
+        // A static lambda is cached once, so sorting allocates nothing.
+        public static readonly Comparison<PairEvent> ByKey = static (p, q) => p.Key.CompareTo(q.Key);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ContentConverters : JsonConverter
             if (token.Type == JTokenType.String)
             {
                 if (Color.TryParseHex(token.Value<string>()!, out var c)) return c;
-                throw new JsonSerializationException($"'{token}' is not a colour (expected \"#RRGGBB\") at {token.Path}");
+                throw new JsonSerializationException($"'{token}' is not a colour (expected \"#RRGGBB\"){At(token)}");
             }
             var f = Floats(token, 3, 4);
             return new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f);
@@ -63,16 +63,18 @@ public sealed class ContentConverters : JsonConverter
     private static float[] Floats(JToken token, int min, int max)
     {
         if (token is not JArray arr || arr.Count < min || arr.Count > max)
-            throw new JsonSerializationException($"expected an array of {min}{(max != min ? "-" + max : "")} numbers at {token.Path}, found {Short(token)}");
+            throw new JsonSerializationException($"expected an array of {min}{(max != min ? "-" + max : "")} numbers{At(token)}, found {Short(token)}");
         var result = new float[arr.Count];
         for (int i = 0; i < arr.Count; i++)
         {
             if (arr[i].Type is not (JTokenType.Integer or JTokenType.Float))
-                throw new JsonSerializationException($"expected a number at {arr[i].Path}, found {Short(arr[i])}");
+                throw new JsonSerializationException($"expected a number{At(arr[i])}, found {Short(arr[i])}");
             result[i] = arr[i].Value<float>();
         }
         return result;
     }
+
+    private static string At(JToken t) => string.IsNullOrEmpty(t.Path) ? "" : " at " + t.Path;
 
     private static string Short(JToken t)
     {

@@ -9,6 +9,7 @@ public static class GamePrefabs
     public static PrefabLibrary Create()
     {
         var library = new PrefabLibrary();
+        WorldPrefabs.Register(library);
         UIPrefabs.Register(library);
         InputPrefabs.Register(library);
         return library;

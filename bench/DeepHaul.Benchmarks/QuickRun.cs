@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace DeepHaul.Benchmarks;
+
+/// <summary>A check in seconds: 600 frames of the fish scene, mean time and bytes allocated per frame.</summary>
+internal static class QuickRun
+{
+    public const int Frames = 600;
+
+    public static int Run()
+    {
+        var scene = FishScene.Build();
+        FishScene.WarmUp(scene);
+        var physics = scene.Physics;
+
+        var total = new Stopwatch();
+        var frame = new Stopwatch();
+        double worst = 0;
+        int gcBefore = GC.CollectionCount(0);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        total.Start();
+        for (int i = 0; i < Frames; i++)
+        {
+            frame.Restart();
+            scene.Step(FishScene.FrameStep);
+            worst = Math.Max(worst, frame.Elapsed.TotalMilliseconds);
+        }
+        total.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int collections = GC.CollectionCount(0) - gcBefore;
+
+        double meanMs = total.Elapsed.TotalMilliseconds / Frames;
+        double bytesPerFrame = (double)bytes / Frames;
+        Console.WriteLine($"frames: {Frames} of 1/60 s ({physics.ColliderCount} colliders, {physics.BodyCount} bodies, {physics.PairCount} pairs now)");
+        Console.WriteLine($"mean ms per frame: {meanMs:F3} (worst {worst:F3})");
+        Console.WriteLine($"GC bytes allocated per frame: {bytesPerFrame:F1} ({bytes} in all, {collections} gen-0 collections)");
+        // A non-zero exit lets scripts catch an allocation creeping into the frame.
+        return bytes == 0 ? 0 : 1;
+    }
+}

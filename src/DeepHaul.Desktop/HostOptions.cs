@@ -1,0 +1,153 @@
+using System.Globalization;
+
+namespace DeepHaul.Desktop;
+
+public enum InstancingMode
+{
+    /// <summary>Try instanced drawing once at start-up and keep it only if it draws.</summary>
+    Auto,
+    On,
+    Off,
+}
+
+/// <summary>Command-line options. Parsing is pure: no files are touched and nothing is printed.</summary>
+public sealed record HostOptions
+{
+    public const string Usage =
+        """
+        Usage: DeepHaul [options]
+          --frames N           quit after N frames
+          --screenshot PATH    write a PNG of the last frame to PATH before quitting (folders are created)
+          --data-dir DIR       keep progress in DIR instead of the user's data folder
+          --seed N             seed the random numbers (an integer)
+          --headless           no window, no audio: fixed 1/60 s steps as fast as possible
+          --instancing MODE    auto (default), on or off: instanced mesh drawing
+          --demo               show the engine's demo scene instead of the game
+          --help               show this text
+        """;
+
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public InstancingMode Instancing { get; init; } = InstancingMode.Auto;
+
+    public bool ShowHelp { get; init; }
+
+    public bool Demo { get; init; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            switch (arg)
+            {
+                case "--help":
+                case "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
+                    break;
+                case "--frames":
+                    if (!TakeValue(args, ref i, inline, arg, out var frames, out error)) return null;
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{frames}'";
+                        return null;
+                    }
+                    options = options with { Frames = n };
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, inline, arg, out var seed, out error)) return null;
+                    if (!int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s))
+                    {
+                        error = $"--seed needs an integer, not '{seed}'";
+                        return null;
+                    }
+                    options = options with { Seed = s };
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, inline, arg, out var shot, out error)) return null;
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, inline, arg, out var dir, out error)) return null;
+                    options = options with { DataDirectory = dir };
+                    break;
+                case "--instancing":
+                    if (!TakeValue(args, ref i, inline, arg, out var mode, out error)) return null;
+                    InstancingMode? m = mode.ToLowerInvariant() switch
+                    {
+                        "auto" => InstancingMode.Auto,
+                        "on" => InstancingMode.On,
+                        "off" => InstancingMode.Off,
+                        _ => null,
+                    };
+                    if (m == null)
+                    {
+                        error = $"--instancing needs auto, on or off, not '{mode}'";
+                        return null;
+                    }
+                    options = options with { Instancing = m.Value };
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
+                    return null;
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless";
+            return null;
+        }
+        return options;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string? inline, string name, out string value, out string? error)
+    {
+        error = null;
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = "";
+            error = $"{name} needs a value (see --help)";
+            return false;
+        }
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a non-empty value";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using DeepHaul.Desktop.Demo;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Composition;
+
+namespace DeepHaul.Desktop;
+
+/// <summary>
+/// What both hosts share: the progress store, the game scene and the flush schedule (every 5 s of real time and
+/// once at the end, so a crash loses at most a few seconds of progress).
+/// </summary>
+internal sealed class HostSession : IDisposable
+{
+    private static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(5);
+
+    private readonly Stopwatch _sinceFlush = Stopwatch.StartNew();
+    private readonly GameSession? _game;
+    private bool _ended;
+
+    /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
+    public HostSession(HostOptions options)
+    {
+        Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
+        if (options.Demo)
+        {
+            Scene = DemoScene.Build(options.Seed, Store);
+            return;
+        }
+        Scene = new Scene(options.Seed);
+        try
+        {
+            _game = GameBootstrap.Start(Scene, Store);
+        }
+        catch
+        {
+            Store.Dispose();
+            throw;
+        }
+    }
+
+    public KeyValueStore Store { get; }
+
+    public Scene Scene { get; }
+
+    /// <summary>Call once per frame after the scene stepped.</summary>
+    public void AfterFrame()
+    {
+        if (_sinceFlush.Elapsed < FlushInterval) return;
+        _sinceFlush.Restart();
+        Store.Flush();
+    }
+
+    /// <summary>The quit calls, the end of the scene's bindings, then the last flush. Safe to call twice.</summary>
+    public void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        Scene.Quit();
+        _game?.Dispose();
+        Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        End();
+        Store.Dispose();
+    }
+}

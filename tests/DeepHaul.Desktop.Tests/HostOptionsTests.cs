@@ -1,0 +1,47 @@
+using DeepHaul.Desktop;
+
+namespace DeepHaul.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsReadInEitherSpelling()
+    {
+        var o = HostOptions.Parse(["--frames", "300", "--screenshot=out/a b.png", "--data-dir", "/tmp/x", "--seed", "-7", "--instancing", "OFF"], out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("out/a b.png", o.ScreenshotPath);
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(InstancingMode.Off, o.Instancing);
+        Assert.False(o.Headless);
+
+        var defaults = HostOptions.Parse([], out _)!;
+        Assert.Equal(new HostOptions(), defaults);
+        Assert.True(HostOptions.Parse(["--headless", "--frames=1"], out _)!.Headless);
+        Assert.True(HostOptions.Parse(["-h"], out _)!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("at least 1, not '0'", "--frames", "0")]
+    [InlineData("at least 1, not '-3'", "--frames=-3")]
+    [InlineData("not '2.5'", "--frames", "2.5")]
+    [InlineData("--seed needs an integer, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed needs an integer, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--data-dir needs a non-empty value", "--data-dir=")]
+    [InlineData("auto, on or off, not '2'", "--instancing", "2")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    public void BadInputGivesOneLineAndNoOptions(string expected, params string[] args)
+    {
+        var o = HostOptions.Parse(args, out var error);
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+}

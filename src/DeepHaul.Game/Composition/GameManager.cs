@@ -1,5 +1,6 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -8,6 +9,7 @@ namespace DeepHaul.Game.Composition;
 /// <summary>Runs the start-up sequence on its first frame, after every mediator has subscribed.</summary>
 public sealed class GameManager : Component
 {
+    [Inject] private PlayerAdapter _playerAdapter = null!;
     [Inject] private WindowsManager _windowsManager = null!;
     private SplashWindow? _splashWindow;
     private IDisposable? _disposable;
@@ -19,6 +21,7 @@ public sealed class GameManager : Component
         // Keeps ticking for the life of the manager: a splash opened again is closed within 5 s.
         _disposable = Observable.Interval(TimeSpan.FromSeconds(5), Scene.TimeProvider)
             .Subscribe(this, static (_, self) => self._splashWindow?.Close());
+        _playerAdapter.Create();
     }
 
     protected override void OnDestroy() => _disposable?.Dispose();

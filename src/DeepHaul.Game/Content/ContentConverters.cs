@@ -1,21 +1,28 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace DeepHaul.Game.Content;
 
-/// <summary>Vectors as [x, y(, z)] arrays, colours as "#RRGGBB(AA)" or [r, g, b(, a)] in 0..1.</summary>
+/// <summary>Vectors as [x, y(, z)] arrays, colours as "#RRGGBB(AA)" or [r, g, b(, a)] in 0..1, pictures by name.</summary>
 public sealed class ContentConverters : JsonConverter
 {
     public static readonly ContentConverters Instance = new();
 
     public override bool CanConvert(Type t) =>
-        t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Color);
+        t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Color) || t == typeof(Sprite);
 
-    public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
         var token = JToken.Load(reader);
+        if (objectType == typeof(Sprite))
+        {
+            if (token.Type == JTokenType.Null) return null;
+            if (token.Type == JTokenType.String) return new Sprite(token.Value<string>()!);
+            throw new JsonSerializationException($"expected a picture name at {token.Path}, found {Short(token)}");
+        }
         if (objectType == typeof(Color))
         {
             if (token.Type == JTokenType.String)
@@ -48,6 +55,7 @@ public sealed class ContentConverters : JsonConverter
             case Vector3 v3: serializer.Serialize(writer, new[] { v3.X, v3.Y, v3.Z }); break;
             case Vector4 v4: serializer.Serialize(writer, new[] { v4.X, v4.Y, v4.Z, v4.W }); break;
             case Color c: serializer.Serialize(writer, new[] { c.R, c.G, c.B, c.A }); break;
+            case Sprite sprite: writer.WriteValue(sprite.Name); break;
             default: writer.WriteNull(); break;
         }
     }

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Input;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -13,6 +14,7 @@ public static class GamePrefabs
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
+        InputPrefabs.Register(library);
         return library;
     }
 }

@@ -10,7 +10,8 @@ namespace DeepHaul.Game.Content;
 /// <summary>
 /// Builds scene objects from a level file. An object entry has a name, optional prefab, pose, layer, active flag,
 /// components with their fields, and children. Field values: plain JSON for values; "@Path/To/Object" for a scene
-/// object or a component on it; an asset name (or an inline object) for configuration records.
+/// object or a component on it; an asset name (or an inline object, which may itself hold "@" references) for
+/// configuration records.
 /// All objects are built inactive, every field is set, then the level is activated so no component wakes up
 /// before its fields are filled.
 /// </summary>
@@ -211,6 +212,8 @@ public sealed class LevelBuilder
         }
         if (type == typeof(Sprite))
             return token.Type == JTokenType.String ? new Sprite(token.Value<string>()!) : throw new ContentException(_file, $"{where}: expected a picture name");
+        if (IsAsset(type) && token is JObject inline && HoldsSceneReferences(type))
+            return BuildInline(inline, type, where);
         if (IsAsset(type) && token.Type == JTokenType.String)
         {
             try
@@ -231,6 +234,49 @@ public sealed class LevelBuilder
             throw new ContentException(_file, $"{where}: {e.Fault}");
         }
     }
+
+    /// <summary>
+    /// A record written inline that names scene objects (a joystick configuration naming its widgets): built member
+    /// by member here, since only the level can resolve "@Path" references.
+    /// </summary>
+    private object BuildInline(JObject fields, Type type, string where)
+    {
+        object target;
+        try
+        {
+            target = Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (MissingMethodException)
+        {
+            throw new ContentException(_file, $"{where}: {type.Name} needs a parameterless constructor to be written inline");
+        }
+        foreach (var prop in fields.Properties())
+        {
+            var member = $"{where}.{prop.Name}";
+            var field = FindField(type, prop.Name);
+            if (field != null)
+            {
+                field.SetValue(target, ReadValue(prop.Value, field.FieldType, member));
+                continue;
+            }
+            var property = type.GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (property == null || property.SetMethod is not { IsPublic: true })
+                throw new ContentException(_file, $"{where}: {type.Name} has no field \"{prop.Name}\"");
+            property.SetValue(target, ReadValue(prop.Value, property.PropertyType, member));
+        }
+        return target;
+    }
+
+    private static bool HoldsSceneReferences(Type type)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(FieldFlags | BindingFlags.DeclaredOnly))
+                if (IsSceneReference(f.FieldType) || IsSceneReference(ElementType(f.FieldType))) return true;
+        return false;
+    }
+
+    private static Type ElementType(Type t) =>
+        t.IsArray ? t.GetElementType()! : t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? t.GetGenericArguments()[0] : t;
 
     private T Read<T>(JToken token, string path)
     {

@@ -1,0 +1,6 @@
+namespace DeepHaul.Game.Input;
+
+/// <summary>Marks a component that reads player input.</summary>
+public interface IInput
+{
+}

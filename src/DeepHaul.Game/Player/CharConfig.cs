@@ -1,0 +1,19 @@
+namespace DeepHaul.Game.Player;
+
+/// <summary>The straight line from a characteristic's level to its value and to the price of that level.</summary>
+public sealed class CharConfig
+{
+    public PlayerCharacteristic Characteristic;
+
+    /// <summary>The value at level 0.</summary>
+    public float StartValue;
+
+    /// <summary>Value added per level.</summary>
+    public float Step;
+
+    /// <summary>The price of level 0.</summary>
+    public int StartCost;
+
+    /// <summary>Price added per level.</summary>
+    public int CostStep;
+}

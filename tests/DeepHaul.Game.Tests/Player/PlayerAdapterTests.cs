@@ -1,0 +1,146 @@
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Player;
+using R3;
+
+namespace DeepHaul.Game.Tests.Player;
+
+public class PlayerAdapterTests
+{
+    private static readonly PlayerConfigurationSo Defaults = new(
+        [
+            new CharacteristicModel(PlayerCharacteristic.Speed, 2),
+            new CharacteristicModel(PlayerCharacteristic.CargoVolume, 1),
+            new CharacteristicModel(PlayerCharacteristic.Speed, 9),
+        ],
+        [new CurrencyModel(CurrencyEnum.Soft, 30), new CurrencyModel(CurrencyEnum.Hard, 0)]);
+
+    /// <summary>One start of the game's player state over a store, with a journal of what the model announced.</summary>
+    private sealed class Launch
+    {
+        public readonly PlayerAdapter Adapter;
+        public readonly List<string> Events = new();
+        private readonly DiContainer _container = new();
+
+        public Launch(KeyValueStore store, PlayerConfigurationSo config)
+        {
+            var entity = new Scene().CreateObject("Player").AddComponent<HumanoidEntity>();
+            _container.Bind<KeyValueStore>().FromInstance(store);
+            _container.Bind<DataManager>().AsSingle();
+            _container.Bind<PlayerAdapter>().WithArguments(config, entity).AsSingle();
+            _container.Build();
+            Adapter = _container.Resolve<PlayerAdapter>();
+            var model = Adapter.PlayerModel;
+            model.Currencies.ObserveAdd().Subscribe(e => Events.Add($"add {e.Key} {e.Value}"));
+            model.Currencies.ObserveReplace().Subscribe(e => Events.Add($"replace {e.Key} {e.OldValue}->{e.NewValue}"));
+            model.Characteristics.ObserveAdd().Subscribe(e => Events.Add($"add {e.Key} {e.Value}"));
+            model.Characteristics.ObserveReplace().Subscribe(e => Events.Add($"replace {e.Key} {e.OldValue}->{e.NewValue}"));
+            model.LogIn.Skip(1).Subscribe(v => Events.Add($"login {v}"));
+        }
+
+        public Launch Create()
+        {
+            Adapter.Create();
+            return this;
+        }
+    }
+
+    [Fact]
+    public void FirstLaunchStoresTheDefaultsAndAnnouncesCurrenciesThenCharacteristicsThenLogIn()
+    {
+        var store = KeyValueStore.InMemory();
+        var launch = new Launch(store, Defaults).Create();
+
+        Assert.Equal(new[] { "add Soft 30", "add Hard 0", "add Speed 2", "add CargoVolume 1", "login False" }, launch.Events);
+        Assert.Equal("""{"LogIn":true,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""",
+            store.GetString(PlayerAdapter.RecordKey));
+    }
+
+    [Fact]
+    public void SecondLaunchUsesTheStoredRecordAndNeverTheDefaults()
+    {
+        var store = KeyValueStore.InMemory();
+        new Launch(store, Defaults).Create().Adapter.TryAddCurrency(CurrencyEnum.Soft, 5);
+
+        var changed = new PlayerConfigurationSo(
+            [new CharacteristicModel(PlayerCharacteristic.Speed, 7), new CharacteristicModel(PlayerCharacteristic.HarpoonRange, 3)],
+            [new CurrencyModel(CurrencyEnum.Soft, 1000)]);
+        var second = new Launch(store, changed).Create();
+
+        Assert.Equal(new[] { "add Soft 35", "add Hard 0", "add Speed 2", "add CargoVolume 1", "login True" }, second.Events);
+        Assert.False(second.Adapter.PlayerModel.Characteristics.ContainsKey(PlayerCharacteristic.HarpoonRange));
+    }
+
+    [Theory]
+    [InlineData(30, true, 0, "replace Soft 30->0")]
+    [InlineData(31, false, 0, null)]
+    [InlineData(0, true, 30, "replace Soft 30->30")]
+    [InlineData(12, true, 18, "replace Soft 30->18")]
+    public void SubtractingTakesOnlyWhatTheBalanceCovers(int amount, bool ok, int result, string? expectedEvent)
+    {
+        var store = KeyValueStore.InMemory();
+        var launch = new Launch(store, Defaults).Create();
+        launch.Events.Clear();
+
+        Assert.Equal(ok, launch.Adapter.TrySubtractCurrency(CurrencyEnum.Soft, amount, out var left));
+
+        Assert.Equal(result, left);
+        Assert.Equal(expectedEvent == null ? [] : new[] { expectedEvent }, launch.Events);
+        int balance = ok ? result : 30;
+        Assert.Equal(balance, launch.Adapter.PlayerModel.Currencies[CurrencyEnum.Soft]);
+        // The reduced balance is what the next start shows.
+        Assert.Equal(balance, new Launch(store, Defaults).Create().Adapter.PlayerModel.Currencies[CurrencyEnum.Soft]);
+    }
+
+    [Fact]
+    public void SubtractingACurrencyThePlayerHasNoEntryForIsRefusedAndStoresNothing()
+    {
+        var store = KeyValueStore.InMemory();
+        var launch = new Launch(store, Defaults).Create();
+        var before = store.GetString(PlayerAdapter.RecordKey);
+
+        Assert.False(launch.Adapter.TrySubtractCurrency(CurrencyEnum.Extra_Red, 0, out var left));
+        Assert.Equal(0, left);
+        Assert.False(launch.Adapter.PlayerModel.Currencies.ContainsKey(CurrencyEnum.Extra_Red));
+        Assert.Equal(before, store.GetString(PlayerAdapter.RecordKey));
+    }
+
+    [Fact]
+    public void AddingRaisesByADifferenceAndKeepsTheRecordEqualToTheModel()
+    {
+        var store = KeyValueStore.InMemory();
+        var launch = new Launch(store, Defaults).Create();
+        launch.Events.Clear();
+
+        launch.Adapter.TryAddCharacteristic(PlayerCharacteristic.Speed, 1);
+        launch.Adapter.TryAddCharacteristic(PlayerCharacteristic.HarpoonVolume, 2);
+        launch.Adapter.TryAddCurrency(CurrencyEnum.Extra_Green, 4);
+        launch.Adapter.TryAddCurrency(CurrencyEnum.Hard, 3);
+
+        Assert.Equal(new[] { "replace Speed 2->3", "add HarpoonVolume 2", "add Extra_Green 4", "replace Hard 0->3" }, launch.Events);
+        Assert.Equal(
+            """{"LogIn":true,"Characteristics":{"Speed":3,"CargoVolume":1,"HarpoonVolume":2},"Currencies":{"Soft":30,"Hard":3,"Extra_Green":4}}""",
+            store.GetString(PlayerAdapter.RecordKey));
+    }
+
+    [Fact]
+    public void CargoCountersNotifyOnlyOnChangeAndAreNotStored()
+    {
+        var store = KeyValueStore.InMemory();
+        var adapter = new Launch(store, Defaults).Create().Adapter;
+        var seen = new List<string>();
+        adapter.PlayerModel.CargoFill.Subscribe(v => seen.Add($"fill {v}"));
+        adapter.PlayerModel.CargoPrise.Subscribe(v => seen.Add($"prise {v}"));
+        var stored = store.GetString(PlayerAdapter.RecordKey);
+
+        adapter.SetCargo(2);
+        adapter.SetCargo(2);
+        adapter.SetCargoPrise(14);
+        adapter.SetCargoPrise(14);
+
+        Assert.Equal(new[] { "fill 0", "prise 0", "fill 2", "prise 14" }, seen);
+        Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey));
+    }
+}

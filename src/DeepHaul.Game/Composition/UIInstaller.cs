@@ -17,5 +17,6 @@ public sealed class UIInstaller : Installer
         container.Bind<PopUpUniversal>().FromInstance(_popUpUniversal ?? throw new InvalidOperationException("UIInstaller needs its _popUpUniversal."));
         container.Bind<PointerUniversal>().FromInstance(_pointerUniversal ?? throw new InvalidOperationException("UIInstaller needs its _pointerUniversal."));
         container.Bind<WindowsManager>().FromMethod(c => new WindowsManager(c, entity)).AsSingle();
+        container.BindInterfacesAndSelfTo<HUDMediator>().AsSingle().NonLazy();
     }
 }

@@ -18,8 +18,8 @@ public static class UISprites
     public static readonly Sprite Alert = new("alert");
     public static readonly Sprite Finger = new("finger");
     public static readonly Sprite Close = new("close");
-    public static readonly Sprite Ring = new("Ring");
-    public static readonly Sprite Circle = new("Circle");
+    public static readonly Sprite Ring = new("ring");
+    public static readonly Sprite Circle = new("circle");
 
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
     public static readonly Color Violet = Color.FromBytes(0x9B, 0x6B, 0xFF);

@@ -61,7 +61,7 @@ public static class HUDPrefabs
 
     private static void BuildHealth(UICanvas canvas)
     {
-        var root = UIFactory.CreateRect(canvas, "Health", new Vector2(420f, 48f), UIAnchors.TopLeft, new Vector2(28f, -124f));
+        var root = UIFactory.CreateRect(canvas, "Health", new Vector2(420f, 48f), UIAnchors.TopLeft, new Vector2(60f, -124f));
         var controller = root.SceneObject.AddComponent<HealthUIController>();
         var back = UIBuild.Picture(root, "Back", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Shade);
         back.Rect.StretchToParent();
@@ -70,7 +70,7 @@ public static class HUDPrefabs
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        UIBuild.Picture(root, "Heart", new Vector2(56f, 56f), UIAnchors.Left, new Vector2(-18f, 0f), UISprites.Heart, UISprites.Coral);
+        UIBuild.Picture(root, "Heart", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(-32f, 0f), UISprites.Heart, UISprites.Coral);
         var text = UIBuild.Label(root, "Text", "HP", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 30f);
         text.Rect.StretchToParent();
         controller.Assign(text, fill);

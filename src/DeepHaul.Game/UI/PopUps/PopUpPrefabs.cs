@@ -5,10 +5,13 @@ using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.UI;
 
-/// <summary>The registry with the game's pop-ups, each on its own canvas over the HUD and the windows, closed at
-/// start. A dimmed backdrop catches every press, so the game waits behind an open pop-up.</summary>
+/// <summary>The registry with the game's pop-ups, each on its own canvas over the HUD, the windows and the pointers,
+/// closed at start. A dimmed backdrop catches every press, so the game waits behind an open pop-up.</summary>
 public static class PopUpPrefabs
 {
+    /// <summary>Above the pointers: an open pop-up hides the hints behind it.</summary>
+    public const int SortOrder = 80;
+
     private static readonly Vector2 PanelSize = new(780f, 640f);
 
     public static void Register(PrefabLibrary library) => library.Register("PopUps", Build);
@@ -38,8 +41,8 @@ public static class PopUpPrefabs
             fill.Color = UIPrefabs.Teal;
         }
         var progress = UIBuild.Label(slider, "AdditiveInfo", "", new Vector2(520f, 40f), UIAnchors.Center, Vector2.Zero, 30f);
-        UIBuild.Picture(panel, "RewardIcon", new Vector2(52f, 52f), UIAnchors.Top, new Vector2(-120f, -452f), UISprites.Coin, UISprites.Gold);
-        var reward = UIBuild.Label(panel, "RewardInfo", "", new Vector2(360f, 52f), UIAnchors.Top, new Vector2(70f, -452f), 40f);
+        UIBuild.Picture(panel, "RewardIcon", new Vector2(52f, 52f), UIAnchors.Top, new Vector2(-60f, -452f), UISprites.Coin, UISprites.Gold);
+        var reward = UIBuild.Label(panel, "RewardInfo", "", new Vector2(360f, 52f), UIAnchors.Top, new Vector2(-20f, -452f), 40f, TextAlignment.Left, new Vector2(0f, 1f));
         reward.Color = UISprites.Gold;
 
         popUp.UseTexts(new List<PopUpTextBucket>
@@ -75,7 +78,7 @@ public static class PopUpPrefabs
 
     private static (PopUp PopUp, UIImage Panel) Frame(Scene scene, Transform parent, string name, PopUpEnum key)
     {
-        var canvas = UIFactory.CreateCanvas(scene, name, sortOrder: 60, parent: parent);
+        var canvas = UIFactory.CreateCanvas(scene, name, sortOrder: SortOrder, parent: parent);
         var popUp = canvas.SceneObject.AddComponent<PopUp>();
         popUp.SetKey(key);
         popUp.AddToOpeningQueue = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepHaul.Desktop.Input;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using Raylib_cs;
@@ -47,6 +48,7 @@ internal static class DesktopHost
     private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
     {
         var scene = session.Scene;
+        var fingers = KeyboardGamepadFingers.For(session.Game);
         long frame = 0;
         while (true)
         {
@@ -57,6 +59,7 @@ internal static class DesktopHost
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
+            fingers?.Send(input.Current, Raylib.GetFrameTime());
             scene.Step(Raylib.GetFrameTime());
             audio?.Update();
 

@@ -41,6 +41,9 @@ internal sealed class HostSession : IDisposable
 
     public KeyValueStore Store { get; }
 
+    /// <summary>The composed game; none in the demo.</summary>
+    public GameSession? Game => _game;
+
     public Scene Scene { get; }
 
     /// <summary>Call once per frame after the scene stepped.</summary>

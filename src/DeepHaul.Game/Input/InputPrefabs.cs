@@ -8,8 +8,8 @@ namespace DeepHaul.Game.Input;
 
 /// <summary>
 /// The two on-screen joysticks on their own canvas: movement bottom-left, aiming bottom-right with its harpoon
-/// picture, and the aiming joystick's cancel area above it. Pictures: "ring" (base), "circle" (handle),
-/// "harpoon", "cancel".
+/// picture, and the aiming joystick's cancel area above it. Pictures: "Ring" (base), "Circle" (handle),
+/// "Harpoon", "Cancel".
 /// </summary>
 public static class InputPrefabs
 {
@@ -40,7 +40,7 @@ public static class InputPrefabs
         var aiming = BuildJoystick(canvas, "Aiming", UIAnchors.BottomRight, new Vector2(-Margin.X, Margin.Y), AimColor);
         var background = aiming.Joystick!.GetComponent<Joystick>()!.background!;
         var harpoon = UIFactory.CreateImage(background, "Harpoon", HandleSize * 1.2f, UIAnchors.Center,
-            sprite: new Sprite("harpoon"), color: HarpoonColor);
+            sprite: new Sprite("Harpoon"), color: HarpoonColor);
         harpoon.RaycastTarget = false;
         aiming.Haproon = harpoon.SceneObject;
         // Shown only while aiming: the handle replaces the harpoon picture under the finger.
@@ -53,9 +53,9 @@ public static class InputPrefabs
     public static JoystickEntity BuildJoystick(Component parent, string name, Vector2 anchor, Vector2 position, Color knobColor)
     {
         var root = UIFactory.CreateRect(parent, name, JoystickSize, anchor, position);
-        var background = UIFactory.CreateImage(root, "Background", Vector2.Zero, UIAnchors.Center, sprite: new Sprite("ring"), color: RingColor);
+        var background = UIFactory.CreateImage(root, "Background", Vector2.Zero, UIAnchors.Center, sprite: new Sprite("Ring"), color: RingColor);
         background.Rect.StretchToParent();
-        var handle = UIFactory.CreateImage(background, "Handle", HandleSize, UIAnchors.Center, sprite: new Sprite("circle"), color: knobColor);
+        var handle = UIFactory.CreateImage(background, "Handle", HandleSize, UIAnchors.Center, sprite: new Sprite("Circle"), color: knobColor);
 
         var joystick = root.SceneObject.AddComponent<FixedJoystick>();
         joystick.background = background.Rect;
@@ -73,7 +73,7 @@ public static class InputPrefabs
     {
         var above = new Vector2(-Margin.X - JoystickSize.X / 2f, Margin.Y + JoystickSize.Y + 50f + CancelAreaSize.Y / 2f);
         var area = UIFactory.CreateImage(canvas, "CancelArea", CancelAreaSize, UIAnchors.BottomRight, above,
-            sprite: new Sprite("cancel"), color: CancelColor, pivot: UIAnchors.Center);
+            sprite: new Sprite("Cancel"), color: CancelColor, pivot: UIAnchors.Center);
         area.Enabled = false;
         var trigger = area.SceneObject.AddComponent<UIPointerTrigger>();
         trigger.AddEntry(PointerEventKind.PointerEnter);

@@ -1,0 +1,98 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Player;
+
+namespace DeepHaul.Game.Input;
+
+/// <summary>
+/// Feeds the keyboard and gamepad, as fingers of their own, to the scene's pointer event system at the on-screen
+/// joysticks' places. A host calls <see cref="Update"/> once a frame, before it steps the scene.
+/// </summary>
+public sealed class SyntheticPointerDriver
+{
+    private readonly Scene _scene;
+    private readonly InputAdapter _input;
+    private readonly PlayerAdapter? _player;
+    private readonly SyntheticPointerMapper _mapper = new();
+    private readonly List<PointerAction> _actions = new();
+
+    public SyntheticPointerDriver(Scene scene, InputAdapter input, PlayerAdapter? player = null)
+    {
+        _scene = scene;
+        _input = input;
+        _player = player;
+    }
+
+    /// <summary>The driver for a composed game, or null when the scene has no joysticks.</summary>
+    public static SyntheticPointerDriver? For(GameSession session)
+    {
+        if (!session.Container.TryResolve<InputAdapter>(out var input)) return null;
+        session.Container.TryResolve<PlayerAdapter>(out var player);
+        return new SyntheticPointerDriver(session.Scene, input, player);
+    }
+
+    /// <summary>What the fingers did in the last <see cref="Update"/>, in order.</summary>
+    public IReadOnlyList<PointerAction> LastActions => _actions;
+
+    public void Update(in DeviceInput devices, float deltaTime)
+    {
+        _actions.Clear();
+        _mapper.Update(devices, ReadLayout(), MouseAim(devices.MousePosition), deltaTime, _actions);
+        var events = _scene.UI.Events;
+        for (int i = 0; i < _actions.Count; i++)
+        {
+            var a = _actions[i];
+            switch (a.Kind)
+            {
+                case PointerActionKind.Press: events.Press(a.PointerId, a.Position); break;
+                case PointerActionKind.Move: events.Move(a.PointerId, a.Position); break;
+                case PointerActionKind.Release: events.Release(a.PointerId, a.Position); break;
+                case PointerActionKind.Remove: events.Remove(a.PointerId); break;
+            }
+        }
+    }
+
+    public JoystickLayout ReadLayout()
+    {
+        var config = _input.Config;
+        var cancel = config.AimingJoystick.CancelArea?.GetComponent<UIRect>();
+        return new JoystickLayout(
+            Pad(config.MovementJoystick),
+            Pad(config.AimingJoystick),
+            cancel != null ? cancel.ScreenBounds.Center : Vector2.Zero);
+    }
+
+    private JoystickPad Pad(JoystickEntity entity)
+    {
+        var widget = entity.Joystick?.GetComponent<Joystick>();
+        var background = widget?.background;
+        if (widget == null || background == null) return default;
+        var centre = background.ScreenBounds.Center;
+        float scale = widget.SceneObject.GetComponentInParent<UICanvas>()?.ScaleFactor ?? 1f;
+        return new JoystickPad(centre, background.Size.X * 0.5f * scale, widget.IsActiveAndEnabled && Reaches(centre, widget.SceneObject));
+    }
+
+    /// <summary>Whether a press at this point lands on the widget (nothing hides it, nothing lies over it).</summary>
+    private bool Reaches(Vector2 point, SceneObject widget)
+    {
+        if (!_scene.UI.Raycast(point, out var hit)) return false;
+        for (var t = hit.SceneObject.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == widget) return true;
+        return false;
+    }
+
+    /// <summary>From the submarine toward the point of the sea floor under the mouse, as a stick would read it.</summary>
+    private Vector2? MouseAim(Vector2 mouse)
+    {
+        var camera = _scene.Rendering.ActiveCamera;
+        if (_player == null || camera == null || !_player.PlayerEntity.IsAlive) return null;
+        var submarine = _player.PlayerEntity.Transform.Position;
+        if (!camera.ScreenPointToRay(mouse).TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
+        var aim = new Vector2(point.X - submarine.X, point.Z - submarine.Z);
+        return aim == Vector2.Zero ? null : aim;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using DeepHaul.Game.Input;
+using R3;
+
+namespace DeepHaul.Game.Tests.Input;
+
+/// <summary>Keyboard and gamepad on the real game's joysticks, frame by frame as the desktop host feeds them.</summary>
+public class SyntheticPointerDriverTests
+{
+    private sealed class Play : IDisposable
+    {
+        public readonly GameInput Game = new();
+        public readonly SyntheticPointerDriver Driver;
+        public readonly List<string> Clicks = new();
+
+        public Play()
+        {
+            Driver = SyntheticPointerDriver.For(Game.Session)!;
+            Game.Adapter.InputMovementModel.Click.Subscribe(c => { if (c != null) Clicks.Add("move " + c); });
+            Game.Adapter.InputAimingModel.Click.Subscribe(c => { if (c != null) Clicks.Add("aim " + c); });
+        }
+
+        public void Frame(DeviceInput devices)
+        {
+            Driver.Update(devices, 1f / 60f);
+            Game.Scene.Step(1f / 60f);
+        }
+
+        public void Dispose() => Game.Dispose();
+    }
+
+    private static DeviceInput Keys(float x, float y, bool fire = false, bool cancel = false) =>
+        new(new Vector2(x, y), fire, cancel, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f);
+
+    private static DeviceInput Pad(Vector2 left = default, Vector2 right = default, float trigger = 0f) =>
+        new(Vector2.Zero, false, false, Vector2.Zero, left, right, trigger);
+
+    [Fact]
+    public void KeysSteerThroughTheMovementStickAndHideTheAimingStickMeanwhile()
+    {
+        using var play = new Play();
+        for (int i = 0; i < 3; i++) play.Frame(Keys(1f, 0f));
+
+        var axes = play.Game.Adapter.InputMovementModel.Axes.Value;
+        Assert.Equal(0.95f, axes.X, 3);
+        Assert.Equal(0f, axes.Y, 3);
+        Assert.False(GameInput.Active(play.Game.Aiming));
+
+        play.Frame(Keys(0f, 0f));
+        Assert.Equal(Vector2.Zero, play.Game.Adapter.InputMovementModel.Axes.Value);
+        Assert.True(GameInput.Active(play.Game.Aiming));
+        Assert.Equal(new[] { "move PointerDown", "move PointerUp" }, play.Clicks);
+    }
+
+    [Fact]
+    public void SpaceAimsWithTheArrowsAndFiresOnRelease()
+    {
+        using var play = new Play();
+        play.Frame(Keys(0f, 1f));
+        play.Frame(Keys(0f, 1f, fire: true));
+        play.Frame(Keys(0f, 1f, fire: true));
+        play.Frame(Keys(-1f, 0f, fire: true));
+
+        Assert.Equal(-0.95f, play.Game.Adapter.InputAimingModel.Direction.Value.X, 3);
+        Assert.False(GameInput.Active(play.Game.Movement));
+        Assert.True(GameInput.Shown(play.Game.Aiming.CancelArea));
+
+        play.Frame(Keys(0f, 0f));
+        Assert.Equal(new[] { "move PointerDown", "move PointerUp", "aim PointerDown", "aim PointerUp" }, play.Clicks);
+        Assert.True(GameInput.Active(play.Game.Movement));
+    }
+
+    [Fact]
+    public void EscapeWhileAimingReleasesOverTheCancelAreaAndTheNextAimFiresNormally()
+    {
+        using var play = new Play();
+        play.Frame(Keys(1f, 0f, fire: true));
+        play.Frame(Keys(1f, 0f, fire: true, cancel: true));
+        Assert.Equal(new[] { "aim PointerDown", "aim PointerUp (interrupted)" }, play.Clicks);
+
+        play.Frame(Keys(0f, 0f));
+        play.Frame(Keys(0f, 0f, fire: true));
+        play.Frame(Keys(0f, 0f));
+        Assert.Equal(new[] { "aim PointerDown", "aim PointerUp (interrupted)", "aim PointerDown", "aim PointerUp" }, play.Clicks);
+    }
+
+    [Fact]
+    public void TheGamepadCannotSteerWhileTheKeyboardAimsAndTwoDevicesOnOneStickCountAsOneHold()
+    {
+        using var play = new Play();
+        play.Frame(Keys(0f, 0f, fire: true));
+        play.Frame(new DeviceInput(Vector2.Zero, true, false, Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, 1f), 0f));
+        Assert.Equal(Vector2.Zero, play.Game.Adapter.InputMovementModel.Axes.Value);
+
+        // Space let go while the right stick still holds the aim: no release yet; the trigger fires.
+        play.Frame(Pad(right: new Vector2(0f, 1f)));
+        play.Frame(Pad(right: new Vector2(0f, 1f), trigger: 1f));
+        Assert.Equal(new[] { "aim PointerDown", "aim PointerDown", "aim PointerUp" }, play.Clicks);
+    }
+
+    [Fact]
+    public void TheSplashScreenTakesNoFingerAndTheSticksWorkOnceItCloses()
+    {
+        var game = new DeepHaul.Engine.Core.Scene(seed: 2);
+        using var session = DeepHaul.Game.Composition.GameBootstrap.Start(game, DeepHaul.Engine.Storage.KeyValueStore.InMemory());
+        var driver = SyntheticPointerDriver.For(session)!;
+        var model = session.Container.Resolve<InputAdapter>().InputMovementModel;
+        game.Step(1f / 60f);
+
+        driver.Update(Keys(1f, 0f), 1f / 60f);
+        game.Step(1f / 60f);
+        Assert.Null(model.Click.Value);
+
+        game.RunSeconds(5.1f);
+        driver.Update(Keys(1f, 0f), 1f / 60f);
+        Assert.Equal(Click.PointerDown, model.Click.Value!.Key);
+    }
+}

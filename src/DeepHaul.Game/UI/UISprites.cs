@@ -7,19 +7,19 @@ namespace DeepHaul.Game.UI;
 /// <summary>The pictures and colours the game's UI panels are drawn with. Sprites are names the host draws.</summary>
 public static class UISprites
 {
-    public static readonly Sprite Panel = new("panel");
-    public static readonly Sprite Button = new("button");
-    public static readonly Sprite Bar = new("bar");
-    public static readonly Sprite Coin = new("coin");
-    public static readonly Sprite Gem = new("gem");
-    public static readonly Sprite Cargo = new("cargo");
-    public static readonly Sprite Heart = new("heart");
-    public static readonly Sprite Upgrade = new("upgrade");
-    public static readonly Sprite Alert = new("alert");
-    public static readonly Sprite Finger = new("finger");
-    public static readonly Sprite Close = new("close");
-    public static readonly Sprite Ring = new("ring");
-    public static readonly Sprite Circle = new("circle");
+    public static readonly Sprite Panel = new("Panel");
+    public static readonly Sprite Button = new("Button");
+    public static readonly Sprite Bar = new("Bar");
+    public static readonly Sprite Coin = new("Coin");
+    public static readonly Sprite Gem = new("Gem");
+    public static readonly Sprite Cargo = new("Cargo");
+    public static readonly Sprite Heart = new("Heart");
+    public static readonly Sprite Upgrade = new("Upgrade");
+    public static readonly Sprite Alert = new("Alert");
+    public static readonly Sprite Finger = new("Finger");
+    public static readonly Sprite Close = new("Close");
+    public static readonly Sprite Ring = new("Ring");
+    public static readonly Sprite Circle = new("Circle");
 
     public static readonly Color Gold = Color.FromBytes(0xFF, 0xC8, 0x3D);
     public static readonly Color Violet = Color.FromBytes(0x9B, 0x6B, 0xFF);
@@ -32,7 +32,7 @@ public static class UISprites
     {
         CurrencyEnum.Soft => Coin,
         CurrencyEnum.Hard => Gem,
-        _ => new Sprite("currency_" + currency.ToString().ToLowerInvariant()),
+        _ => new Sprite(currency.ToString()),
     };
 
     public static Color CurrencyColor(CurrencyEnum currency) => currency switch

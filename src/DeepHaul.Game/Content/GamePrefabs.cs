@@ -1,3 +1,4 @@
+using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -9,6 +10,7 @@ public static class GamePrefabs
     {
         var library = new PrefabLibrary();
         WorldPrefabs.Register(library);
+        SubmarinePrefabs.Register(library);
         UIPrefabs.Register(library);
         return library;
     }

@@ -43,7 +43,8 @@ public static class SubmarinePrefabs
         Part(scene, b, "Hull", MeshShape.Capsule, HullPaint, Vector3.Zero, new Vector3(1.2f, 1.6f, 1.2f), along);
         Part(scene, b, "BandFore", MeshShape.Torus, Trim, new Vector3(0f, 0f, 0.75f), new Vector3(1.1f, 0.9f, 1.1f), along);
         Part(scene, b, "BandAft", MeshShape.Torus, Trim, new Vector3(0f, 0f, -0.85f), new Vector3(1.08f, 0.9f, 1.08f), along);
-        Part(scene, b, "Window", MeshShape.Sphere, WorldPrefabs.Glass, new Vector3(0f, 0.08f, 1.3f), new Vector3(0.62f, 0.55f, 0.62f));
+        // A bubble canopy on top of the bow, standing a little proud of the hull.
+        Part(scene, b, "Window", MeshShape.Sphere, WorldPrefabs.Glass, new Vector3(0f, 0.36f, 1.12f), new Vector3(0.5f, 0.42f, 0.62f));
         Part(scene, b, "Tower", MeshShape.Cylinder, HullPaint, new Vector3(0f, 0.72f, 0.1f), new Vector3(0.55f, 0.28f, 0.95f));
         Part(scene, b, "TowerCap", MeshShape.Cylinder, Trim, new Vector3(0f, 1.01f, 0.1f), new Vector3(0.6f, 0.03f, 1f));
         for (int side = -1; side <= 1; side += 2)

@@ -46,6 +46,22 @@ public sealed class PlayerLevelTests : IDisposable
     }
 
     [Fact]
+    public void TheSeaFloorIsShadedAroundTheSubmarineThroughTheMaterialItShares()
+    {
+        var sand = _scene.Find("SeaFloor")!.Transform.Find("Sand")!.SceneObject.GetComponent<MeshRenderer>()!;
+        var area = _player.GetComponent<AreaController>()!;
+        Assert.Same(sand.Material, Assert.Single(area._areaMaterials));
+
+        _player.Transform.Position = new Vector3(12f, 1.6f, -30f);
+        _scene.Step(Frame);
+
+        var centre = sand.Material!.GetVector(AreaController.PlayerPositionKey);
+        Assert.Equal(12f, centre.X, 1e-4f);
+        Assert.Equal(-30f + area._offset.Z, centre.Z, 1e-4f);
+        Assert.True(sand.Material.GetFloat(AreaController.AreaRadius2Key) > sand.Material.GetFloat(AreaController.AreaRadius1Key));
+    }
+
+    [Fact]
     public void TheRadarReportsTheStationWhenTheSubmarineDrivesUpToIt()
     {
         var radar = _player.GetComponent<HumanoidEntity>()!.Radar!.GetComponent<RadarController>()!;

@@ -100,6 +100,23 @@ public class WorldPartsTests
     }
 
     [Fact]
+    public void TheBodyTurnsPartWayTowardTheAimAndAZeroAimLeavesIt()
+    {
+        var scene = new Scene(seed: 1);
+        var body = scene.CreateObject("Body");
+        var aim = body.AddComponent<DirectedRotationController>();
+
+        aim.LookTowards(Vector3.Zero);
+        Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
+
+        aim.LookTowards(new Vector3(-3f, 0f, 0f));
+        // 4% of a quarter turn to the left by normalised interpolation: 2·atan(0.04·sin 45° / (0.96 + 0.04·cos 45°)).
+        Assert.Equal(360f - 3.28f, body.Transform.EulerAngles.Y, 0.02f);
+        for (int i = 0; i < 300; i++) aim.LookTowards(new Vector3(-3f, 0f, 0f));
+        Assert.Equal(270f, body.Transform.EulerAngles.Y, 0.05f);
+    }
+
+    [Fact]
     public void MovementDriftsItsObjectByTheFrameStep()
     {
         var scene = new Scene(seed: 1);

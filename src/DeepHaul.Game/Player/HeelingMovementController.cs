@@ -78,8 +78,8 @@ public sealed class HeelingMovementController : Component
     }
 
     // Angles are read in [0, 360): a yaw crossing 0 counts as a large decrease, a roll of −3 reads as 357 (so the
-    // roll test against −max always holds and the one against +max only for rolls below max). The game has always
-    // heeled this way.
+    // roll test against −max always holds and the one against +max only for rolls below max). Kept as it is: the
+    // feel of the turns, and the tests, rest on it.
     private void Heel(Transform hull)
     {
         var e = hull.EulerAngles;

@@ -14,19 +14,30 @@ internal sealed class MeshBatcher
     private readonly List<ulong> _empty = new();
     private readonly List<MeshBatch> _opaque = new();
     private readonly List<MeshBatch> _transparent = new();
+    private readonly List<MeshRenderer> _areaShaded = new();
 
     /// <summary>Opaque groups of the last <see cref="Build"/>, then the translucent ones to draw after them.</summary>
     public IReadOnlyList<MeshBatch> Opaque => _opaque;
 
     public IReadOnlyList<MeshBatch> Transparent => _transparent;
 
+    /// <summary>Renderers of the last <see cref="Build"/> whose material shades the area around the player; each is
+    /// drawn on its own with its material's values.</summary>
+    public IReadOnlyList<MeshRenderer> AreaShaded => _areaShaded;
+
     public void Build(IReadOnlyList<MeshRenderer> renderers, MeshLibrary library)
     {
         foreach (var b in _batches.Values) b.Count = 0;
+        _areaShaded.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.Visible || r.Color.A <= 0f) continue;
+            if (AreaShadedMaterial.Shades(r.Material))
+            {
+                _areaShaded.Add(r);
+                continue;
+            }
             uint color = RlConvert.Pack(r.Color);
             var world = r.GetWorldMatrix();
             var parts = library.PartsOf(r.Shape);

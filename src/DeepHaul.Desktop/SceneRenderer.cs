@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly MeshBatcher _batcher = new();
     private readonly LitMaterial _lit;
     private readonly LitMaterial _litInstanced;
+    private readonly AreaShadedMaterial _area;
     private readonly Texture2D _particleTexture;
     private bool _disposed;
 
@@ -34,6 +35,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = attrib;
         instanced.Locs[InstanceTransformSlot] = attrib;
         _litInstanced = new LitMaterial(instanced);
+        _area = new AreaShadedMaterial();
 
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(image);
@@ -62,8 +64,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Begin3D(camera, width, height);
         SetFrameUniforms(_lit, camera);
         SetFrameUniforms(_litInstanced, camera);
+        SetFrameUniforms(_area.Lit, camera);
 
         _batcher.Build(world.MeshRenderers, _meshes);
+        DrawAreaShaded(_batcher.AreaShaded);
         DrawBatches(_batcher.Opaque);
         if (_batcher.Transparent.Count > 0)
         {
@@ -131,6 +135,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadTexture(_particleTexture);
         _lit.Dispose();
         _litInstanced.Dispose();
+        _area.Dispose();
         _meshes.Dispose();
     }
 
@@ -151,6 +156,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 var transforms = batch.Transforms;
                 for (int i = 0; i < batch.Count; i++) Raylib.DrawMesh(mesh, _lit.Material, transforms[i]);
             }
+        }
+    }
+
+    private void DrawAreaShaded(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            _area.Apply(r.Material!);
+            _area.Lit.SetColor(RlConvert.ToRl(r.Color));
+            var world = r.GetWorldMatrix();
+            var parts = _meshes.PartsOf(r.Shape);
+            for (int p = 0; p < parts.Length; p++)
+                Raylib.DrawMesh(_meshes.Get(parts[p].Mesh), _area.Lit.Material, RlConvert.ToRl(parts[p].Local * world));
         }
     }
 

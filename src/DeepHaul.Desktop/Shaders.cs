@@ -66,4 +66,39 @@ internal static class Shaders
             finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 0.85)), colDiffuse.a);
         }
         """;
+
+    // The lit fragment plus the area around the player on the sea floor: brighter within the first radius, with a
+    // pale rim at its edge, dimming out to the second radius; the rest of the floor lies in the gloom.
+    public const string AreaFragment =
+        """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragWorld;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform float ambient;
+        uniform vec4 _PlayerPosition;
+        uniform float _AreaRadius1;
+        uniform float _AreaRadius2;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = abs(dot(n, -lightDir));
+            vec3 base = colDiffuse.rgb * (ambient + (1.0 - ambient) * diffuse);
+            float d = length(fragWorld.xz - _PlayerPosition.xz);
+            float inner = 1.0 - smoothstep(_AreaRadius1 - 0.4, _AreaRadius1, d);
+            float outer = _AreaRadius2 > _AreaRadius1 ? 1.0 - smoothstep(_AreaRadius1, _AreaRadius2, d) : 0.0;
+            float rim = exp(-pow((d - _AreaRadius1) / 0.2, 2.0));
+            vec3 lit = base * (0.62 + 0.25 * outer + 0.2 * inner)
+                + vec3(0.95, 0.88, 0.66) * (0.06 * inner)
+                + vec3(1.0, 0.96, 0.82) * (0.18 * rim);
+            float dist = length(viewPos - fragWorld);
+            float fog = 1.0 - exp(-fogDensity * dist);
+            finalColor = vec4(mix(lit, fogColor, clamp(fog, 0.0, 0.85)), colDiffuse.a);
+        }
+        """;
 }

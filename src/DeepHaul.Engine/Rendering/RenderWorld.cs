@@ -17,6 +17,7 @@ public sealed class RenderWorld
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEffect> _particles = new();
+    private readonly List<CameraRig> _rigs = new();
 
     internal static RenderWorld Of(Scene scene) => Worlds.GetValue(scene, static _ => new RenderWorld());
 
@@ -35,6 +36,24 @@ public sealed class RenderWorld
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<ParticleEffect> ParticleEffects => _particles;
+
+    /// <summary>Camera rigs enabled on active objects, oldest enabled first.</summary>
+    public IReadOnlyList<CameraRig> CameraRigs => _rigs;
+
+    /// <summary>The rig a <see cref="CameraBrain"/> follows: highest priority; among equals the one enabled last.</summary>
+    public CameraRig? ActiveRig
+    {
+        get
+        {
+            CameraRig? best = null;
+            for (int i = 0; i < _rigs.Count; i++)
+            {
+                var r = _rigs[i];
+                if (best == null || r.Priority >= best.Priority) best = r;
+            }
+            return best;
+        }
+    }
 
     /// <summary>The camera the scene is seen through: highest priority; among equals the one enabled last.</summary>
     public Camera? ActiveCamera
@@ -81,4 +100,8 @@ public sealed class RenderWorld
     internal void Add(ParticleEffect p) => _particles.Add(p);
 
     internal void Remove(ParticleEffect p) => _particles.Remove(p);
+
+    internal void Add(CameraRig r) => _rigs.Add(r);
+
+    internal void Remove(CameraRig r) => _rigs.Remove(r);
 }

@@ -1,4 +1,5 @@
 using DeepHaul.Game.Input;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -10,6 +11,7 @@ public static class GamePrefabs
     {
         var library = new PrefabLibrary();
         WorldPrefabs.Register(library);
+        SubmarinePrefabs.Register(library);
         UIPrefabs.Register(library);
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);

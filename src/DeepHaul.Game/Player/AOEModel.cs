@@ -1,0 +1,94 @@
+using System.Collections;
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Diagnostics;
+using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.Routines;
+using DeepHaul.Engine.Tweening;
+
+namespace DeepHaul.Game.Player;
+
+/// <summary>
+/// The harpoon's aiming indicator: while the aiming stick is held, a row of arrows comes up one by one in front of
+/// the submarine, spread over the first <c>_radius</c> units.
+/// </summary>
+public sealed class AOEModel : Component
+{
+    internal SceneObject? _spriteRenderer;
+    internal List<SceneObject> _arrows = new();
+    internal float _scalePunchAmount;
+    internal float _scalePunchDuration;
+    internal float _arrowAppearDelay;
+    internal Color _startArrowColor = Color.White;
+    internal Color _endArrowColor = Color.White;
+    internal float _radius = 3f;
+    private bool _status;
+    private Routine? _activeCor;
+    private int _currentArrowIndex;
+    private readonly List<Tween> _punches = new();
+    private WaitForSeconds? _wait;
+
+    public bool Status => _status;
+
+    /// <summary>The next arrow to show; the number shown since the last clear.</summary>
+    public int CurrentArrowIndex => _currentArrowIndex;
+
+    public void UpdateAOE(bool status)
+    {
+        if (Log.Enabled) Log.Error("UpdateAOE " + status);
+        _status = status;
+        // A routine already running goes on beside the new one; both advance the same index.
+        if (status) _activeCor = StartRoutine(Appear());
+        else Clear();
+    }
+
+    /// <summary>Accepted and ignored: the row keeps its own spread.</summary>
+    public void UpdateRadius(float radius)
+    {
+    }
+
+    protected override void Start()
+    {
+        int n = _arrows.Count;
+        for (int i = 0; i < n; i++)
+        {
+            // i / n: the last arrow stops one step short of the end colour.
+            var color = Color.LerpUnclamped(_startArrowColor, _endArrowColor, i / (float)n);
+            foreach (var renderer in _arrows[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            {
+                renderer.Color = color;
+                if (renderer.Material != null) renderer.Material.Color = color;
+            }
+        }
+    }
+
+    private IEnumerator Appear()
+    {
+        while (true)
+        {
+            int n = _arrows.Count;
+            if (_currentArrowIndex >= n) yield break;
+            var arrow = _arrows[_currentArrowIndex];
+            arrow.Transform.LocalPosition = Vector3.UnitZ * (_radius * _currentArrowIndex / n);
+            arrow.SetActive(true);
+            _punches.Add(arrow.Transform.TweenPunchScale(new Vector3(_scalePunchAmount), _scalePunchDuration, vibrato: 0, elasticity: 1f).SetEase(Ease.OutFlash));
+            _currentArrowIndex++;
+            yield return _wait ??= new WaitForSeconds(_arrowAppearDelay);
+        }
+    }
+
+    private void Clear()
+    {
+        // Only the latest routine is stopped: one started by an earlier press keeps going.
+        StopRoutine(_activeCor);
+        _activeCor = null;
+        foreach (var arrow in _arrows) arrow.SetActive(false);
+        foreach (var punch in _punches)
+        {
+            punch.Rewind(includeDelay: true);
+            punch.Kill();
+        }
+        _punches.Clear();
+        _currentArrowIndex = 0;
+    }
+}

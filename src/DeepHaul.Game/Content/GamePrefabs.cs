@@ -1,5 +1,6 @@
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Effects;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -17,6 +18,7 @@ public static class GamePrefabs
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
+        EffectsPrefabs.Register(library);
         return library;
     }
 }

@@ -18,6 +18,7 @@ public static class GamePrefabs
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
+        Gates.GatePrefabs.Register(library);
         EffectsPrefabs.Register(library);
         return library;
     }

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Fish;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -10,6 +11,7 @@ public static class GamePrefabs
         var library = new PrefabLibrary();
         WorldPrefabs.Register(library);
         UIPrefabs.Register(library);
+        FishPrefabs.Register(library);
         return library;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Desktop.Input;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
+using DeepHaul.Game.Effects;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop;
@@ -34,9 +35,11 @@ internal static class DesktopHost
             using var session = new HostSession(options);
             using var audio = RaylibAudioBackend.TryOpen();
             if (audio != null) session.Scene.Audio.Backend = audio;
+            using var rumble = EvdevRumble.Open();
+            HapticsService.SetBackend(session.Scene, rumble);
             using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
-            Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}");
+            Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             return Loop(options, session, renderer, new DesktopInput(), audio);
         }
         finally

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Effects;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
@@ -17,6 +18,7 @@ public static class GamePrefabs
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
+        EffectsPrefabs.Register(library);
         return library;
     }
 }

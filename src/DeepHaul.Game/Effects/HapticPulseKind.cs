@@ -1,0 +1,16 @@
+namespace DeepHaul.Game.Effects;
+
+/// <summary>The pulse kinds the haptics service knows. The game itself only uses <see cref="LightImpact"/>.</summary>
+public enum HapticPulseKind
+{
+    Selection = 0,
+    Success = 1,
+    Warning = 2,
+    Failure = 3,
+    LightImpact = 4,
+    MediumImpact = 5,
+    HeavyImpact = 6,
+    RigidImpact = 7,
+    SoftImpact = 8,
+    None = 9,
+}

@@ -1,5 +1,6 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 using R3;
@@ -10,6 +11,7 @@ namespace DeepHaul.Game.Composition;
 public sealed class GameManager : Component
 {
     [Inject] private PlayerAdapter _playerAdapter = null!;
+    [Inject] private GatesAdapter _gatesAdapter = null!;
     [Inject] private WindowsManager _windowsManager = null!;
     private SplashWindow? _splashWindow;
     private IDisposable? _disposable;
@@ -22,6 +24,7 @@ public sealed class GameManager : Component
         _disposable = Observable.Interval(TimeSpan.FromSeconds(5), Scene.TimeProvider)
             .Subscribe(this, static (_, self) => self._splashWindow?.Close());
         _playerAdapter.Create();
+        _gatesAdapter.Receive();
     }
 
     protected override void OnDestroy() => _disposable?.Dispose();

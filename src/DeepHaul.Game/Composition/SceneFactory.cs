@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Reflection;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Storage;
@@ -11,6 +13,8 @@ namespace DeepHaul.Game.Composition;
 /// </summary>
 public sealed class SceneFactory
 {
+    private static readonly ConcurrentDictionary<Type, bool> InjectedTypes = new();
+
     private readonly ContentLoader _content;
     private readonly PrefabLibrary _prefabs;
 
@@ -19,6 +23,14 @@ public sealed class SceneFactory
         _content = content;
         _prefabs = prefabs;
     }
+
+    private static bool WantsInjection(Type type) => InjectedTypes.GetOrAdd(type, static t =>
+    {
+        for (var b = t; b != null && b != typeof(Component); b = b.BaseType)
+            foreach (var f in b.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (f.IsDefined(typeof(InjectAttribute), true)) return true;
+        return false;
+    });
 
     public GameSession Build(Scene scene, KeyValueStore store, string levelName = "level")
     {
@@ -37,6 +49,10 @@ public sealed class SceneFactory
             foreach (var installer in root.GetComponentsInChildren<Installer>(includeInactive: true))
                 container.Install(installer);
         container.Build();
+        // Components placed by the level get their bindings too, before anything's first frame.
+        foreach (var root in level)
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                if (WantsInjection(component.GetType())) container.Inject(component);
         return new GameSession(scene, container, store, level);
     }
 }

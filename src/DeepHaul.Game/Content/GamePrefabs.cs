@@ -1,6 +1,6 @@
-using DeepHaul.Game.Effects;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Effects;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -18,6 +18,7 @@ public static class GamePrefabs
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
+        Gates.GatePrefabs.Register(library);
         EffectsPrefabs.Register(library);
         return library;
     }

@@ -58,30 +58,30 @@ public static class EffectsPrefabs
     {
         var root = Effect(scene, parent, VisualEffectEnum.FishCatchCircle, new Vector3(0f, 0.3f, 0f), p =>
         {
-            Burst(p, 28, 0.5f);
+            Burst(p, 36, 0.5f);
             p.Shape = EmitterShape.Circle;
             p.ShapeRadius = 0.05f;
-            p.StartSpeed = 3.6f;
-            p.Lifetime = 0.45f;
-            p.StartSize = 0.38f;
+            p.StartSpeed = 4.5f;
+            p.Lifetime = 0.5f;
+            p.StartSize = 0.5f;
             p.EndSizeFactor = 0.45f;
             p.StartColor = Foam;
             p.EndColor = new Color(0.5f, 0.85f, 1f, 0f);
         });
         Child(root, "Bubbles", Vector3.Zero, p =>
         {
-            Burst(p, 14, 0.5f);
+            Burst(p, 18, 0.5f);
             p.Shape = EmitterShape.Sphere;
             p.ShapeRadius = 0.35f;
             p.StartSpeed = 0.6f;
             p.Gravity = new Vector3(0f, 2.6f, 0f);
             p.Lifetime = 0.9f;
-            p.StartSize = 0.22f;
+            p.StartSize = 0.3f;
             p.EndSizeFactor = 1.4f;
             p.StartColor = new Color(0.9f, 1f, 1f, 0.85f);
             p.EndColor = new Color(0.7f, 0.95f, 1f, 0f);
         });
-        Child(root, "Flash", Vector3.Zero, p => Flash(p, 1.7f, 0.18f, new Color(1f, 1f, 1f, 0.85f)));
+        Child(root, "Flash", Vector3.Zero, p => Flash(p, 2.2f, 0.18f, new Color(1f, 1f, 1f, 0.85f)));
         return root.SceneObject;
     }
 
@@ -143,12 +143,12 @@ public static class EffectsPrefabs
             p.Duration = 1f;
             p.Looping = true;
             p.EmissionRate = 0f;
-            p.Bursts.Add(new ParticleBurst(0f, 26));
+            p.Bursts.Add(new ParticleBurst(0f, 32));
             p.Shape = EmitterShape.Circle;
             p.ShapeRadius = 0.02f;
-            p.StartSpeed = 1.8f;
+            p.StartSpeed = 2.4f;
             p.Lifetime = 1f;
-            p.StartSize = 0.42f;
+            p.StartSize = 0.5f;
             p.EndSizeFactor = 0.5f;
             p.StartColor = TargetGreen.WithAlpha(0.95f);
             p.EndColor = TargetGreen.WithAlpha(0f);
@@ -163,7 +163,7 @@ public static class EffectsPrefabs
             p.ConeAngle = 8f;
             p.StartSpeed = 2.5f;
             p.Lifetime = 1.2f;
-            p.StartSize = 0.3f;
+            p.StartSize = 0.38f;
             p.EndSizeFactor = 0.3f;
             p.StartColor = new Color(0.6f, 1f, 0.85f, 0.85f);
             p.EndColor = TargetGreen.WithAlpha(0f);
@@ -183,19 +183,19 @@ public static class EffectsPrefabs
             p.StartSpeed = 5f;
             p.Gravity = new Vector3(0f, -3f, 0f);
             p.Lifetime = 0.9f;
-            p.StartSize = 0.35f;
+            p.StartSize = 0.45f;
             p.EndSizeFactor = 0.3f;
             p.StartColor = new Color(0.45f, 1f, 0.5f);
             p.EndColor = Gold.WithAlpha(0f);
         });
         Child(root, "Ring", Vector3.Zero, p =>
         {
-            Burst(p, 30, 0.6f);
+            Burst(p, 36, 0.6f);
             p.Shape = EmitterShape.Circle;
             p.ShapeRadius = 0.1f;
             p.StartSpeed = 5f;
             p.Lifetime = 0.5f;
-            p.StartSize = 0.5f;
+            p.StartSize = 0.6f;
             p.EndSizeFactor = 0.4f;
             p.StartColor = new Color(0.85f, 1f, 0.85f, 0.95f);
             p.EndColor = TargetGreen.WithAlpha(0f);
@@ -209,7 +209,7 @@ public static class EffectsPrefabs
             p.StartSpeed = 6f;
             p.Gravity = new Vector3(0f, -4f, 0f);
             p.Lifetime = 1f;
-            p.StartSize = 0.22f;
+            p.StartSize = 0.28f;
             p.EndSizeFactor = 0.5f;
             p.StartColor = new Color(1f, 0.95f, 0.45f);
             p.EndColor = new Color(1f, 0.8f, 0.2f, 0f);
@@ -241,7 +241,7 @@ public static class EffectsPrefabs
         p.StartSpeed = 8f;
         p.Gravity = new Vector3(0f, -7f, 0f);
         p.Lifetime = 1.8f;
-        p.StartSize = 0.3f;
+        p.StartSize = 0.38f;
         p.EndSizeFactor = 0.8f;
         p.StartColor = color;
         p.EndColor = color.WithAlpha(0f);
@@ -290,17 +290,17 @@ public static class EffectsPrefabs
         {
             p.Duration = 1.5f;
             p.Looping = false;
-            p.EmissionRate = 24f;
+            p.EmissionRate = 30f;
             p.Bursts.Add(new ParticleBurst(0f, 8));
             p.Shape = EmitterShape.Sphere;
-            p.ShapeRadius = 0.6f;
+            p.ShapeRadius = 0.8f;
             p.StartSpeed = 0.5f;
             p.Gravity = new Vector3(0f, 0.3f, 0f);
             p.Lifetime = 2.5f;
-            p.StartSize = 0.8f;
-            p.EndSizeFactor = 3.5f;
-            p.StartColor = new Color(0.6f, 0.58f, 0.5f, 0.55f);
-            p.EndColor = new Color(0.45f, 0.47f, 0.45f, 0f);
+            p.StartSize = 1.3f;
+            p.EndSizeFactor = 3f;
+            p.StartColor = new Color(0.74f, 0.68f, 0.54f, 0.7f);
+            p.EndColor = new Color(0.55f, 0.55f, 0.5f, 0f);
         });
         return root.SceneObject;
     }
@@ -312,14 +312,14 @@ public static class EffectsPrefabs
         {
             p.Duration = 2f;
             p.Looping = false;
-            p.EmissionRate = 12f;
-            p.Bursts.Add(new ParticleBurst(0f, 8));
+            p.EmissionRate = 16f;
+            p.Bursts.Add(new ParticleBurst(0f, 10));
             p.Shape = EmitterShape.Cone;
-            p.ShapeRadius = 0.5f;
-            p.ConeAngle = 20f;
+            p.ShapeRadius = 0.9f;
+            p.ConeAngle = 30f;
             p.StartSpeed = 1.8f;
             p.Lifetime = 1.8f;
-            p.StartSize = 0.5f;
+            p.StartSize = 0.6f;
             p.EndSizeFactor = 1.8f;
             p.StartColor = new Color(1f, 0.35f, 0.55f, 0.95f);
             p.EndColor = new Color(1f, 0.65f, 0.78f, 0f);

@@ -28,8 +28,8 @@ public static class HapticsService
 
     public static void SetBackend(Scene scene, IHapticsBackend? backend)
     {
-        Backends.Remove(scene);
-        if (backend != null) Backends.Add(scene, backend);
+        if (backend == null) Backends.Remove(scene);
+        else Backends.AddOrUpdate(scene, backend);
     }
 
     public static IHapticsBackend? BackendOf(Scene scene) => Backends.TryGetValue(scene, out var b) ? b : null;

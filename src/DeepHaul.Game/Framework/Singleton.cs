@@ -1,54 +1,53 @@
+using System.Runtime.CompilerServices;
 using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Game.Framework;
 
 /// <summary>
-/// A self-registering shared component of the manager generation. The registry belongs to the running scene:
-/// a new scene (a new run, or a test) starts with none registered.
+/// A self-registering shared component of the manager generation. The registry belongs to the running scene: each
+/// scene (a run of the game, or a test) has its own registered instance and its own quit flag.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
-    private static bool _applicationIsQuiting;
-    private static Scene? _owner;
+    private sealed class Registry
+    {
+        public T? _instance;
+        public bool _applicationIsQuiting;
+    }
+
+    private static readonly ConditionalWeakTable<Scene, Registry> Registries = new();
 
     public static T? Instance
     {
         get
         {
             var scene = Scene.Current;
-            SyncOwner(scene);
-            if (_applicationIsQuiting) return null;
-            if (_instance == null || _instance.SceneObject.IsDestroyed || _instance.SceneObject.IsPendingDestroy)
+            if (scene == null) return null;
+            var registry = Registries.GetOrCreateValue(scene);
+            if (registry._applicationIsQuiting) return null;
+            if (registry._instance == null || registry._instance.SceneObject.IsDestroyed || registry._instance.SceneObject.IsPendingDestroy)
             {
-                _instance = scene?.FindObjectOfType<T>();
-                if (_instance == null && scene != null)
-                    _instance = scene.CreateObject(typeof(T).Name + " (singleton)").AddComponent<T>();
+                registry._instance = scene.FindObjectOfType<T>();
+                // Creating the component registers it through its own Awake.
+                registry._instance ??= scene.CreateObject(typeof(T).Name + " (singleton)").AddComponent<T>();
             }
-            return _instance;
+            return registry._instance;
         }
     }
 
     protected override void Awake()
     {
-        SyncOwner(Scene);
+        var registry = Registries.GetOrCreateValue(Scene);
         var own = SceneObject.GetComponent<T>();
-        if (_instance == null || _instance.SceneObject.IsDestroyed) _instance = own;
-        else if (_instance != own)
+        if (registry._instance == null || registry._instance.SceneObject.IsDestroyed) registry._instance = own;
+        else if (registry._instance != own)
         {
+            // The duplicate's own creation work still runs once; the object goes at the end of the frame.
             Scene.Destroy(SceneObject);
             return;
         }
-        Scene.KeepAcrossLoads(_instance!.SceneObject);
+        Scene.KeepAcrossLoads(registry._instance!.SceneObject);
     }
 
-    protected override void OnApplicationQuit() => _applicationIsQuiting = true;
-
-    private static void SyncOwner(Scene? scene)
-    {
-        if (scene == null || scene == _owner) return;
-        _owner = scene;
-        _instance = null;
-        _applicationIsQuiting = false;
-    }
+    protected override void OnApplicationQuit() => Registries.GetOrCreateValue(Scene)._applicationIsQuiting = true;
 }

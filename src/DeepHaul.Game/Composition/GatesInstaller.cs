@@ -1,0 +1,17 @@
+using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Gates;
+
+namespace DeepHaul.Game.Composition;
+
+public sealed class GatesInstaller : Installer
+{
+    public GateConfigurationSO? _gateConfigurationSo;
+    public GatesEntities? _gatesEntities;
+
+    public override void InstallBindings(DiContainer container)
+    {
+        var configuration = _gateConfigurationSo ?? throw new InvalidOperationException("GatesInstaller needs its _gateConfigurationSo.");
+        var entities = _gatesEntities ?? throw new InvalidOperationException("GatesInstaller needs its _gatesEntities.");
+        container.Bind<GatesAdapter>().WithArguments(entities, configuration).AsSingle();
+    }
+}

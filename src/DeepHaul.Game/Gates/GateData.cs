@@ -1,0 +1,8 @@
+namespace DeepHaul.Game.Gates;
+
+/// <summary>The remaining cost of one gate, as stored.</summary>
+public sealed class GateData
+{
+    public GateEnum GateEnum;
+    public int CurrentCost;
+}

@@ -1,18 +1,29 @@
 using System.Diagnostics;
+using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Benchmarks;
 
-/// <summary>A check in seconds: 600 frames of the fish scene, mean time and bytes allocated per frame.</summary>
+/// <summary>A check in seconds: 600 frames of each benchmark scene, mean time and bytes allocated per frame.</summary>
 internal static class QuickRun
 {
     public const int Frames = 600;
 
     public static int Run()
     {
-        var scene = FishScene.Build();
-        FishScene.WarmUp(scene);
-        var physics = scene.Physics;
+        var fish = FishScene.Build();
+        FishScene.WarmUp(fish);
+        bool quiet = Measure("trigger fish", fish, FishScene.FrameStep);
 
+        var schools = SchoolScene.Build();
+        SchoolScene.WarmUp(schools);
+        quiet &= Measure("fish schools", schools, SchoolScene.FrameStep);
+        // A non-zero exit lets scripts catch an allocation creeping into the frame.
+        return quiet ? 0 : 1;
+    }
+
+    private static bool Measure(string name, Scene scene, float step)
+    {
+        var physics = scene.Physics;
         var total = new Stopwatch();
         var frame = new Stopwatch();
         double worst = 0;
@@ -22,7 +33,7 @@ internal static class QuickRun
         for (int i = 0; i < Frames; i++)
         {
             frame.Restart();
-            scene.Step(FishScene.FrameStep);
+            scene.Step(step);
             worst = Math.Max(worst, frame.Elapsed.TotalMilliseconds);
         }
         total.Stop();
@@ -31,10 +42,9 @@ internal static class QuickRun
 
         double meanMs = total.Elapsed.TotalMilliseconds / Frames;
         double bytesPerFrame = (double)bytes / Frames;
-        Console.WriteLine($"frames: {Frames} of 1/60 s ({physics.ColliderCount} colliders, {physics.BodyCount} bodies, {physics.PairCount} pairs now)");
-        Console.WriteLine($"mean ms per frame: {meanMs:F3} (worst {worst:F3})");
-        Console.WriteLine($"GC bytes allocated per frame: {bytesPerFrame:F1} ({bytes} in all, {collections} gen-0 collections)");
-        // A non-zero exit lets scripts catch an allocation creeping into the frame.
-        return bytes == 0 ? 0 : 1;
+        Console.WriteLine($"{name}: {Frames} frames of 1/60 s ({physics.ColliderCount} colliders, {physics.BodyCount} bodies, {physics.PairCount} pairs now)");
+        Console.WriteLine($"  mean ms per frame: {meanMs:F3} (worst {worst:F3})");
+        Console.WriteLine($"  GC bytes allocated per frame: {bytesPerFrame:F1} ({bytes} in all, {collections} gen-0 collections)");
+        return bytes == 0;
     }
 }

@@ -43,6 +43,8 @@ public sealed class PhysicsWorld
     private BroadProxy[] _proxies = new BroadProxy[1024];
     private int _colliderCount;
     private int[] _dirty = new int[1024];
+    // Cell positions of the bodied colliders of the cell being swept.
+    private int[] _bodied = new int[64];
     private int _dirtyCount;
     private int _queueHead;
     private bool _dispatching;
@@ -409,7 +411,11 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Every pair within each cell with at least one changed collider, met in the first cell both cover.</summary>
+    /// <summary>
+    /// Every pair within each cell with at least one changed collider and at least one on a body, met in the first
+    /// cell both cover. Pairs of two body-less colliders (fish of a school) can never form, so a cell is walked
+    /// against its bodied colliders only and a cell without one is skipped.
+    /// </summary>
     private void SweepCells()
     {
         var proxies = _proxies;
@@ -419,23 +425,43 @@ public sealed class PhysicsWorld
             var cell = entry.Value;
             int count = cell.Count;
             if (count < 2) continue;
-            SpatialGrid.Decode(entry.Key, out int x, out int z);
             var items = cell.Items;
+            int bodied = 0;
+            for (int a = 0; a < count; a++)
+            {
+                if (proxies[items[a]].BodyId == 0) continue;
+                if (bodied == _bodied.Length) Array.Resize(ref _bodied, _bodied.Length * 2);
+                _bodied[bodied++] = a;
+            }
+            if (bodied == 0) continue;
+            SpatialGrid.Decode(entry.Key, out int x, out int z);
+            int next = 0;
             for (int a = 0; a < count - 1; a++)
             {
+                // _bodied holds cell positions in rising order; next is the first one after a.
+                while (next < bodied && _bodied[next] <= a) next++;
                 int i = items[a];
                 ref var p = ref proxies[i];
                 bool changed = p.DirtyStep == step;
-                for (int b = a + 1; b < count; b++)
+                if (p.BodyId != 0)
                 {
-                    int j = items[b];
-                    ref var q = ref proxies[j];
-                    if (!changed && q.DirtyStep != step) continue;
-                    if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) continue;
-                    TestPair(i, ref p, j, ref q);
+                    for (int b = a + 1; b < count; b++) SweepPair(i, ref p, changed, items[b], x, z);
+                }
+                else
+                {
+                    for (int k = next; k < bodied; k++) SweepPair(i, ref p, changed, items[_bodied[k]], x, z);
                 }
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SweepPair(int i, ref BroadProxy p, bool changed, int j, int x, int z)
+    {
+        ref var q = ref _proxies[j];
+        if (!changed && q.DirtyStep != _step) return;
+        if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) return;
+        TestPair(i, ref p, j, ref q);
     }
 
     /// <summary>Pairs with colliders too big for the grid: a changed large one tests everything itself.</summary>

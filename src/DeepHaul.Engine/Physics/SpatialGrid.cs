@@ -3,7 +3,8 @@ namespace DeepHaul.Engine.Physics;
 /// <summary>
 /// Uniform hash grid over the water plane (x, z). A collider's slot is listed in every cell its box covers; cells
 /// are taken from a pool when first needed and go back to it when they empty, so fish wandering about cost no
-/// allocation once warm.
+/// allocation once warm. Every cell has room for as many slots as the fullest cell has ever needed: fish cross cell
+/// edges all the time, and a small cell reused under a dense school would otherwise grow long after warm-up.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -11,6 +12,8 @@ internal sealed class SpatialGrid
     private GridCell[] _free = new GridCell[256];
     private int _freeCount;
     private int _allocated;
+    private GridCell[] _allCells = new GridCell[256];
+    private int _highWater = GridCell.InitialCapacity;
 
     public SpatialGrid(float cellSize) => SetCellSize(cellSize);
 
@@ -47,6 +50,7 @@ internal sealed class SpatialGrid
                 _cells.Add(key, cell);
             }
             cell.Add(slot);
+            if (cell.Items.Length > _highWater) RaiseHighWater(cell.Items.Length);
         }
     }
 
@@ -112,13 +116,33 @@ internal sealed class SpatialGrid
             // Cells come in batches with room to spare: the number of occupied cells wanders as fish swim, and
             // each new high would otherwise allocate again long after warm-up.
             int batch = Math.Max(64, _allocated / 8);
-            if (_free.Length < _allocated + batch) Array.Resize(ref _free, _allocated + batch);
-            for (int i = 0; i < batch; i++) _free[_freeCount++] = new GridCell();
+            if (_free.Length < _allocated + batch)
+            {
+                Array.Resize(ref _free, _allocated + batch);
+                Array.Resize(ref _allCells, _allocated + batch);
+            }
+            for (int i = 0; i < batch; i++)
+            {
+                var fresh = new GridCell(_highWater);
+                _allCells[_allocated + i] = fresh;
+                _free[_freeCount++] = fresh;
+            }
             _allocated += batch;
         }
         var cell = _free[--_freeCount];
         _free[_freeCount] = null!;
         return cell;
+    }
+
+    /// <summary>One burst while the densest spot fills up, instead of a cell growing now and then ever after.</summary>
+    private void RaiseHighWater(int capacity)
+    {
+        _highWater = capacity;
+        for (int i = 0; i < _allocated; i++)
+        {
+            var cell = _allCells[i];
+            if (cell.Items.Length < capacity) Array.Resize(ref cell.Items, capacity);
+        }
     }
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
@@ -137,8 +161,12 @@ internal sealed class SpatialGrid
 /// <summary>The slots of the colliders listed in one grid cell.</summary>
 internal sealed class GridCell
 {
-    public int[] Items = new int[32];
+    public const int InitialCapacity = 32;
+
+    public int[] Items;
     public int Count;
+
+    public GridCell(int capacity = InitialCapacity) => Items = new int[capacity];
 
     public void Add(int slot)
     {

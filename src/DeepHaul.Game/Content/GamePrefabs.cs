@@ -1,6 +1,7 @@
+using DeepHaul.Game.Effects;
+using DeepHaul.Game.Fish;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
-using DeepHaul.Game.Effects;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -20,6 +21,7 @@ public static class GamePrefabs
         InputPrefabs.Register(library);
         Gates.GatePrefabs.Register(library);
         EffectsPrefabs.Register(library);
+        FishPrefabs.Register(library);
         return library;
     }
 }

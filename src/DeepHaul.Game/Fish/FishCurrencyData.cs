@@ -1,0 +1,22 @@
+using DeepHaul.Game.Framework;
+
+namespace DeepHaul.Game.Fish;
+
+/// <summary>One currency reward of a fish.</summary>
+[Serializable]
+public sealed class FishCurrencyData
+{
+    public FishCurrencyData()
+    {
+    }
+
+    public FishCurrencyData(CurrencyEnum currencyType, int value)
+    {
+        CurrencyType = currencyType;
+        Value = value;
+    }
+
+    public CurrencyEnum CurrencyType { get; set; }
+
+    public int Value { get; set; }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Content;
+using DeepHaul.Game.Fish;
+using SchoolFish = DeepHaul.Game.Fish.Fish;
+
+namespace DeepHaul.Game.Tests.Fish;
+
+public class FishLevelTests
+{
+    [Theory]
+    [InlineData("DoryArea", typeof(FishAreaSO))]
+    [InlineData("ClownFishArea", typeof(FishAreaSO))]
+    [InlineData("SeledkaArea", typeof(FishAreaSO))]
+    [InlineData("PinkJellyArea", typeof(FishAreaSO))]
+    [InlineData("YellowParrotArea", typeof(FishAreaSO))]
+    [InlineData("TunaArea", typeof(FishAreaSO))]
+    [InlineData("MantaArea", typeof(BigFishAreaSO))]
+    [InlineData("WhaleArea", typeof(BigFishAreaSO))]
+    [InlineData("BotArea", typeof(BotAreaSO))]
+    public void EveryAreaAssetLoadsWithASpeedThatReachesItsPoints(string name, Type type)
+    {
+        var asset = (BaseAreaObjectSO)ContentLoader.FromDefaultLocation().LoadAsset(type, name);
+        Assert.InRange(asset.Speed, 0.001f, 0.2f);
+        Assert.True(asset.AreaRadius > 0f);
+        if (asset is FishAreaSO fish)
+        {
+            Assert.True(fish.Health > 0f && fish.MinScale > 0f && fish.MinScale <= fish.MaxScale && fish.SpawnDelayMin <= fish.SpawnDelayMax);
+            Assert.Contains(fish.CurrencyData, c => c.CurrencyType == DeepHaul.Game.Framework.CurrencyEnum.Soft && c.Value > 0);
+        }
+    }
+
+    [Fact]
+    public void TheLevelFillsItsStartingSchoolsRoundTheStationAndTheyKeepSwimmingThere()
+    {
+        var scene = new Scene(seed: 1);
+        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
+        scene.Step(1 / 60f);
+
+        var schools = scene.FindObjectsOfType<GlobalFlock>();
+        Assert.NotEmpty(schools);
+        var fish = scene.FindObjectsOfType<SchoolFish>();
+        Assert.InRange(fish.Count, 100, 1000);
+        foreach (var school in schools)
+        {
+            var members = school.target.SceneObject.GetComponentsInChildren<SchoolFish>();
+            Assert.NotEmpty(members);
+            // The start area: within reach of the station at the origin, inside the 240 × 240 sea.
+            Assert.True(school.Transform.Position.Length() < 60f, $"{school.Name} lies far out");
+            Assert.All(members, f => Assert.NotNull(f.GetComponent<BaseFishController>()!.FishData));
+        }
+
+        var bigFish = scene.FindObjectsOfType<BigFishModel>();
+        Assert.NotEmpty(bigFish);
+        var bigStart = bigFish[0].Transform.Position;
+
+        scene.RunSeconds(30f);
+        Assert.NotEqual(bigStart, bigFish[0].Transform.Position);
+        foreach (var school in schools)
+        {
+            // Fish turn back at the wander radius; a turning circle beyond it is all they overshoot.
+            foreach (var f in school.target.SceneObject.GetComponentsInChildren<SchoolFish>())
+                Assert.True(Vector3.Distance(f.Transform.Position, school.target.Position) < school.MaxRadius + 6f, $"a fish of {school.Name} strayed");
+        }
+    }
+}

@@ -14,6 +14,7 @@ public static class GamePrefabs
         var library = new PrefabLibrary();
         WorldPrefabs.Register(library);
         SubmarinePrefabs.Register(library);
+        HarpoonPrefabs.Register(library);
         UIPrefabs.Register(library);
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);

@@ -1,7 +1,7 @@
-using DeepHaul.Game.Input;
-using DeepHaul.Game.Player;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Fish;
+using DeepHaul.Game.Input;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Content;
@@ -14,6 +14,7 @@ public static class GamePrefabs
         var library = new PrefabLibrary();
         WorldPrefabs.Register(library);
         SubmarinePrefabs.Register(library);
+        HarpoonPrefabs.Register(library);
         UIPrefabs.Register(library);
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);

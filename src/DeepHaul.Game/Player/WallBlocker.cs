@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Physics;
+using DeepHaul.Game.Fish;
 
 namespace DeepHaul.Game.Player;
 
@@ -21,7 +22,8 @@ public sealed class WallBlocker : Component
         var own = hull.AttachedRigidbody;
         var center = hull.WorldCenter;
         float radius = hull.WorldRadius;
-        Scene.Physics.OverlapSphere(center, radius, _hits);
+        // Fish are solid too, but they swim past the hull (and hooked ones are reeled into it): only walls stop it.
+        Scene.Physics.OverlapSphere(center, radius, _hits, ~(1 << FishLayers.Fish));
         var push = Vector3.Zero;
         for (int i = 0; i < _hits.Count; i++)
         {

@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Routines;
+using DeepHaul.Engine.Tweening;
+
+namespace DeepHaul.Game.Player;
+
+/// <summary>
+/// The pile of fish on the submarine's deck: pre-placed models that hop into place one per fish taken aboard, and
+/// at delivery jump onto the station one after another, the last shown first.
+/// </summary>
+public sealed class StackController : Component
+{
+    private const float UnloadInterval = 0.05f;
+    private const float UnloadJumpHeight = 3f;
+
+    // The models share the start point's parent: the hop runs in local positions.
+    internal SceneObject[] _transforms = [];
+    internal SceneObject? _startPoint;
+    internal float _fishJumpDuration = 0.5f;
+    internal float _fishUnloadDuration = 0.5f;
+    internal float _fishJumpYOffset = 0.5f;
+    internal Vector3 _moveBy;
+    private readonly Stack<SceneObject> _unloaded = new();
+    private readonly WaitForSeconds _unloadWait = new(UnloadInterval);
+    private int i;
+
+    /// <summary>The next model to show.</summary>
+    public int ShownCount => i;
+
+    /// <summary>Models shown and not yet sent away, the last shown on top.</summary>
+    public int PendingCount => _unloaded.Count;
+
+    /// <summary>Shows one more model; once every model is shown the pile stops growing.</summary>
+    public void OnNext()
+    {
+        if (i >= _transforms.Length || _startPoint == null) return;
+        var model = _transforms[i];
+        var t = model.Transform;
+        // A model still flying to the station from the last delivery lands first, so it is back at its place.
+        Scene.Tweens.Kill(t, complete: true);
+        model.SetActive(true);
+        var end = t.LocalPosition;
+        var start = _startPoint.Transform.LocalPosition;
+        t.LocalPosition = start;
+        float half = _fishJumpDuration * 0.5f;
+        Scene.Tweens.Sequence()
+            .Append(t.TweenLocalPosition(start + _moveBy, half))
+            .Append(t.TweenLocalPosition(end, half))
+            .SetTarget(t);
+        _unloaded.Push(model);
+        i++;
+    }
+
+    /// <summary>Sends every shown model to the station, the last shown first, one every 0.05 seconds.</summary>
+    public void Clear(SceneObject station)
+    {
+        i = 0;
+        StopAllRoutines();
+        StartRoutine(Unload(station));
+    }
+
+    private IEnumerator Unload(SceneObject station)
+    {
+        while (_unloaded.Count > 0)
+        {
+            JumpToStation(_unloaded.Pop(), station);
+            yield return _unloadWait;
+        }
+    }
+
+    private void JumpToStation(SceneObject model, SceneObject station)
+    {
+        var t = model.Transform;
+        // A model still hopping into place finishes the hop first, so its place in the pile is what is kept.
+        Scene.Tweens.Kill(t, complete: true);
+        var home = t.LocalPosition;
+        t.TweenJump(station.Transform.Position, UnloadJumpHeight, 1, _fishUnloadDuration)
+            .OnComplete(() =>
+            {
+                model.SetActive(false);
+                t.LocalPosition = home;
+            });
+    }
+}

@@ -19,5 +19,6 @@ public sealed class PlayerInstaller : Installer
         container.Bind<HumanoidEntity>().FromInstance(player);
         // The station is the target of the navigation arrow when the hold is full.
         container.Bind<Entity>().FromComponentOn(zone.SceneObject).AsSingle();
+        container.BindInterfacesAndSelfTo<PlayerMediator>().AsSingle().NonLazy();
     }
 }

@@ -48,14 +48,13 @@ public class HarpoonLevelTests
         using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
         scene.Step(1 / 60f);
         var player = scene.Find("Player")!.GetComponent<HumanoidEntity>()!;
-        player.GetComponent<CruiseDriver>()!.Enabled = false;
         var shot = player.Harpoon!.GetComponent<HarpoonShootController>()!;
         var cargo = player.Cargo!.GetComponent<CargoController>()!;
         var stack = player.Stack!.GetComponent<StackController>()!;
         shot.SetVolume(2);
         shot.SetRange(1f);
         cargo.SetCargoVolume(6);
-        cargo.CollectedCargo.ObserveAdd().Subscribe(_ => stack.OnNext());
+        // The player mediator takes the catch into the hold and the pile.
         var caught = new List<List<FishEntity>>();
         shot.CargoAdded.Subscribe(caught.Add);
 
@@ -77,8 +76,8 @@ public class HarpoonLevelTests
         Assert.Equal([entity], Assert.Single(caught));
         // The fish reeled in against the hull does not shove the submarine away.
         Assert.Equal(subStart, player.Transform.Position);
-        cargo.TryAddCargo(caught[0]);
         scene.RunSeconds(1f);
+        Assert.Equal([entity], cargo.CollectedCargo);
         Assert.Equal(1, stack.ShownCount);
         Assert.True(stack._transforms[0].ActiveSelf);
         Assert.False(stack._transforms[1].ActiveSelf);

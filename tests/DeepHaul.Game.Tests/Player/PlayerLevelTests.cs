@@ -22,7 +22,6 @@ public sealed class PlayerLevelTests : IDisposable
         _session = GameBootstrap.Start(_scene, KeyValueStore.InMemory());
         _player = _scene.Find("Player")!;
         // The stand-in driver would steer on its own; these tests steer by hand.
-        _player.GetComponent<CruiseDriver>()!.Enabled = false;
         _scene.Step(Frame);
     }
 

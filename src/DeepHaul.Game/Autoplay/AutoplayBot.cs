@@ -1,0 +1,213 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Fish;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Gates;
+using DeepHaul.Game.Input;
+using DeepHaul.Game.Player;
+
+namespace DeepHaul.Game.Autoplay;
+
+/// <summary>
+/// A built-in player for the attract mode and the playthrough test. It holds a virtual gamepad — the left stick
+/// steers, the right stick aims, the trigger fires — pressed on the same on-screen joysticks a person uses, so
+/// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
+/// when the hold is full, and leans on the next closed gate once it can pay all of it.
+/// </summary>
+public sealed class AutoplayBot
+{
+    private const float AlignedDot = 0.96f;
+    private const float MaxAimSeconds = 1.6f;
+    private const float RescanSeconds = 0.5f;
+    private const float GiveUpSeconds = 6f;
+    private const float ShotCooldown = 0.25f;
+
+    private readonly Scene _scene;
+    private readonly SyntheticPointerDriver _driver;
+    private readonly PlayerAdapter _player;
+    private readonly GatesAdapter _gates;
+    private readonly HarpoonShootController _harpoon;
+    private readonly CargoController _cargo;
+    private readonly Transform _submarine;
+    private readonly Transform _body;
+    private readonly Transform _station;
+    private readonly List<BaseFishController> _fish = new();
+    private BaseFishController? _prey;
+    private BaseFishController? _skipped;
+    private float _rescan;
+    private float _chase;
+    private float _aimTime;
+    private float _cooldown;
+    private bool _fired;
+
+    public AutoplayBot(GameSession session)
+    {
+        _scene = session.Scene;
+        _driver = SyntheticPointerDriver.For(session) ?? throw new InvalidOperationException("Autoplay needs the joysticks.");
+        _player = session.Container.Resolve<PlayerAdapter>();
+        _gates = session.Container.Resolve<GatesAdapter>();
+        var entity = _player.PlayerEntity;
+        _submarine = entity.Transform;
+        _body = (entity.Body ?? entity.SceneObject).Transform;
+        _harpoon = entity.Harpoon?.GetComponent<HarpoonShootController>() ?? throw new InvalidOperationException("Autoplay needs the harpoon.");
+        _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
+        _station = session.Container.Resolve<Entity>().Transform;
+    }
+
+    /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
+    public string Activity { get; private set; } = "";
+
+    /// <summary>Call once a frame, before the scene steps.</summary>
+    public void Update(float deltaTime)
+    {
+        var input = Decide(deltaTime);
+        _driver.Update(input, deltaTime);
+    }
+
+    private DeviceInput Decide(float dt)
+    {
+        _cooldown -= dt;
+        var here = Flat(_submarine.Position);
+        // A shot in the air finishes first: the aiming stick is busy until the harpoon is home.
+        if (_harpoon.IsReturning || _harpoon.IsShooting) return Rest("Reeling in");
+        if (_cargo.CargoIsFull.CurrentValue)
+        {
+            _prey = null;
+            Activity = "Hold full: heading to the station";
+            return Steer(Flat(_station.Position) - here);
+        }
+        if (NextGateToPay() is { } gate)
+        {
+            _prey = null;
+            Activity = "Paying " + gate.GateEnum;
+            // Straight at the gate's middle: the hull rests against it while the radar touches it.
+            return Steer(Flat(gate.Transform.Position) - here);
+        }
+        return Hunt(here, dt);
+    }
+
+    private DeviceInput Hunt(Vector2 here, float dt)
+    {
+        _rescan -= dt;
+        if (!IsCatchable(_prey) || _rescan <= 0f)
+        {
+            _rescan = RescanSeconds;
+            var next = Nearest(here);
+            if (next != _prey) _chase = 0f;
+            _prey = next;
+        }
+        if (_prey == null)
+        {
+            Activity = "Looking for fish";
+            return Steer(Flat(_station.Position) - here);
+        }
+
+        _chase += dt;
+        if (_chase > GiveUpSeconds)
+        {
+            // Chased too long (it keeps slipping away, or a wall is in the way): try another.
+            _skipped = _prey;
+            _prey = null;
+            _chase = 0f;
+            return Rest("Looking for fish");
+        }
+
+        var toPrey = Flat(_prey.Transform.Position) - Flat(_body.Position);
+        float reach = _harpoon.ShootingDistance * 0.8f;
+        if (toPrey.Length() > reach || _cooldown > 0f)
+        {
+            _aimTime = 0f;
+            _fired = false;
+            Activity = "Hunting";
+            return Steer(toPrey);
+        }
+
+        Activity = "Aiming";
+        var aim = Vector2.Normalize(toPrey);
+        _aimTime += dt;
+        var facing = Flat(_body.Forward);
+        bool aligned = facing.LengthSquared() > 1e-6f && Vector2.Dot(Vector2.Normalize(facing), aim) >= AlignedDot;
+        if (!_fired && _aimTime > 0.15f && (aligned || _aimTime > MaxAimSeconds))
+        {
+            _fired = true;
+            _cooldown = ShotCooldown;
+            _chase = 0f;
+            return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 1f);
+        }
+        return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 0f);
+    }
+
+    private bool IsCatchable(BaseFishController? fish) =>
+        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch;
+
+    private BaseFishController? Nearest(Vector2 here)
+    {
+        _fish.Clear();
+        _fish.AddRange(_scene.FindObjectsOfType<BaseFishController>());
+        BaseFishController? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var f in _fish)
+        {
+            if (f == _skipped || !IsCatchable(f)) continue;
+            var p = Flat(f.Transform.Position);
+            if (!Reachable(here, p)) continue;
+            float d = Vector2.DistanceSquared(here, p);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = f;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Zones lie one after another along +z; a closed gate between here and there blocks the way.</summary>
+    private bool Reachable(Vector2 from, Vector2 to)
+    {
+        foreach (var entity in _gates.GatesEntities.Gates)
+        {
+            if (!entity.SceneObject.ActiveInHierarchy) continue;
+            float z = entity.Transform.Position.Z;
+            if ((from.Y < z) != (to.Y < z)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first closed gate, once the player holds all of its remaining cost; else none.</summary>
+    private GateController? NextGateToPay()
+    {
+        foreach (var entity in _gates.GatesEntities.Gates)
+        {
+            var gate = entity.GetComponent<GateController>();
+            if (gate == null || !entity.SceneObject.ActiveInHierarchy) continue;
+            int cost = _gates.CurrentCost(gate.GateEnum) ?? 0;
+            var model = FindModel(gate.GateEnum);
+            if (model == null || cost <= 0) continue;
+            _player.PlayerModel.Currencies.TryGetValue(model.CurrencyEnum, out int balance);
+            return balance >= cost ? gate : null;
+        }
+        return null;
+    }
+
+    private GateModel? FindModel(GateEnum gate)
+    {
+        foreach (var m in _gates.GateConfigurationSo.GateModels)
+            if (m.GateEnum == gate) return m;
+        return null;
+    }
+
+    private DeviceInput Rest(string activity)
+    {
+        Activity = activity;
+        return default;
+    }
+
+    private static DeviceInput Steer(Vector2 direction)
+    {
+        var stick = direction.LengthSquared() > 1e-4f ? Vector2.Normalize(direction) : Vector2.Zero;
+        return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, stick, Vector2.Zero, 0f);
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+}

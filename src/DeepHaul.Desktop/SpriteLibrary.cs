@@ -1,20 +1,22 @@
-using Raylib_cs;
+using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.UI;
+using Raylib_cs;
 
 namespace DeepHaul.Desktop;
 
 /// <summary>
-/// Textures for UI sprites by name: <c>content/sprites/NAME.png</c> when it exists, else one of the shapes made
-/// here ("Circle", "Ring", "Glow"), else none (the image is drawn as a plain rectangle). Loaded on first use, kept
-/// until disposed.
+/// Textures for UI sprites by name, in any letter case: <c>content/sprites/NAME.png</c> when there is one, else the
+/// picture <see cref="SpriteArt"/> paints for the name, else none (the image is drawn as a plain rectangle). Loaded
+/// on first use, with mipmaps so icons stay smooth when drawn small, and kept until disposed.
 /// </summary>
 internal sealed class SpriteLibrary : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
-    private readonly string? _spriteFolder = FindSpriteFolder();
+    private readonly Dictionary<string, SpriteTexture?> _textures = new(StringComparer.OrdinalIgnoreCase);
+    // Names come from data: they are only ever matched against the files found here, never made into paths.
+    private readonly Dictionary<string, string> _files = FindSpriteFiles();
     private bool _disposed;
 
-    public bool TryGet(Sprite? sprite, out Texture2D texture)
+    public bool TryGet(Sprite? sprite, out SpriteTexture texture)
     {
         texture = default;
         if (sprite == null) return false;
@@ -33,61 +35,54 @@ internal sealed class SpriteLibrary : IDisposable
         if (_disposed) return;
         _disposed = true;
         foreach (var t in _textures.Values)
-            if (t is { } texture) Raylib.UnloadTexture(texture);
+            if (t is { } texture) Raylib.UnloadTexture(texture.Texture);
         _textures.Clear();
     }
 
-    private Texture2D? Load(string name)
+    private SpriteTexture? Load(string name)
     {
-        // Names come from data: only plain file names may become paths.
-        if (_spriteFolder != null && IsPlainName(name))
+        if (_files.TryGetValue(name, out var path))
         {
-            var path = Path.Combine(_spriteFolder, name + ".png");
-            if (File.Exists(path))
-            {
-                var loaded = Raylib.LoadTexture(path);
-                if (loaded.Id != 0)
-                {
-                    Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                    return loaded;
-                }
-            }
+            var loaded = Raylib.LoadTexture(path);
+            if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
         }
-        Image? image = name switch
+        if (SpriteArt.Paint(name) is not { } pixels) return null;
+        var texture = Upload(pixels);
+        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice);
+    }
+
+    private static unsafe Texture2D Upload(SpritePixels pixels)
+    {
+        fixed (byte* data = pixels.Rgba)
         {
-            "Circle" => Raylib.GenImageGradientRadial(128, 128, 0.92f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0)),
-            "Glow" => Raylib.GenImageGradientRadial(128, 128, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0)),
-            "Ring" => Ring(128),
-            _ => null,
-        };
-        if (image is not { } img) return null;
-        var texture = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            var image = new Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // Copied to the GPU here; the image borrows the managed buffer only for this call.
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    private static Texture2D Smooth(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
-    private static Image Ring(int size)
+    private static Dictionary<string, string> FindSpriteFiles()
     {
-        var image = Raylib.GenImageColor(size, size, new Raylib_cs.Color(255, 255, 255, 0));
-        float c = (size - 1) * 0.5f, outer = size * 0.5f - 1f, inner = outer - size * 0.09f;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-            // One pixel of soft edge on both rims.
-            float a = Math.Clamp(outer - d, 0f, 1f) * Math.Clamp(d - inner, 0f, 1f);
-            if (a > 0f) Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 255, 255, (int)(a * 255f)));
-        }
-        return image;
-    }
-
-    private static bool IsPlainName(string name)
-    {
-        if (name.Length == 0 || name.Length > 100 || name.StartsWith('.')) return false;
-        foreach (char ch in name)
-            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-' or '.' or ' ')) return false;
-        return true;
+        var files = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (FindSpriteFolder() is not { } folder) return files;
+        foreach (var path in Directory.EnumerateFiles(folder, "*.png"))
+            files.TryAdd(Path.GetFileNameWithoutExtension(path), path);
+        return files;
     }
 
     private static string? FindSpriteFolder()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using Raylib_cs;
@@ -7,9 +8,10 @@ using Raylib_cs;
 namespace DeepHaul.Desktop;
 
 /// <summary>
-/// Draws every enabled root canvas, bottom first, as the 2D layer: images (sprites or plain colour, whole or filled)
-/// and rich-text labels in the UI font. The engine's screen space has y up; raylib's has y down, so every point is
-/// flipped here. Text is encoded into one reused buffer, so drawing allocates nothing per frame.
+/// Draws every enabled root canvas, bottom first, as the 2D layer: images (sprites or plain colour, whole or filled;
+/// sliced sprites keep their corners however they are stretched) and rich-text labels in the UI font. The engine's
+/// screen space has y up; raylib's has y down, so every point is flipped here. Text is encoded into one reused buffer,
+/// so drawing allocates nothing per frame.
 /// </summary>
 internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
 {
@@ -53,9 +55,13 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
 
     private void DrawImage(UIImage image, ReadOnlySpan<Vector2> c, Raylib_cs.Color color)
     {
-        bool textured = sprites.TryGet(image.Sprite, out var texture);
-        Rlgl.SetTexture(textured ? texture.Id : Rlgl.GetTextureIdDefault());
-        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        bool textured = sprites.TryGet(image.Sprite, out var sprite);
+        Rlgl.SetTexture(textured ? sprite.Texture.Id : Rlgl.GetTextureIdDefault());
+        if (textured && sprite.Slice.IsSliced && !(image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360))
+        {
+            DrawSliced(image, c, color, sprite);
+        }
+        else if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
         {
             DrawRadial(image, c, color);
         }
@@ -72,7 +78,7 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
                 }
                 else
                 {
-                    if (image.FillOrigin == 1) v1 = 1f - f; else v0 = f;
+                    if (image.FillOrigin == 1) v0 = 1f - f; else v1 = f;
                 }
             }
             Rlgl.CheckRenderBatchLimit(4);
@@ -86,6 +92,35 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    // Nine pieces: corners at their own size, edges stretched one way, the middle both. A filled image shrinks the
+    // whole shape to its fill, so a bar's end stays round.
+    private void DrawSliced(UIImage image, ReadOnlySpan<Vector2> c, Raylib_cs.Color color, SpriteTexture sprite)
+    {
+        float width = Vector2.Distance(c[0], c[3]), height = Vector2.Distance(c[0], c[1]);
+        float localHeight = image.Rect.Rect.Height;
+        float pixelsPerUnit = localHeight > 0f ? height / localHeight : 1f;
+        var grid = NineSlice.Layout(width, height, sprite.Slice.Corner * pixelsPerUnit,
+            image.Type == ImageType.Filled ? image.FillAmount : 1f, image.FillMethod == FillMethod.Vertical, image.FillOrigin == 1);
+        if (grid.IsEmpty) return;
+        Span<float> us = [grid.X0, grid.X1, grid.X2, grid.X3];
+        Span<float> vs = [grid.Y0, grid.Y1, grid.Y2, grid.Y3];
+        Span<float> su = [0f, sprite.BorderU, 1f - sprite.BorderU, 1f];
+        Span<float> sv = [0f, sprite.BorderV, 1f - sprite.BorderV, 1f];
+        Rlgl.CheckRenderBatchLimit(36);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            // The texture's rows run downward while v runs up the rectangle.
+            Vertex(c, us[i], vs[j], su[i], 1f - sv[j]);
+            Vertex(c, us[i], vs[j + 1], su[i], 1f - sv[j + 1]);
+            Vertex(c, us[i + 1], vs[j + 1], su[i + 1], 1f - sv[j + 1]);
+            Vertex(c, us[i + 1], vs[j], su[i + 1], 1f - sv[j]);
+        }
+        Rlgl.End();
     }
 
     // A fan from the centre whose rim runs along the rectangle's edge, from the origin side, for FillAmount of a turn.
@@ -120,12 +155,15 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
     }
 
     // (u, v) across and up the rectangle given by its bottom-left, top-left, top-right, bottom-right corners.
-    private void Vertex(ReadOnlySpan<Vector2> c, float u, float v)
+    private void Vertex(ReadOnlySpan<Vector2> c, float u, float v) => Vertex(c, u, v, u, 1f - v);
+
+    // The same point with its own texture coordinates (s across, t down the texture).
+    private void Vertex(ReadOnlySpan<Vector2> c, float u, float v, float s, float t)
     {
         var bottom = Vector2.Lerp(c[0], c[3], u);
         var top = Vector2.Lerp(c[1], c[2], u);
         var p = Vector2.Lerp(bottom, top, v);
-        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.TexCoord2f(s, t);
         Rlgl.Vertex2f(p.X, _height - p.Y);
     }
 

@@ -35,10 +35,6 @@ public static class UISprites
         _ => new Sprite(currency.ToString()),
     };
 
-    public static Color CurrencyColor(CurrencyEnum currency) => currency switch
-    {
-        CurrencyEnum.Soft => Gold,
-        CurrencyEnum.Hard => Violet,
-        _ => Color.White,
-    };
+    /// <summary>The tint of a currency icon: the pictures carry their own colours, so none.</summary>
+    public static Color CurrencyColor(CurrencyEnum currency) => Color.White;
 }

@@ -52,7 +52,7 @@ public static class HUDPrefabs
         var controller = panel.SceneObject.AddComponent<CargoInfoUIController>();
         UIBuild.Picture(panel, "LoadIcon", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Cargo, UIPrefabs.Teal);
         var load = UIBuild.Label(panel, "Load", CargoInfoUIController.FullText, new Vector2(140f, 64f), UIAnchors.Left, new Vector2(82f, 0f), 44f, TextAlignment.Left);
-        UIBuild.Picture(panel, "SumIcon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(236f, 0f), UISprites.Coin, UISprites.Gold);
+        UIBuild.Picture(panel, "SumIcon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(236f, 0f), UISprites.Coin, Color.White);
         var sum = UIBuild.Label(panel, "Sum", "0", new Vector2(140f, 64f), UIAnchors.Left, new Vector2(296f, 0f), 44f, TextAlignment.Left);
         sum.Color = UISprites.Gold;
         controller.Assign(load, sum);
@@ -70,7 +70,7 @@ public static class HUDPrefabs
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        UIBuild.Picture(root, "Heart", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(-32f, 0f), UISprites.Heart, UISprites.Coral);
+        UIBuild.Picture(root, "Heart", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(-32f, 0f), UISprites.Heart, Color.White);
         var text = UIBuild.Label(root, "Text", "HP", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 30f);
         text.Rect.StretchToParent();
         controller.Assign(text, fill);

@@ -72,12 +72,12 @@ public static class PointerPrefabs
         var coins = new List<UIRect>();
         for (int i = 0; i < CoinCount; i++)
         {
-            var coin = UIBuild.Picture(pointer, "Coin " + i, new Vector2(64f, 64f), UIAnchors.BottomLeft, Vector2.Zero, UISprites.Coin, UISprites.Gold, UIAnchors.Center);
+            var coin = UIBuild.Picture(pointer, "Coin " + i, new Vector2(64f, 64f), UIAnchors.BottomLeft, Vector2.Zero, UISprites.Coin, Color.White, UIAnchors.Center);
             coin.SceneObject.SetActive(false);
             coins.Add(coin.Rect);
         }
         pointer.UseElements(coins);
-        var image = UIBuild.Picture(pointer, "Icon", new Vector2(64f, 64f), UIAnchors.BottomLeft, Vector2.Zero, UISprites.Coin, UISprites.Gold, UIAnchors.Center);
+        var image = UIBuild.Picture(pointer, "Icon", new Vector2(64f, 64f), UIAnchors.BottomLeft, Vector2.Zero, UISprites.Coin, Color.White, UIAnchors.Center);
         image.SceneObject.SetActive(false);
         pointer.UseImage(image);
         // The flight shapes come from content, set by the level.

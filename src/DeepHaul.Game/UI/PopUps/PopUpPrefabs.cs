@@ -41,7 +41,7 @@ public static class PopUpPrefabs
             fill.Color = UIPrefabs.Teal;
         }
         var progress = UIBuild.Label(slider, "AdditiveInfo", "", new Vector2(520f, 40f), UIAnchors.Center, Vector2.Zero, 30f);
-        UIBuild.Picture(panel, "RewardIcon", new Vector2(52f, 52f), UIAnchors.Top, new Vector2(-60f, -452f), UISprites.Coin, UISprites.Gold);
+        UIBuild.Picture(panel, "RewardIcon", new Vector2(52f, 52f), UIAnchors.Top, new Vector2(-60f, -452f), UISprites.Coin, Color.White);
         var reward = UIBuild.Label(panel, "RewardInfo", "", new Vector2(360f, 52f), UIAnchors.Top, new Vector2(-20f, -452f), 40f, TextAlignment.Left, new Vector2(0f, 1f));
         reward.Color = UISprites.Gold;
 

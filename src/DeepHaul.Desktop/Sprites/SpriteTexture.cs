@@ -1,0 +1,12 @@
+using Raylib_cs;
+
+namespace DeepHaul.Desktop.Sprites;
+
+/// <summary>A loaded sprite: its texture and how it stretches.</summary>
+internal readonly record struct SpriteTexture(Texture2D Texture, SpriteSlice Slice)
+{
+    /// <summary>The slice border as a fraction of the texture's width and of its height.</summary>
+    public float BorderU => Slice.Border / (float)Texture.Width;
+
+    public float BorderV => Slice.Border / (float)Texture.Height;
+}

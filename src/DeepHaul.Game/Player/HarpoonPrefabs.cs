@@ -15,6 +15,7 @@ public static class HarpoonPrefabs
     public const string Rig = "HarpoonRig";
     public const string Pile = "FishPile";
     public const int PileSize = 12;
+    private const float TipModelScale = 1.5f;
 
     public static readonly Color Steel = new(0.86f, 0.89f, 0.93f);
     public static readonly Color Rope = new(0.95f, 0.88f, 0.68f);
@@ -80,21 +81,23 @@ public static class HarpoonPrefabs
     private static SceneObject BuildTip(Scene scene, Transform parent)
     {
         var tip = scene.CreateObject("Tip", parent);
-        var t = tip.Transform;
+        // The model is drawn large enough to read from the camera high above; the trigger keeps its own size.
+        var model = scene.CreateObject("Model", tip.Transform).Transform;
+        model.LocalScale = new Vector3(TipModelScale);
         var along = new Vector3(90f, 0f, 0f);
-        Part(scene, t, "Head", MeshShape.Cone, Steel, new Vector3(0f, 0f, 0.2f), new Vector3(0.2f, 0.4f, 0.2f), along);
-        Part(scene, t, "Collar", MeshShape.Torus, SubmarinePrefabs.Trim, new Vector3(0f, 0f, 0.02f), new Vector3(0.2f, 1.4f, 0.2f), along);
+        Part(scene, model, "Head", MeshShape.Cone, Steel, new Vector3(0f, 0f, 0.2f), new Vector3(0.2f, 0.4f, 0.2f), along);
+        Part(scene, model, "Collar", MeshShape.Torus, SubmarinePrefabs.Trim, new Vector3(0f, 0f, 0.02f), new Vector3(0.2f, 1.4f, 0.2f), along);
         for (int i = 0; i < 4; i++)
         {
             // Barbs point back along the shaft, splayed out a little.
-            var barb = scene.CreateObject("Barb" + i, t);
+            var barb = scene.CreateObject("Barb" + i, model);
             barb.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f + 90f * i);
             Part(scene, barb.Transform, "Spike", MeshShape.Cone, Steel, new Vector3(0f, 0.07f, 0.06f), new Vector3(0.06f, 0.22f, 0.06f), new Vector3(-65f, 0f, 0f));
         }
-        Part(scene, t, "Shaft", MeshShape.Cylinder, SubmarinePrefabs.Metal, new Vector3(0f, 0f, -0.34f), new Vector3(0.06f, 0.34f, 0.06f), along);
-        Part(scene, t, "FinH", MeshShape.Cube, SubmarinePrefabs.Trim, new Vector3(0f, 0f, -0.6f), new Vector3(0.26f, 0.02f, 0.16f));
-        Part(scene, t, "FinV", MeshShape.Cube, SubmarinePrefabs.Trim, new Vector3(0f, 0f, -0.6f), new Vector3(0.02f, 0.26f, 0.16f));
-        scene.CreateObject("Eye", t).Transform.LocalPosition = new Vector3(0f, 0f, -0.68f);
+        Part(scene, model, "Shaft", MeshShape.Cylinder, SubmarinePrefabs.Metal, new Vector3(0f, 0f, -0.34f), new Vector3(0.06f, 0.34f, 0.06f), along);
+        Part(scene, model, "FinH", MeshShape.Cube, SubmarinePrefabs.Trim, new Vector3(0f, 0f, -0.6f), new Vector3(0.26f, 0.02f, 0.16f));
+        Part(scene, model, "FinV", MeshShape.Cube, SubmarinePrefabs.Trim, new Vector3(0f, 0f, -0.6f), new Vector3(0.02f, 0.26f, 0.16f));
+        scene.CreateObject("Eye", tip.Transform).Transform.LocalPosition = new Vector3(0f, 0f, -0.68f * TipModelScale);
 
         var body = tip.AddComponent<Rigidbody>();
         body.IsKinematic = true;
@@ -106,18 +109,18 @@ public static class HarpoonPrefabs
         tip.AddComponent<HarpoonController>();
 
         // A trail of bubbles left in the water while the tip flies out.
-        var bubbles = scene.CreateObject("Bubbles", t).AddComponent<ParticleEffect>();
+        var bubbles = scene.CreateObject("Bubbles", tip.Transform).AddComponent<ParticleEffect>();
         bubbles.PlayOnAwake = false;
         bubbles.Looping = true;
-        bubbles.EmissionRate = 45f;
-        bubbles.Lifetime = 0.7f;
-        bubbles.StartSpeed = 0.25f;
-        bubbles.StartSize = 0.16f;
-        bubbles.EndSizeFactor = 1.6f;
+        bubbles.EmissionRate = 30f;
+        bubbles.Lifetime = 0.6f;
+        bubbles.StartSpeed = 0.2f;
+        bubbles.StartSize = 0.08f;
+        bubbles.EndSizeFactor = 1.4f;
         bubbles.Shape = EmitterShape.Sphere;
         bubbles.ShapeRadius = 0.08f;
         bubbles.Gravity = new Vector3(0f, 1.2f, 0f);
-        bubbles.StartColor = new Color(0.85f, 0.96f, 1f, 0.85f);
+        bubbles.StartColor = new Color(0.85f, 0.96f, 1f, 0.6f);
         bubbles.EndColor = new Color(0.6f, 0.85f, 1f, 0f);
         bubbles.SimulationSpace = SimulationSpace.World;
         return tip;
@@ -140,13 +143,13 @@ public static class HarpoonPrefabs
             var body = fish.AddComponent<MeshRenderer>();
             body.Shape = MeshShape.Sphere;
             body.Color = bodyColour;
-            body.LocalScale = new Vector3(0.17f, 0.12f, 0.36f);
+            body.LocalScale = new Vector3(0.2f, 0.14f, 0.42f);
             var tail = fish.AddComponent<MeshRenderer>();
             tail.Shape = MeshShape.Cone;
             tail.Color = tailColour;
-            tail.LocalOffset = new Vector3(0f, 0f, -0.22f);
+            tail.LocalOffset = new Vector3(0f, 0f, -0.26f);
             tail.LocalRotation = tailRotation;
-            tail.LocalScale = new Vector3(0.2f, 0.14f, 0.03f);
+            tail.LocalScale = new Vector3(0.24f, 0.16f, 0.03f);
             fish.SetActive(false);
         }
         return pile;

@@ -51,7 +51,8 @@ internal static class DesktopHost
     private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
     {
         var scene = session.Scene;
-        var fingers = KeyboardGamepadFingers.For(session.Game);
+        // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
+        var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
         long frame = 0;
         while (true)
         {
@@ -63,6 +64,7 @@ internal static class DesktopHost
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
             fingers?.Send(input.Current, Raylib.GetFrameTime());
+            session.Bot?.Update(Raylib.GetFrameTime());
             scene.Step(Raylib.GetFrameTime());
             audio?.Update();
 

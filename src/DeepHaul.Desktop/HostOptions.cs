@@ -23,6 +23,7 @@ public sealed record HostOptions
           --headless           no window, no audio: fixed 1/60 s steps as fast as possible
           --instancing MODE    auto (default), on or off: instanced mesh drawing
           --demo               show the engine's demo scene instead of the game
+          --autoplay           a built-in player plays the game (an attract mode; works with --headless)
           --help               show this text
         """;
 
@@ -41,6 +42,8 @@ public sealed record HostOptions
     public bool ShowHelp { get; init; }
 
     public bool Demo { get; init; }
+
+    public bool Autoplay { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -69,6 +72,9 @@ public sealed record HostOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var frames, out error)) return null;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DeepHaul.Desktop.Demo;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
 
 namespace DeepHaul.Desktop;
@@ -31,6 +32,11 @@ internal sealed class HostSession : IDisposable
         try
         {
             _game = GameBootstrap.Start(Scene, Store);
+            if (options.Autoplay)
+            {
+                Bot = new AutoplayBot(_game);
+                if (!options.Headless) AutoplayCaption.Create(Scene, Bot);
+            }
         }
         catch
         {
@@ -40,6 +46,9 @@ internal sealed class HostSession : IDisposable
     }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>The built-in player of <c>--autoplay</c>, or null.</summary>
+    public AutoplayBot? Bot { get; }
 
     /// <summary>The composed game; none in the demo.</summary>
     public GameSession? Game => _game;

@@ -70,7 +70,13 @@ public sealed class AutoplayBot
         _cooldown -= dt;
         var here = Flat(_submarine.Position);
         // A shot in the air finishes first: the aiming stick is busy until the harpoon is home.
-        if (_harpoon.IsReturning || _harpoon.IsShooting) return Rest("Reeling in");
+        if (_harpoon.IsReturning || _harpoon.IsShooting)
+        {
+            // The stick goes back to rest between shots, or the next aim would not take.
+            _fired = false;
+            _aimTime = 0f;
+            return Rest("Reeling in");
+        }
         if (_cargo.CargoIsFull.CurrentValue)
         {
             _prey = null;

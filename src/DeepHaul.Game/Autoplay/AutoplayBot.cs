@@ -22,6 +22,7 @@ public sealed class AutoplayBot
     private const float RescanSeconds = 0.5f;
     private const float GiveUpSeconds = 6f;
     private const float ShotCooldown = 0.25f;
+    private const float StationRange = 6.5f;
 
     private readonly Scene _scene;
     private readonly SyntheticPointerDriver _driver;
@@ -40,6 +41,7 @@ public sealed class AutoplayBot
     private float _aimTime;
     private float _cooldown;
     private bool _fired;
+    private float _insideFull;
 
     public AutoplayBot(GameSession session)
     {
@@ -80,9 +82,20 @@ public sealed class AutoplayBot
         if (_cargo.CargoIsFull.CurrentValue)
         {
             _prey = null;
+            var toStation = Flat(_station.Position) - here;
+            // The station pays when it comes into the radar's range: a hold that filled up inside that range
+            // must sail out and back in, as a player would.
+            if (toStation.Length() < StationRange) _insideFull += dt;
+            if (_insideFull > 0.5f && toStation.Length() < StationRange + 4f)
+            {
+                Activity = "Hold full: coming round to the station";
+                return Steer(-toStation);
+            }
+            if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";
-            return Steer(Flat(_station.Position) - here);
+            return Steer(toStation);
         }
+        _insideFull = 0f;
         if (NextGateToPay() is { } gate)
         {
             _prey = null;

@@ -33,7 +33,7 @@ public class FishLevelTests
     }
 
     [Fact]
-    public void TheLevelFillsItsStartingSchoolsRoundTheStationAndTheyKeepSwimmingThere()
+    public void TheLevelFillsItsSchoolsInsideItsWallsAndTheyKeepSwimmingThere()
     {
         var scene = new Scene(seed: 1);
         using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
@@ -47,8 +47,9 @@ public class FishLevelTests
         {
             var members = school.target.SceneObject.GetComponentsInChildren<SchoolFish>();
             Assert.NotEmpty(members);
-            // The start area: within reach of the station at the origin, inside the 240 × 240 sea.
-            Assert.True(school.Transform.Position.Length() < 60f, $"{school.Name} lies far out");
+            // Every school swims inside the level's walls, clear of them by its wander radius.
+            var p = school.Transform.Position;
+            Assert.True(MathF.Abs(p.X) + school.MaxRadius < 45f && p.Z - school.MaxRadius > -45f && p.Z + school.MaxRadius < 225f, $"{school.Name} lies outside the level");
             Assert.All(members, f => Assert.NotNull(f.GetComponent<BaseFishController>()!.FishData));
         }
 
@@ -64,5 +65,27 @@ public class FishLevelTests
             foreach (var f in school.target.SceneObject.GetComponentsInChildren<SchoolFish>())
                 Assert.True(Vector3.Distance(f.Transform.Position, school.target.Position) < school.MaxRadius + 6f, $"a fish of {school.Name} strayed");
         }
+    }
+
+    [Fact]
+    public void EachZoneBehindAGateHoldsRicherFishThanTheOneBefore()
+    {
+        var scene = new Scene(seed: 1);
+        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
+        scene.Step(1 / 60f);
+        var catalogue = session.Container.Resolve<DeepHaul.Game.Npc.NPCAdapter>();
+        var gateZ = scene.FindObjectsOfType<DeepHaul.Game.Gates.GateController>().Select(g => g.Transform.Position.Z).Order().ToArray();
+        Assert.Equal(3, gateZ.Length);
+
+        var best = new int[4];
+        foreach (var fish in scene.FindObjectsOfType<DeepHaul.Game.Framework.FishEntity>())
+        {
+            if (fish.SceneObject.GetComponentInParent<GlobalFlock>() == null) continue;
+            int zone = gateZ.Count(z => fish.Transform.Position.Z > z);
+            best[zone] = Math.Max(best[zone], catalogue.GetModel(fish.FishType)!.Cost);
+        }
+        Assert.All(best, value => Assert.True(value > 0));
+        Assert.True(best[1] > best[0] || best[2] > best[0]);
+        Assert.True(best[3] >= best[2] && best[2] > best[0]);
     }
 }

@@ -177,12 +177,19 @@ public sealed class Scene
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first), so a caller that asks often allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var c in _all)
         {
             if (c.Destroyed || c.SceneObject.PendingDestroy) continue;
-            if (c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) list.Add(t);
+            if (c is T t && (includeInactive || c.SceneObject.ActiveInHierarchy)) results.Add(t);
         }
-        return list;
     }
 
     /// <summary>First object with this name, searched depth first from the roots.</summary>

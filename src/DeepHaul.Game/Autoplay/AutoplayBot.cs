@@ -162,8 +162,7 @@ public sealed class AutoplayBot
 
     private BaseFishController? Nearest(Vector2 here)
     {
-        _fish.Clear();
-        _fish.AddRange(_scene.FindObjectsOfType<BaseFishController>());
+        _scene.FindObjectsOfType(_fish);
         BaseFishController? best = null;
         float bestDistance = float.MaxValue;
         foreach (var f in _fish)

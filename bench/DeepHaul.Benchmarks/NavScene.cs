@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Navigation;
+using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Gates;
 using Newtonsoft.Json.Linq;

@@ -15,7 +15,7 @@ public class SyntheticPointerDriverTests
 
         public Play()
         {
-            Driver = SyntheticPointerDriver.For(Game.Session)!;
+            Driver = SyntheticPointerDriver.For(Game.Scene, Game.Session.Container)!;
             Game.Adapter.InputMovementModel.Click.Subscribe(c => { if (c != null) Clicks.Add("move " + c); });
             Game.Adapter.InputAimingModel.Click.Subscribe(c => { if (c != null) Clicks.Add("aim " + c); });
         }
@@ -103,7 +103,7 @@ public class SyntheticPointerDriverTests
     {
         var game = new DeepHaul.Engine.Core.Scene(seed: 2);
         using var session = DeepHaul.Game.Composition.GameBootstrap.Start(game, DeepHaul.Engine.Storage.KeyValueStore.InMemory());
-        var driver = SyntheticPointerDriver.For(session)!;
+        var driver = SyntheticPointerDriver.For(session.Scene, session.Container)!;
         var model = session.Container.Resolve<InputAdapter>().InputMovementModel;
         game.Step(1f / 60f);
 

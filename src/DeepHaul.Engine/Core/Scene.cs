@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Reactive;
 using DeepHaul.Engine.Routines;
@@ -43,6 +44,7 @@ public sealed class Scene
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Clock);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld();
         Tweens = new TweenManager(Clock);
         TimeProvider = new GameTimeProvider(Clock);
         FrameProvider = new GameFrameProvider();
@@ -55,6 +57,9 @@ public sealed class Scene
     public RoutineScheduler Routines { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>The navigation surface and its obstacles.</summary>
+    public NavigationWorld Navigation { get; }
 
     public TweenManager Tweens { get; }
 

@@ -46,7 +46,7 @@ public sealed class AutoplayBot
     public AutoplayBot(GameSession session)
     {
         _scene = session.Scene;
-        _driver = SyntheticPointerDriver.For(session) ?? throw new InvalidOperationException("Autoplay needs the joysticks.");
+        _driver = SyntheticPointerDriver.For(session.Scene, session.Container) ?? throw new InvalidOperationException("Autoplay needs the joysticks.");
         _player = session.Container.Resolve<PlayerAdapter>();
         _gates = session.Container.Resolve<GatesAdapter>();
         var entity = _player.PlayerEntity;

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Composition;
 

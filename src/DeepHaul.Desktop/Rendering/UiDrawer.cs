@@ -5,7 +5,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// Draws every enabled root canvas, bottom first, as the 2D layer: images (sprites or plain colour, whole or filled;

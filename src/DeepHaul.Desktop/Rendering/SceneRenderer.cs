@@ -1,10 +1,11 @@
 using System.Numerics;
+using DeepHaul.Desktop.Hosting;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = DeepHaul.Engine.Rendering.Camera;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's 3D content from its active camera: lit meshes in batches, lines as camera-facing ribbons and

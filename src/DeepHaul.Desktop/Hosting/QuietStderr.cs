@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>
 /// Runs a native call with the process's stderr pointed at /dev/null. The sound libraries print a page of errors

@@ -1,4 +1,4 @@
-namespace DeepHaul.Engine.Rendering;
+namespace DeepHaul.Engine.Audio;
 
 /// <summary>
 /// A sound: mono samples in [−1, 1] at <see cref="SampleRate"/>, or only a duration when the samples are made

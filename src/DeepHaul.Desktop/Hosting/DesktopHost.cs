@@ -1,11 +1,13 @@
 using System.Numerics;
 using DeepHaul.Desktop.Input;
+using DeepHaul.Desktop.Rendering;
+using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Effects;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>
 /// The windowed loop: poll input once, step the scene by the frame time, draw the world from the active camera,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Input;
 
 /// <summary>Reads mouse, keyboard and the first gamepad into an <see cref="InputSnapshot"/>, once per frame.</summary>
 internal sealed class DesktopInput

@@ -1,4 +1,4 @@
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources: one directional light with ambient, and depth fog toward the water colour.</summary>
 internal static class Shaders

@@ -2,7 +2,7 @@ using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.UI;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Sprites;
 
 /// <summary>
 /// Textures for UI sprites by name, in any letter case: <c>content/sprites/NAME.png</c> when there is one, else the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Input;
 
 /// <summary>
 /// Everything the game reads from the devices in one frame, taken once at the start of the frame. Screen positions

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using DeepHaul.Game.Effects;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Input;
 
 /// <summary>
 /// Gamepad rumble through the Linux input layer's force feedback, because raylib's desktop build has no rumble

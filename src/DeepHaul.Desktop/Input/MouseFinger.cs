@@ -1,6 +1,6 @@
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Input;
 
 /// <summary>The left mouse button acts as a touch: pointer 0, present only while held.</summary>
 internal static class MouseFinger

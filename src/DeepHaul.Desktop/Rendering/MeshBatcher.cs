@@ -1,7 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Rendering;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// Groups the frame's mesh renderers by GPU mesh and colour into reused transform buffers, so equal meshes are

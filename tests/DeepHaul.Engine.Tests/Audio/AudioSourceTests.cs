@@ -1,7 +1,7 @@
+using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Rendering;
 
-namespace DeepHaul.Engine.Tests.Rendering;
+namespace DeepHaul.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {

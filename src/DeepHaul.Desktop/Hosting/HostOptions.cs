@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Hosting;
 
 public enum InstancingMode
 {

@@ -1,4 +1,4 @@
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>Runs the game without a window or any raylib call: fixed 1/60 s frames, as fast as they go.</summary>
 internal static class HeadlessHost

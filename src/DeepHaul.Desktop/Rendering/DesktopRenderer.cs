@@ -1,6 +1,8 @@
+using DeepHaul.Desktop.Hosting;
+using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The one owner of every GPU resource the host uses (meshes, shaders, textures, fonts), and the frame's drawing

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.Audio;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>
 /// Plays clips through raylib's audio device. Each clip is uploaded once; voices beyond the first of a clip play

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The UI fonts: the system's sans-serif TTF (regular and bold) rasterised large with mipmaps, so text stays smooth

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using EngineMaterial = DeepHaul.Engine.Rendering.Material;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The lit shader with the area around the player: meshes whose material declares "_PlayerPosition" (the sea floor)

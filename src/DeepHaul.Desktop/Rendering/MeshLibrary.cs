@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Rendering;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The GPU meshes behind <see cref="MeshShape"/>. Each shape is one or more parts: a mesh plus the matrix that

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Engine.Rendering;
+namespace DeepHaul.Engine.Audio;
 
 /// <summary>The scene's audio output. The host sets <see cref="Backend"/>; until then everything plays silently.
 /// Reach it as <c>scene.Audio</c>.</summary>

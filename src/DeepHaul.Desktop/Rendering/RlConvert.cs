@@ -1,7 +1,7 @@
 using System.Numerics;
 using EngineColor = DeepHaul.Engine.Core.Color;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 internal static class RlConvert
 {

@@ -1,4 +1,4 @@
-namespace DeepHaul.Engine.Rendering;
+namespace DeepHaul.Engine.Audio;
 
 /// <summary>Used when there is no audio device, and in tests and headless runs.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

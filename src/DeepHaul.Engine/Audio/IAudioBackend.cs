@@ -1,4 +1,4 @@
-namespace DeepHaul.Engine.Rendering;
+namespace DeepHaul.Engine.Audio;
 
 /// <summary>
 /// The device that makes sources audible, implemented by the host. The engine decides what plays and for how long

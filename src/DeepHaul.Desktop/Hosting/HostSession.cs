@@ -5,7 +5,7 @@ using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Hosting;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>
 /// What both hosts share: the progress store, the game scene and its loop (which flushes every 5 s of real time),

@@ -1,6 +1,6 @@
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Engine.Rendering;
+namespace DeepHaul.Engine.Audio;
 
 /// <summary>
 /// Plays clips through the scene's audio backend. Whether it is playing is kept here on the game clock, from the

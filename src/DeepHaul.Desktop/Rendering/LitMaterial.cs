@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace DeepHaul.Desktop;
+namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>A raylib material on one lit shader; disposing it unloads the shader too.</summary>
 internal sealed unsafe class LitMaterial : IDisposable

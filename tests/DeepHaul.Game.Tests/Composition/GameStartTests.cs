@@ -1,7 +1,6 @@
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Composition;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
@@ -13,20 +12,20 @@ public class GameStartTests
     [Fact]
     public void TheRealLevelOpensTheSplashOnTheFirstFrameAndClosesItAtFiveSeconds()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
         var splash = scene.Find("Splash")!.GetComponent<UICanvas>()!;
 
-        scene.Step(1 / 60f);
+        game.RunFrames(1);
         Assert.True(splash.Enabled);
-        scene.RunSeconds(4.9f);
+        game.RunSeconds(4.9f);
         Assert.True(splash.Enabled);
-        scene.RunSeconds(0.2f);
+        game.RunSeconds(0.2f);
         Assert.False(splash.Enabled);
 
         // Opened again later, the still-running timer closes it within five seconds.
         splash.Enabled = true;
-        scene.RunSeconds(5f);
+        game.RunSeconds(5f);
         Assert.False(splash.Enabled);
     }
 
@@ -39,19 +38,18 @@ public class GameStartTests
         var store = KeyValueStore.InMemory();
         store.SetString("player", """{"LogIn":true,"Characteristics":{"Speed":1},"Currencies":{"Soft":777}}""");
         store.SetString(key, stored);
-        var scene = new Scene(seed: 1);
         var errors = Console.Error;
         Console.SetError(TextWriter.Null);
         try
         {
-            using var session = GameBootstrap.Start(scene, store);
-            scene.RunSeconds(1f);
-            var player = session.Container.Resolve<PlayerAdapter>().PlayerModel;
+            using var game = TestGame.Start(store: store);
+            game.RunSeconds(1f);
+            var player = game.Resolve<PlayerAdapter>().PlayerModel;
             // The damaged record had no balances: they start from the configuration; a sound one keeps its 777.
             if (key != "player") Assert.Equal(777, player.Currencies[CurrencyEnum.Soft]);
             else Assert.True(player.Currencies.ContainsKey(CurrencyEnum.Soft));
             Assert.True(player.Characteristics.Count > 0);
-            Assert.True(session.Container.Resolve<GatesAdapter>().CurrentCost(GateEnum.Gate1) > 0);
+            Assert.True(game.Resolve<GatesAdapter>().CurrentCost(GateEnum.Gate1) > 0);
         }
         finally
         {

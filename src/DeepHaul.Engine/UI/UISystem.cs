@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Engine.UI;
@@ -11,20 +10,16 @@ namespace DeepHaul.Engine.UI;
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly ConditionalWeakTable<Scene, UISystem> Systems = new();
-
     private readonly List<UICanvas> _canvases = new();
     private readonly List<UICanvas> _ordered = new();
     private bool _orderDirty;
     private long _nextSequence;
 
-    private UISystem(Scene scene)
+    internal UISystem(Scene scene)
     {
         Scene = scene;
         Events = new PointerEventSystem(this);
     }
-
-    public static UISystem Of(Scene scene) => Systems.GetValue(scene, static s => new UISystem(s));
 
     public Scene Scene { get; }
 

@@ -22,6 +22,9 @@ public sealed class UISystem
         Navigator = new UINavigator();
     }
 
+    /// <summary>The same as <c>scene.UI</c>.</summary>
+    public static UISystem Of(Scene scene) => scene.UI;
+
     public Scene Scene { get; }
 
     /// <summary>Window size in pixels.</summary>

@@ -28,7 +28,8 @@ internal static class DesktopHost
             Console.Error.WriteLine("deephaul: could not open a window (no display?); use --headless to run without one");
             return 1;
         }
-        Raylib.SetTargetFPS(60);
+        // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
+        Raylib.SetTargetFPS(options.FrameLogPath == null ? 60 : 0);
         // Escape cancels an aim in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -42,7 +43,8 @@ internal static class DesktopHost
             using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
-            return Loop(options, session, renderer, new DesktopInput(), audio);
+            using var frameLog = FrameLog.Open(options.FrameLogPath);
+            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog);
         }
         finally
         {
@@ -50,7 +52,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog)
     {
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
@@ -83,6 +85,7 @@ internal static class DesktopHost
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            frameLog?.Presented(frame);
 
             frame++;
             if (last)

@@ -55,6 +55,8 @@ internal static class DesktopHost
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
+        var menuKeys = new MenuKeys();
+        var commands = new List<UINavigation>();
         long frame = 0;
         while (true)
         {
@@ -65,7 +67,14 @@ internal static class DesktopHost
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
-            fingers?.Send(input.Current, Raylib.GetFrameTime());
+            // While a window or menu has the focus, its keys are its own and the game's sticks rest.
+            var navigator = scene.UI.Navigator;
+            bool inMenu = navigator.HasFocus;
+            commands.Clear();
+            menuKeys.Read(commands, 0, Raylib.GetFrameTime());
+            if (inMenu)
+                foreach (var command in commands) navigator.Navigate(command);
+            fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();
 

@@ -16,4 +16,9 @@ internal readonly record struct InputSnapshot(
     bool CancelPressed,
     Vector2 LeftStick,
     Vector2 RightStick,
-    float RightTrigger);
+    float RightTrigger)
+{
+    /// <summary>The same frame with the game's own keys and sticks let go (a menu has them); the mouse stays.</summary>
+    public InputSnapshot WithoutGameControls() =>
+        this with { Keys = default, FireHeld = false, CancelPressed = false, LeftStick = default, RightStick = default, RightTrigger = 0f };
+}

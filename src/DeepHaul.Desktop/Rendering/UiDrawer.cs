@@ -49,8 +49,21 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
             }
         }
         _graphics.Clear();
+        DrawFocusFrame(scene);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // The keyboard and gamepad focus: a bright frame round the focused widget, breathing so it catches the eye.
+    private void DrawFocusFrame(Scene scene)
+    {
+        if (scene.UI.Navigator.Focused?.GetComponent<UIRect>() is not { } rect) return;
+        var b = rect.ScreenBounds;
+        float pad = MathF.Max(3f, b.Height * 0.06f);
+        float thick = MathF.Max(2f, b.Height * 0.05f);
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 6f);
+        var frame = new Rectangle(b.X - pad, _height - (b.Y + b.Height) - pad, b.Width + 2f * pad, b.Height + 2f * pad);
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.25f, 8, thick, new Raylib_cs.Color(255, 214, 80, (int)(255 * pulse)));
     }
 
     private void DrawImage(UIImage image, ReadOnlySpan<Vector2> c, Raylib_cs.Color color)

@@ -43,6 +43,18 @@ public sealed class DataManager
         return data != null;
     }
 
+    /// <summary>
+    /// Keeps the stored text of a record that parsed but cannot be used as it stands under a backup key, with one
+    /// stderr line, before its owner repairs and saves it.
+    /// </summary>
+    public void SetAside(string key, string fault)
+    {
+        if (!_store.HasKey(key)) return;
+        var backup = BackupKey(key);
+        _store.SetString(backup, _store.GetString(key, ""));
+        Console.Error.WriteLine($"Saved record \"{key}\" {fault}; kept as \"{backup}\" and repaired.");
+    }
+
     private string BackupKey(string key)
     {
         var backup = key + ".damaged";

@@ -1,3 +1,5 @@
+using DeepHaul.Desktop.Balance;
+using DeepHaul.Desktop.Hosting;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Desktop;
@@ -19,6 +21,7 @@ public static class Program
         }
         try
         {
+            if (options.Balance) return BalanceReport.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
         }
         catch (ContentException e)

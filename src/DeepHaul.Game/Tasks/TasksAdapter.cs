@@ -56,9 +56,8 @@ public sealed class TasksAdapter
             model.Reset();
             Models.Add(model);
         }
-        if (!_dataManager.TryLoad<TasksSequenceData>(RecordKey, out var loaded)) loaded = new TasksSequenceData();
+        if (!_dataManager.TryLoad<TasksSequenceData>(RecordKey, out var loaded, Repair)) loaded = new TasksSequenceData();
         _tasksSequenceData = loaded;
-        Repair(_tasksSequenceData);
 
         _tasksSequenceModel.MaxProgress.OnNext(_models.Count);
         _tasksSequenceModel.Progress.OnNext(_tasksSequenceData.Progress);
@@ -102,21 +101,20 @@ public sealed class TasksAdapter
     }
 
     /// <summary>
-    /// A record with values no play can produce is kept under a backup key and mended: negative counts become 0, a
-    /// total below the position is raised to it. A position beyond the list is left alone: the first
-    /// <see cref="OnNext"/> wraps it to task 0 (as after a shortened mission list).
+    /// Mends what the reader found damaged (a negative or unreadable count reads as 0) and what only the sequence
+    /// knows: a position past the end of the list is kept for <see cref="OnNext"/> to wrap, as after a shortened
+    /// mission list, but reported; a total below the position is raised to it, so no school closes again.
     /// </summary>
-    private void Repair(TasksSequenceData data)
+    private bool Repair(TasksSequenceData record, RecordProblems problems)
     {
-        string? fault = null;
-        if (data.Progress < 0) fault = $"has a negative position ({data.Progress})";
-        else if (data.TotalProgress < 0) fault = $"has a negative total ({data.TotalProgress})";
-        else if (data.Progress > _models.Count) fault = $"points past the mission list ({data.Progress} of {_models.Count})";
-        else if (data.TotalProgress < data.Progress) fault = $"has a total ({data.TotalProgress}) below its position ({data.Progress})";
-        if (fault == null) return;
-        _dataManager.SetAside(RecordKey, fault);
-        data.Progress = Math.Max(data.Progress, 0);
-        data.TotalProgress = Math.Max(data.TotalProgress, data.Progress);
+        if (record.Progress > _models.Count)
+            problems.Add(nameof(TasksSequenceData.Progress), $"{record.Progress} is past the {_models.Count} missions");
+        if (record.TotalProgress < record.Progress)
+        {
+            problems.Add(nameof(TasksSequenceData.TotalProgress), $"{record.TotalProgress} is below the position {record.Progress}");
+            record.TotalProgress = record.Progress;
+        }
+        return true;
     }
 
     private void Save() => _dataManager.Save(RecordKey, _tasksSequenceData);

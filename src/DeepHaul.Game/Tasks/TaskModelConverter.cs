@@ -11,14 +11,21 @@ namespace DeepHaul.Game.Tasks;
 /// </summary>
 internal sealed class TaskModelConverter : JsonConverter
 {
+    // Its own reader for the members: a fault caught inside the outer reader's error context would not unwind.
+    private static readonly JsonSerializer Members = JsonSerializer.Create(new JsonSerializerSettings
+    {
+        MissingMemberHandling = MissingMemberHandling.Error,
+        Converters = { new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
+    });
+
     public override bool CanWrite => false;
 
     public override bool CanConvert(Type objectType) => typeof(TaskModel).IsAssignableFrom(objectType);
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
+        var where = reader.Path;
         var token = JToken.Load(reader);
-        var where = token.Path;
         if (token is not JObject entry) throw Fault(where, null, $"expected an object, found {token.Type}");
         var name = (entry["_name"] as JValue)?.Value as string;
         if (entry["kind"] is not JValue { Value: string kind }) throw Fault(where, name, "needs a \"kind\": \"Cargo\" or \"Characteristic\"");
@@ -34,7 +41,7 @@ internal sealed class TaskModelConverter : JsonConverter
         try
         {
             using var sub = members.CreateReader();
-            serializer.Populate(sub, model);
+            Members.Populate(sub, model);
         }
         catch (JsonException e)
         {

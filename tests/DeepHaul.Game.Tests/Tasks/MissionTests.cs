@@ -183,4 +183,20 @@ public class MissionTests
         Assert.Equal(progress, Text("AdditiveInfo"));
         Assert.Equal(reward, Text("RewardInfo"));
     }
+
+    [Fact]
+    public void TheClaimAndInfoCommandsPressTheButtonsOfTheRowOnShow()
+    {
+        using var m = new Missions();
+        var controls = TasksControls.For(m.Game.Session)!;
+        Assert.False(controls.Claim());
+        Assert.True(controls.Info());
+        Assert.True(m.Game.Resolve<PopUpUniversal>().GetPopUp(PopUpEnum.TaskInfo)!.IsOpen);
+
+        m.Catch(AreaObjectEnum.Seledka, 5);
+        int before = m.Soft;
+        Assert.False(controls.Info());
+        Assert.True(controls.Claim());
+        Assert.Equal(before + 20, m.Soft);
+    }
 }

@@ -12,7 +12,7 @@ internal sealed class TasksKeys
     private TasksKeys(TasksControls controls) => _controls = controls;
 
     public static TasksKeys? For(GameSession? game) =>
-        game != null && TasksControls.For(game) is { } controls ? new TasksKeys(controls) : null;
+        game != null && TasksControls.For(game.Container) is { } controls ? new TasksKeys(controls) : null;
 
     public void Update()
     {

@@ -1,4 +1,4 @@
-using DeepHaul.Game.Composition;
+using DeepHaul.Engine.Injection;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tasks;
@@ -11,9 +11,9 @@ public sealed class TasksControls
     public TasksControls(TasksWindow window) => _window = window;
 
     /// <summary>The controls of a composed game, or null when it has no tasks panel.</summary>
-    public static TasksControls? For(GameSession session)
+    public static TasksControls? For(DiContainer container)
     {
-        if (!session.Container.TryResolve<WindowsManager>(out var windows)) return null;
+        if (!container.TryResolve<WindowsManager>(out var windows)) return null;
         var window = windows.GetWindow<TasksWindow, TasksWindowArguments>();
         return window != null ? new TasksControls(window) : null;
     }

@@ -188,7 +188,7 @@ public class MissionTests
     public void TheClaimAndInfoCommandsPressTheButtonsOfTheRowOnShow()
     {
         using var m = new Missions();
-        var controls = TasksControls.For(m.Game.Session)!;
+        var controls = TasksControls.For(m.Game.Container)!;
         Assert.False(controls.Claim());
         Assert.True(controls.Info());
         Assert.True(m.Game.Resolve<PopUpUniversal>().GetPopUp(PopUpEnum.TaskInfo)!.IsOpen);

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Composition;
@@ -40,6 +41,10 @@ public sealed class SceneFactory
         // The older layer's managers load the progression record as they wake, while the level is built.
         scene.Store ??= store;
         var level = new LevelBuilder(scene, _content, _prefabs, levelName).Build();
+        // Every content file is read and checked before the first frame: a fault stops the start, not a later frame.
+        _content.LoadNamedAssets();
+        Calculator.LoadFrom(_content);
+        _content.ReportUnused();
         return Compose(scene, store, level, _content, host);
     }
 

@@ -9,7 +9,9 @@ public sealed class NPCInstaller : Installer
 {
     public const string CatalogueFile = "content/NPCConfiguration.json";
 
+    [ContentRequired]
     internal NPCConfigurationSO? _npcConfigurationSo;
+    [ContentRequired]
     internal SpawnConfiguration? _spawnConfiguration;
 
     public override void InstallBindings(DiContainer container)

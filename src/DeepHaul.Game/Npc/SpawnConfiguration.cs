@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Engine.Core;
 using DeepHaul.Game.Fish;
 
@@ -7,7 +8,9 @@ namespace DeepHaul.Game.Npc;
 /// are examined.</summary>
 public sealed class SpawnConfiguration : Component
 {
+    [ContentRequired]
     private GlobalFlock? _flockTemplate;
+    [ContentRequired]
     private List<SpawnModel> _spawnModels = new();
 
     public GlobalFlock? FlockTemplate => _flockTemplate;

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 
@@ -6,6 +7,7 @@ namespace DeepHaul.Game.Tasks;
 /// <summary>Binds the mission sequence and the mediator that presents it.</summary>
 public sealed class TasksInstaller : Installer
 {
+    [ContentRequired]
     public TaskConfigurationSO? taskConfigurationSo;
 
     public override void InstallBindings(DiContainer container)

@@ -68,6 +68,13 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
         _activeColor = activeColor;
     }
 
+    /// <summary>For panels built in code; the level sets the two lists.</summary>
+    internal void Configure(List<BlackMarketMaxLevelSO> maxLevels, List<BlackMarketBoatDataSO> boatDatas)
+    {
+        _maxLevels = maxLevels;
+        _boatDatas = boatDatas;
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -105,12 +112,7 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
     {
         UpdateUI(CurrentRecord() ?? data);
 
-        int total = 0, cap = 0;
-        foreach (var so in _maxLevels)
-        {
-            if (data.ModifiersData.TryGetValue((int)so.Type, out int level)) total += level - 1;
-            cap += BlackMarketItemModel.CapFor(so, data.BoatLevel);
-        }
+        var (total, cap) = Progress(data);
         if (_progressText != null) _progressText.Text = string.Format("{0}/{1} upgrades", total, cap);
         // With no caps at this boat level there is nothing left to buy: the bar reads full rather than undefined.
         if (_progressSlider != null) _progressSlider.Value = cap == 0 ? 1f : (float)total / cap;
@@ -126,6 +128,8 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
         }
         var next = BoatData(data.BoatLevel + 1);
         if (next != null && _nextBoatIcon != null) _nextBoatIcon.Sprite = next.BoatSprite;
+        // The largest boat has nothing to upgrade to.
+        _upgradeBoatButton?.SceneObject.SetActive(next != null);
 
         if (total != cap)
         {
@@ -153,19 +157,26 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
     /// <summary>Whether every extra upgrade has reached its cap for this boat level.</summary>
     public bool AllCapsReached(PlayerStatsData data)
     {
+        var (total, cap) = Progress(data);
+        return total == cap;
+    }
+
+    /// <summary>Purchases made of the extra upgrades, and the sum of their caps at this boat level.</summary>
+    public (int Total, int Cap) Progress(PlayerStatsData data)
+    {
         int total = 0, cap = 0;
         foreach (var so in _maxLevels)
         {
             if (data.ModifiersData.TryGetValue((int)so.Type, out int level)) total += level - 1;
             cap += BlackMarketItemModel.CapFor(so, data.BoatLevel);
         }
-        return total == cap;
+        return (total, cap);
     }
 
     private void OnUpgradeBoatClicked()
     {
         // The manager checks only the two prices: the caps, and a boat to upgrade to at all, are checked here.
-        if (CurrentRecord() is { } data && (!AllCapsReached(data) || BoatData(data.BoatLevel) == null)) return;
+        if (CurrentRecord() is { } data && (!AllCapsReached(data) || BoatData(data.BoatLevel) == null || BoatData(data.BoatLevel + 1) == null)) return;
         TryToUpgradeBoatAction?.Invoke(_softPrice, _secondaryPrice);
     }
 

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace DeepHaul.Desktop.Input;
 
 /// <summary>
-/// The keys and gamepad buttons of the older shops: O or the left shoulder opens their menu (and closes what is
-/// open); while one is showing, arrows / Tab / Enter / Escape and the d-pad / A / B work it.
+/// O or the gamepad's left shoulder opens the older shops' menu, or closes the one of them that is open. Inside
+/// them the menu keys work as in every window.
 /// </summary>
 internal sealed class OlderShopKeys
 {
@@ -18,30 +18,9 @@ internal sealed class OlderShopKeys
     public static OlderShopKeys? For(GameSession? game) =>
         game != null && game.Container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopKeys(shops) : null;
 
-    /// <summary>Whether the shops are showing (they then take Escape, so nothing else should).</summary>
-    public bool IsOpen => _shops.IsAnyOpen;
-
     public void Poll()
     {
-        bool pad = Raylib.IsGamepadAvailable(0);
-        if (Raylib.IsKeyPressed(KeyboardKey.O) || pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1))
-        {
-            _shops.Press(OlderShopKey.Toggle);
-            return;
-        }
-        if (!_shops.IsAnyOpen) return;
-        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        if (Key(KeyboardKey.Up) || Key(KeyboardKey.W) || Button(pad, GamepadButton.LeftFaceUp)) _shops.Press(OlderShopKey.Up);
-        if (Key(KeyboardKey.Down) || Key(KeyboardKey.S) || Button(pad, GamepadButton.LeftFaceDown)) _shops.Press(OlderShopKey.Down);
-        if (Key(KeyboardKey.Left) || Key(KeyboardKey.A) || Button(pad, GamepadButton.LeftFaceLeft)) _shops.Press(OlderShopKey.Left);
-        if (Key(KeyboardKey.Right) || Key(KeyboardKey.D) || Button(pad, GamepadButton.LeftFaceRight)) _shops.Press(OlderShopKey.Right);
-        if (Key(KeyboardKey.Tab)) _shops.Press(shift ? OlderShopKey.Previous : OlderShopKey.Next);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Button(pad, GamepadButton.RightFaceDown))
-            _shops.Press(OlderShopKey.Activate);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Button(pad, GamepadButton.RightFaceRight)) _shops.Press(OlderShopKey.Back);
+        if (Raylib.IsKeyPressed(KeyboardKey.O) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1))
+            _shops.Toggle();
     }
-
-    private static bool Key(KeyboardKey key) => Raylib.IsKeyPressed(key) || Raylib.IsKeyPressedRepeat(key);
-
-    private static bool Button(bool pad, GamepadButton button) => pad && Raylib.IsGamepadButtonPressed(0, button);
 }

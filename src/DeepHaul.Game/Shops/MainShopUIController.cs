@@ -21,10 +21,20 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
     private SceneObject? _lockPanel;
     private UIRect? _fingerImage;
     private Tween? _fingerTween;
+    private UIFocusGroup? _focusGroup;
+    private UISelectable[] _focusOrder = [];
 
     public MainShopUIController() => _onTutorialEnded = OnTutorialEnded;
 
     public bool IsTutorialActive => _tutorialPanel != null && _tutorialPanel.ActiveSelf;
+
+    /// <summary>The keyboard's order of the panel's buttons, kept to the first item during the guided purchase.</summary>
+    internal void AssignFocus(UIFocusGroup group, UISelectable[] order)
+    {
+        _focusGroup = group;
+        _focusOrder = order;
+        group.SetOrder(order);
+    }
 
     internal void AssignTutorial(SceneObject tutorialPanel, SceneObject lockPanel, UIRect fingerImage)
     {
@@ -56,6 +66,11 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
         if (_closeButton_2 != null) _closeButton_2.Interactable = false;
         _tutorialPanel?.SetActive(true);
         _lockPanel?.SetActive(true);
+        if (_focusGroup != null && _shopModels[0].PurchaseButton is { } first)
+        {
+            _focusGroup.SetOrder(first);
+            _focusGroup.Focus(first);
+        }
         if (_fingerImage != null)
             _fingerTween = _fingerImage.Transform.TweenPunchScale(new Vector3(0.1f), 0.5f, 2, 1f).SetLoops(-1, LoopType.Yoyo);
     }
@@ -69,6 +84,7 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
         _fingerTween?.Kill();
         _fingerTween = null;
         _shopModels[0].UpgradeClickedAction -= _onTutorialEnded;
+        _focusGroup?.SetOrder(_focusOrder);
     }
 
     protected override void OnDestroy()

@@ -16,8 +16,7 @@ namespace DeepHaul.Game.Shops;
 public static class OlderShopPrefabs
 {
     public const int SortOrder = 42;
-    public const string FocusFrameName = "Focus";
-    public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc or B: close";
+    public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc, B, O or LB: close";
 
     private static readonly Vector2 Card = new(440f, 230f);
     private const float Gap = 24f;
@@ -100,7 +99,7 @@ public static class OlderShopPrefabs
         return list;
     }
 
-    private sealed record Frame(UICanvas Canvas, UIImage Panel, UIRect Content, UIRect Header, UIButton Close, PanelNavigation Navigation, PanelLayout Layout);
+    private sealed record Frame(UICanvas Canvas, UIImage Panel, UIRect Content, UIRect Header, UIButton Close, UIFocusGroup Focus, List<UISelectable> Order, PanelLayout Layout);
 
     private static Frame BuildFrame(Scene scene, Transform? parent, string name, string title, Sprite icon, Color iconColor, float header, int maxColumns)
     {
@@ -113,8 +112,6 @@ public static class OlderShopPrefabs
         UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), icon, iconColor);
         UIBuild.Label(panel, "Title", title, new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
 
-        var closeFrame = UIBuild.Picture(panel, "CloseFocus", new Vector2(112f, 112f), UIAnchors.TopRight, new Vector2(-16f, -16f), UISprites.Button, UISprites.Gold);
-        closeFrame.SceneObject.SetActive(false);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
 
@@ -129,20 +126,26 @@ public static class OlderShopPrefabs
         var controls = UIBuild.Label(panel, "Controls", ControlsText, new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
-        var navigation = canvas.SceneObject.AddComponent<PanelNavigation>();
-        navigation.Assign(canvas, close);
+        // Escape or B works the close button, so it does nothing while that is locked (the guided purchase).
+        var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();
+        focus.OnBack.AddListener(() =>
+        {
+            if (close.IsInteractable) close.OnClick.Invoke();
+        });
         var layout = canvas.SceneObject.AddComponent<PanelLayout>();
         var chrome = new Vector2(2f * Margin, TitleRoom + header + (header > 0f ? Gap : 0f) + FooterRoom);
-        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns, navigation.Focus);
+        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns);
         canvas.Enabled = false;
-        return new Frame(canvas, panel, content, headerRect, close, navigation, layout);
+        return new Frame(canvas, panel, content, headerRect, close, focus, new List<UISelectable>(), layout);
     }
 
-    /// <summary>The close button goes last in the reading order, after the cards and the panel's own buttons.</summary>
-    private static void FinishFocus(Frame frame)
+    /// <summary>Tab order: the cards' buttons, the panel's own buttons, the close button last.</summary>
+    private static UISelectable[] FinishFocus(Frame frame)
     {
-        var closeFrame = frame.Panel.SceneObject.Transform.Find("CloseFocus")?.SceneObject;
-        frame.Navigation.Focus.Add(frame.Close, closeFrame);
+        frame.Order.Add(frame.Close);
+        var order = frame.Order.ToArray();
+        frame.Focus.SetOrder(order);
+        return order;
     }
 
     private sealed record CardParts(UIImage Card, UIText Description, UIText Level, UIButton Buy, UIText Cost, UIImage CostIcon, SceneObject Block);
@@ -158,8 +161,6 @@ public static class OlderShopPrefabs
         var block = UIBuild.Picture(card, "Blocked", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Panel, Dim);
         block.Rect.StretchToParent();
 
-        var focusFrame = UIBuild.Picture(card, FocusFrameName, new Vector2(336f, 92f), UIAnchors.Bottom, new Vector2(0f, 8f), UISprites.Button, UISprites.Gold);
-        focusFrame.SceneObject.SetActive(false);
         var buy = UIBuild.Button(card, "Buy", null, new Vector2(312f, 72f), UIAnchors.Bottom, new Vector2(0f, 18f), UISprites.Kelp);
         buy.DisabledColor = BlockedColor;
         var icon = UIBuild.Picture(buy, "Icon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(30f, 0f), priceIcon, Color.White);
@@ -167,7 +168,7 @@ public static class OlderShopPrefabs
         cost.Color = UIPrefabs.Ink;
 
         frame.Layout.AddCard(card.Rect);
-        frame.Navigation.Focus.Add(buy, focusFrame.SceneObject);
+        frame.Order.Add(buy);
         return new CardParts(card, description, level, buy, cost, icon, block.SceneObject);
     }
 
@@ -207,7 +208,7 @@ public static class OlderShopPrefabs
             item.AssignExtras(row!, slots, pictures);
             items.Add(item);
         }
-        FinishFocus(frame);
+        var order = FinishFocus(frame);
 
         // The guided first purchase: the other cards locked under a dim layer, a finger on the first buy button.
         var lockPanel = UIBuild.Picture(frame.Content, "Lock", Vector2.Zero, UIAnchors.Center, Vector2.Zero, null, new Color(0f, 0.02f, 0.05f, 0.55f));
@@ -224,6 +225,7 @@ public static class OlderShopPrefabs
 
         panel.AssignPanel(frame.Canvas, frame.Close, null, items);
         panel.AssignTutorial(tutorial.SceneObject, lockPanel.SceneObject, finger.Rect);
+        panel.AssignFocus(frame.Focus, order);
         return frame.Canvas.SceneObject;
     }
 
@@ -261,8 +263,6 @@ public static class OlderShopPrefabs
         fill.Sprite = UISprites.Bar;
         fill.Color = UIPrefabs.Teal;
 
-        var upgradeFrame = UIBuild.Picture(strip, FocusFrameName, new Vector2(500f, 156f), UIAnchors.Right, new Vector2(-8f, 0f), UISprites.Button, UISprites.Gold);
-        upgradeFrame.SceneObject.SetActive(false);
         var upgrade = UIBuild.Button(strip, "UpgradeBoat", null, new Vector2(476f, 132f), UIAnchors.Right, new Vector2(-20f, 0f), Color.White);
         UIBuild.Label(upgrade, "Caption", "New boat", new Vector2(440f, 44f), UIAnchors.Top, new Vector2(0f, -8f), 34f).Color = UIPrefabs.Ink;
         UIBuild.Picture(upgrade, "SoftIcon", new Vector2(48f, 48f), UIAnchors.BottomLeft, new Vector2(24f, 16f), CurrencySprite(CurrencyEnum.Soft), Color.White);
@@ -274,7 +274,7 @@ public static class OlderShopPrefabs
         var block = UIBuild.Picture(upgrade, "Blocked", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Button, Dim);
         block.Rect.StretchToParent();
 
-        frame.Navigation.Focus.Add(upgrade, upgradeFrame.SceneObject);
+        frame.Order.Add(upgrade);
         FinishFocus(frame);
         panel.AssignPanel(frame.Canvas, frame.Close, null, items);
         panel.AssignBoatParts(upgrade, current, next, upgrade.TargetImage!, slider, progressText, softText, shellText, block.SceneObject,
@@ -302,12 +302,10 @@ public static class OlderShopPrefabs
         var fill = slider.FillRect!.GetComponent<UIImage>()!;
         fill.Sprite = UISprites.Bar;
         fill.Color = UISprites.Gold;
-        var collectFrame = UIBuild.Picture(strip, FocusFrameName, new Vector2(300f, 116f), UIAnchors.Right, new Vector2(-8f, 0f), UISprites.Button, UISprites.Gold);
-        collectFrame.SceneObject.SetActive(false);
         var collect = UIBuild.Button(strip, "Collect", null, new Vector2(276f, 92f), UIAnchors.Right, new Vector2(-20f, 0f), UISprites.Gold);
         UIBuild.Label(collect, "Caption", "Collect", new Vector2(240f, 60f), UIAnchors.Center, Vector2.Zero, 44f).Color = UIPrefabs.Ink;
 
-        frame.Navigation.Focus.Add(collect, collectFrame.SceneObject);
+        frame.Order.Add(collect);
         FinishFocus(frame);
         panel.Assign(frame.Canvas, frame.Close, null, income, capacity, collect, value, slider);
         return frame.Canvas.SceneObject;
@@ -352,8 +350,6 @@ public static class OlderShopPrefabs
             UIAnchors.Center, Vector2.Zero, UISprites.Panel, PanelColor);
         UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), UISprites.Coin, Color.White);
         UIBuild.Label(panel, "Title", "Shops", new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
-        var closeFrame = UIBuild.Picture(panel, "CloseFocus", new Vector2(112f, 112f), UIAnchors.TopRight, new Vector2(-16f, -16f), UISprites.Button, UISprites.Gold);
-        closeFrame.SceneObject.SetActive(false);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
         var controls = UIBuild.Label(panel, "Controls", "Arrows or d-pad: choose · Enter or A: open · Esc, O, B or LB: close", new Vector2(1300f, 44f),
@@ -365,18 +361,16 @@ public static class OlderShopPrefabs
         {
             var (caption, hint, icon) = MenuEntries[i];
             var at = new Vector2(Margin + (i % 3) * (entry.X + Gap), -(TitleRoom + (i / 3) * (entry.Y + Gap)));
-            var frameImage = UIBuild.Picture(panel, caption + FocusFrameName, entry + new Vector2(24f), UIAnchors.TopLeft, at - new Vector2(12f, -12f), UISprites.Button, UISprites.Gold);
-            frameImage.SceneObject.SetActive(false);
             var button = UIBuild.Button(panel, caption, null, entry, UIAnchors.TopLeft, at, CardColor);
             UIBuild.Picture(button, "Icon", new Vector2(96f, 96f), UIAnchors.Left, new Vector2(24f, 12f), icon, i == (int)OlderShop.Farm2 ? UISprites.Violet : Color.White);
             UIBuild.Label(button, "Caption", caption, new Vector2(280f, 56f), UIAnchors.Left, new Vector2(136f, 28f), 40f, TextAlignment.Left).Color = UIPrefabs.Foam;
             var hintText = UIBuild.Label(button, "Hint", hint, new Vector2(380f, 36f), UIAnchors.Bottom, new Vector2(0f, 18f), 24f);
             hintText.Color = UIPrefabs.Foam.WithAlpha(0.75f);
-            menu.Focus.Add(button, frameImage.SceneObject);
             buttons.Add(button);
         }
-        menu.Focus.Columns = 3;
-        menu.Focus.Add(close, closeFrame.SceneObject);
+        var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();
+        focus.SetOrder([.. buttons, close]);
+        focus.OnBack.AddListener(() => close.OnClick.Invoke());
         menu.Assign(canvas, close, buttons);
         canvas.Enabled = false;
         return canvas.SceneObject;

@@ -10,7 +10,7 @@ namespace DeepHaul.Game.Shops;
 /// <summary>
 /// Makes the older shops reachable and their purchases real: the HUD's Shops button and the menu key open the
 /// menu, the menu opens each panel, every panel's purchase request goes to the progression manager, and open panels
-/// follow the balances. Keys and gamepad buttons reach the open panel through <see cref="Press"/>.
+/// follow the balances. Inside them the keys work through each panel's focus group, as in every window.
 /// </summary>
 public sealed class OlderShopsMediator : ReactiveMediator
 {
@@ -33,7 +33,7 @@ public sealed class OlderShopsMediator : ReactiveMediator
     public OlderShopsEntities Entities => _entities;
 
     /// <summary>Whether the menu or any of the panels is showing.</summary>
-    public bool IsAnyOpen => _entities.Menu.IsOpen || OpenPanel() != null;
+    public bool IsAnyOpen => _entities.Menu.IsOpen || OpenPanelCloseButton() != null;
 
     public override void Initialize()
     {
@@ -121,58 +121,31 @@ public sealed class OlderShopsMediator : ReactiveMediator
         }
     }
 
-    /// <summary>A key or gamepad button for the older shops; false when it was not theirs to take.</summary>
-    public bool Press(OlderShopKey key)
+    /// <summary>
+    /// O or the left shoulder: closes the panel that is open (unless its close button is locked, as during the
+    /// guided purchase), else opens or closes the menu.
+    /// </summary>
+    public void Toggle()
     {
-        var panel = OpenPanel();
-        if (key == OlderShopKey.Toggle)
+        var close = OpenPanelCloseButton();
+        if (close != null)
         {
-            if (panel != null)
-            {
-                if (panel.CloseButton is { } close && close.IsInteractable) close.OnClick.Invoke();
-            }
-            else ToggleMenu();
-            return true;
+            if (close.IsInteractable) close.OnClick.Invoke();
+            return;
         }
-        PanelFocus? focus = panel?.Focus ?? (_entities.Menu.IsOpen ? _entities.Menu.Focus : null);
-        if (focus == null) return false;
-        // During the guided first purchase only the first item can be worked.
-        bool guided = panel != null && _entities.MainShop.IsTutorialActive && panel.SceneObject == _entities.MainShop.SceneObject;
-        switch (key)
-        {
-            case OlderShopKey.Back:
-                var closeButton = panel?.CloseButton ?? _entities.Menu.CloseButton;
-                if (closeButton != null && closeButton.IsInteractable) closeButton.OnClick.Invoke();
-                break;
-            case OlderShopKey.Activate:
-                if (guided) focus.Reset();
-                focus.Activate();
-                break;
-            case OlderShopKey.Up when !guided: focus.Move(0, 1); break;
-            case OlderShopKey.Down when !guided: focus.Move(0, -1); break;
-            case OlderShopKey.Left when !guided: focus.Move(-1, 0); break;
-            case OlderShopKey.Right when !guided: focus.Move(1, 0); break;
-            case OlderShopKey.Next when !guided: focus.Next(1); break;
-            case OlderShopKey.Previous when !guided: focus.Next(-1); break;
-        }
-        return true;
+        ToggleMenu();
     }
 
-    /// <summary>The panel showing now, if any.</summary>
-    public PanelNavigation? OpenPanel()
+    /// <summary>The close button of the panel showing now, or none when no panel shows.</summary>
+    private UIButton? OpenPanelCloseButton()
     {
-        foreach (var navigation in Panels())
-            if (navigation != null && navigation.IsOpen) return navigation;
+        if (_entities.MainShop.IsOpen) return _entities.MainShop.CloseButton;
+        if (_entities.BoatsShop.IsOpen) return _entities.BoatsShop.CloseButton;
+        if (_entities.BlackMarket.IsOpen) return _entities.BlackMarket.CloseButton;
+        foreach (var farm in _entities.Farms)
+            if (farm.Panel is { IsOpen: true } panel) return panel.CloseButton;
+        if (_entities.CurrencyShop.IsOpen) return _entities.CurrencyShop.CloseButton;
         return null;
-    }
-
-    private IEnumerable<PanelNavigation?> Panels()
-    {
-        yield return _entities.MainShop.GetComponent<PanelNavigation>();
-        yield return _entities.BoatsShop.GetComponent<PanelNavigation>();
-        yield return _entities.BlackMarket.GetComponent<PanelNavigation>();
-        foreach (var farm in _entities.Farms) yield return farm.Panel?.GetComponent<PanelNavigation>();
-        yield return _entities.CurrencyShop.GetComponent<PanelNavigation>();
     }
 
     private void CloseAll()

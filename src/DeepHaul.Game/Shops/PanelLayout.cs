@@ -18,12 +18,11 @@ public sealed class PanelLayout : Component
     private float _gap;
     private Vector2 _chrome;
     private int _maxColumns = 5;
-    private PanelFocus? _focus;
     private Vector2 _arrangedFor = new(-1f);
     private int _arrangedCount = -1;
 
     /// <param name="chrome">Room the panel needs round the grid (margins, title, the panel's own parts).</param>
-    internal void Assign(UIRect panel, UIRect content, Vector2 card, float gap, Vector2 chrome, int maxColumns, PanelFocus? focus)
+    internal void Assign(UIRect panel, UIRect content, Vector2 card, float gap, Vector2 chrome, int maxColumns)
     {
         _panel = panel;
         _content = content;
@@ -31,7 +30,6 @@ public sealed class PanelLayout : Component
         _gap = gap;
         _chrome = chrome;
         _maxColumns = maxColumns;
-        _focus = focus;
     }
 
     internal void AddCard(UIRect card) => _cards.Add(card);
@@ -57,7 +55,6 @@ public sealed class PanelLayout : Component
         // Fewer columns until a row fits the width unscaled, but never below two while there are two to show.
         while (columns > 2 && Width(columns) > screen.X - 40f) columns--;
         Columns = columns;
-        if (_focus != null) _focus.Columns = columns;
         int rows = Math.Max(1, (shown + columns - 1) / columns);
         var grid = new Vector2(columns * _card.X + (columns - 1) * _gap, rows * _card.Y + (rows - 1) * _gap);
         var size = grid + _chrome;

@@ -13,8 +13,6 @@ public sealed class ShopsMenuUIController : Component
 
     public ShopsMenuUIController() => _onClose = Close;
 
-    public PanelFocus Focus { get; } = new();
-
     public bool IsOpen => _canvas != null && _canvas.Enabled;
 
     /// <summary>The panel buttons, in the order of <see cref="OlderShop"/>.</summary>
@@ -36,7 +34,6 @@ public sealed class ShopsMenuUIController : Component
     public void Open()
     {
         if (_canvas != null) _canvas.Enabled = true;
-        Focus.Reset();
     }
 
     public void Close()

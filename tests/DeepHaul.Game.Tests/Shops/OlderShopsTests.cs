@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
@@ -48,7 +49,7 @@ public class OlderShopsTests
         catchers.PurchaseButton.OnClick.Invoke();
         var data = stats.GetStatsData();
         Assert.Equal((2, 0UL), (data.ModifiersData[(int)ModifiersEnum.Catchers], data.CurrencyData[1]));
-        Assert.Equal("Level 2", catchers.Transform.Find("Level")!.SceneObject.GetComponent<Engine.UI.UIText>()!.Text);
+        Assert.Equal("Level 2", catchers.Transform.Find("Level")!.SceneObject.GetComponent<UIText>()!.Text);
         Assert.StartsWith("1,1,1,1,1,1,1,2,", game.Store.GetString("MODIFIERS_KEY"));
 
         fleet.CloseButton!.OnClick.Invoke();
@@ -61,38 +62,42 @@ public class OlderShopsTests
         var (game, shops, stats) = Start();
         using var _ = game;
         Give(stats, CurrencyEnum.Soft, 30);
-
-        Assert.False(shops.Press(OlderShopKey.Activate));
-        Assert.True(shops.Press(OlderShopKey.Toggle));
-        Assert.True(shops.Entities.Menu.IsOpen);
-        shops.Press(OlderShopKey.Right);
-        shops.Press(OlderShopKey.Down);
-        Assert.Equal(4, shops.Entities.Menu.Focus.Index);
-        shops.Press(OlderShopKey.Up);
-        shops.Press(OlderShopKey.Left);
-        shops.Press(OlderShopKey.Activate);
+        var keys = game.Scene.UI.Navigator;
+        var menu = shops.Entities.Menu;
         var workshop = shops.Entities.MainShop;
-        Assert.True(workshop.IsOpen);
-        game.RunFrames(1);
+        void Press(params UINavigation[] commands)
+        {
+            foreach (var command in commands) Assert.True(keys.Navigate(command));
+            game.RunFrames(1);
+        }
 
-        // Nothing bought yet and the first item affordable: the guidance holds the focus on it until it is bought.
-        Assert.True(workshop.IsTutorialActive);
-        shops.Press(OlderShopKey.Back);
-        shops.Press(OlderShopKey.Right);
+        shops.Toggle();
+        game.RunFrames(1);
+        Assert.True(menu.IsOpen);
+        Press(UINavigation.Right, UINavigation.Down);
+        Assert.Same(menu.Entries[(int)OlderShop.Farm2], keys.Focused);
+        Press(UINavigation.Up, UINavigation.Left, UINavigation.Submit);
         Assert.True(workshop.IsOpen);
-        shops.Press(OlderShopKey.Activate);
+
+        // Nothing bought yet and the first item affordable: the guidance holds the keys on it until it is bought.
+        Assert.True(workshop.IsTutorialActive);
+        Press(UINavigation.Back, UINavigation.Right);
+        shops.Toggle();
+        Assert.True(workshop.IsOpen);
+        Assert.Same(workshop.ShopModels[0].PurchaseButton, keys.Focused);
+        Press(UINavigation.Submit);
         Assert.False(workshop.IsTutorialActive);
         Assert.Equal((2, 25UL), (stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Catching_Speed], stats.GetStatsData().CurrencyData[1]));
 
         // Hold costs 25: right, then Enter.
-        shops.Press(OlderShopKey.Right);
-        shops.Press(OlderShopKey.Activate);
+        Press(UINavigation.Right, UINavigation.Submit);
         Assert.Equal((2, 0UL), (stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Capacity], stats.GetStatsData().CurrencyData[1]));
 
-        shops.Press(OlderShopKey.Back);
+        Press(UINavigation.Back);
         Assert.False(shops.IsAnyOpen);
-        shops.Press(OlderShopKey.Toggle);
-        shops.Press(OlderShopKey.Toggle);
+        Assert.False(keys.HasFocus);
+        shops.Toggle();
+        shops.Toggle();
         Assert.False(shops.IsAnyOpen);
     }
 
@@ -120,7 +125,7 @@ public class OlderShopsTests
         shops.Open(OlderShop.BlackMarket);
         Assert.False(driver.ReadLayout().Movement.Available);
         Assert.True(Sail().Length() < 0.01f);
-        shops.Press(OlderShopKey.Back);
+        shops.Toggle();
         Assert.True(Sail().Length() > 1f);
     }
 

@@ -5,6 +5,7 @@ using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;
@@ -27,6 +28,7 @@ public static class GamePrefabs
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
         TasksPrefabs.Register(library);
+        OlderShopPrefabs.Register(library);
         return library;
     }
 }

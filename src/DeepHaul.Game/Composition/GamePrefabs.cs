@@ -4,6 +4,8 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tasks;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;
@@ -25,6 +27,8 @@ public static class GamePrefabs
         GatePrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
+        TasksPrefabs.Register(library);
+        OlderShopPrefabs.Register(library);
         return library;
     }
 }

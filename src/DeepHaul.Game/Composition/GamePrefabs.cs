@@ -21,6 +21,7 @@ public static class GamePrefabs
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
+        PausePrefabs.Register(library);
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
         EffectsPrefabs.Register(library);

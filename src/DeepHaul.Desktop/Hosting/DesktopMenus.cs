@@ -38,6 +38,9 @@ internal sealed class DesktopMenus : IDisposable
         _settings.Fullscreen.Subscribe(static on => ApplyFullscreen(on)).AddTo(_disposables);
     }
 
+    /// <summary>The pause menu is open: the game's own window keys wait.</summary>
+    public bool Paused => _pause?.IsOpen == true;
+
     /// <summary>The player chose to quit from the pause menu.</summary>
     public bool QuitRequested => _pause?.QuitRequested.CurrentValue == true;
 

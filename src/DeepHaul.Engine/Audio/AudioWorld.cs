@@ -1,3 +1,5 @@
+using DeepHaul.Engine.Core;
+
 namespace DeepHaul.Engine.Audio;
 
 /// <summary>The scene's audio output. The host sets <see cref="Backend"/>; until then everything plays silently.

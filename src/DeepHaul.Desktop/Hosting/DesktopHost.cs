@@ -36,11 +36,12 @@ internal static class DesktopHost
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
-            ApplyEngineSettings();
+            ApplyEngineSettings(options.FrameLogPath != null);
             using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
-            return Loop(options, session, renderer, new DesktopInput(), audio);
+            using var frameLog = FrameLog.Open(options.FrameLogPath);
+            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog);
         }
         finally
         {
@@ -48,7 +49,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog)
     {
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
@@ -81,6 +82,7 @@ internal static class DesktopHost
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            frameLog?.Presented(frame);
 
             frame++;
             if (last)
@@ -92,9 +94,10 @@ internal static class DesktopHost
     }
 
     /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>
-    private static void ApplyEngineSettings()
+    private static void ApplyEngineSettings(bool measuring)
     {
-        Raylib.SetTargetFPS(EngineSettings.TargetFrameRate);
+        // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
+        Raylib.SetTargetFPS(measuring ? 0 : EngineSettings.TargetFrameRate);
         if (EngineSettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }

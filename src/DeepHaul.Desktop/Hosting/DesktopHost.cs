@@ -55,6 +55,7 @@ internal static class DesktopHost
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
         using var menus = new DesktopMenus(scene.UI.Navigator, session.Game);
+        var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
         var shopKeys = OlderShopKeys.For(session.Game);
         long frame = 0;
         while (true)
@@ -69,6 +70,7 @@ internal static class DesktopHost
             if (!menus.Paused) shopKeys?.Poll();
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             bool inMenu = menus.Update(input.Current, 0, Raylib.GetFrameTime());
+            if (!inMenu) tasksKeys?.Update();
             fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();

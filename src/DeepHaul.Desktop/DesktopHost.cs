@@ -53,6 +53,7 @@ internal static class DesktopHost
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
+        var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
         long frame = 0;
         while (true)
         {
@@ -63,6 +64,7 @@ internal static class DesktopHost
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
+            shopKeys?.Update();
             fingers?.Send(input.Current, Raylib.GetFrameTime());
             session.Bot?.Update(Raylib.GetFrameTime());
             scene.Step(Raylib.GetFrameTime());

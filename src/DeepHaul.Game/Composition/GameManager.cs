@@ -2,6 +2,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -11,6 +12,7 @@ namespace DeepHaul.Game.Composition;
 public sealed class GameManager : Component
 {
     [Inject] private PlayerAdapter _playerAdapter = null!;
+    [Inject] private ShopAdapter _shopAdapter = null!;
     [Inject] private GatesAdapter _gatesAdapter = null!;
     [Inject] private WindowsManager _windowsManager = null!;
     private SplashWindow? _splashWindow;
@@ -24,6 +26,8 @@ public sealed class GameManager : Component
         _disposable = Observable.Interval(TimeSpan.FromSeconds(5), Scene.TimeProvider)
             .Subscribe(this, static (_, self) => self._splashWindow?.Close());
         _playerAdapter.Create();
+        _shopAdapter.Receive(_playerAdapter.PlayerModel);
+        _shopAdapter.ConstructModels(_playerAdapter.PlayerConfigurationSo.CharacteristicModels.ToList());
         _gatesAdapter.Receive();
     }
 

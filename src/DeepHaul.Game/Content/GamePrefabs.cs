@@ -21,6 +21,7 @@ public static class GamePrefabs
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
         Gates.GatePrefabs.Register(library);
+        Shops.ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
         return library;

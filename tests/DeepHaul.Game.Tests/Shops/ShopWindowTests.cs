@@ -83,6 +83,54 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void KeysOpenTheShopMoveTheFocusBuyOnlyWhatCanBePaidAndClose()
+    {
+        // 40 Soft: speed (20) and range (25) can be paid, volume (40) too, cargo (30) too; after one speed, 20 left.
+        using var game = new LiveGame(Rich.Replace("\"Soft\":100", "\"Soft\":40"));
+        var controls = ShopControls.For(game.Session)!;
+        controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
+        Assert.True(game.Shop.IsOpen);
+        Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, game.Shop.Focus.Focused);
+
+        controls.Apply(new ShopCommands(false, false, Submit: true, 0, 0, 0));
+        Assert.Equal(20, game.Player.Currencies[CurrencyEnum.Soft]);
+
+        // Right to range, then volume (40 now out of reach): Enter there buys nothing.
+        controls.Apply(new ShopCommands(false, false, false, MoveX: 1, 0, 0));
+        controls.Apply(new ShopCommands(false, false, false, MoveX: 1, 0, 0));
+        Assert.Same(game.Slot(PlayerCharacteristic.HarpoonVolume).ClaimButton, game.Shop.Focus.Focused);
+        controls.Apply(new ShopCommands(false, false, Submit: true, 0, 0, 0));
+        Assert.Equal(0, game.Player.Characteristics[PlayerCharacteristic.HarpoonVolume]);
+        Assert.Equal(20, game.Player.Currencies[CurrencyEnum.Soft]);
+
+        // Up reaches the close button, Tab wraps round to the first slot, Shift+Tab back to close.
+        controls.Apply(new ShopCommands(false, false, false, 0, MoveY: 1, 0));
+        Assert.Same(game.Shop.CloseButton, game.Shop.Focus.Focused);
+        controls.Apply(new ShopCommands(false, false, false, 0, 0, Tab: 1));
+        Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, game.Shop.Focus.Focused);
+        controls.Apply(new ShopCommands(false, false, false, 0, 0, Tab: -1));
+        Assert.Same(game.Shop.CloseButton, game.Shop.Focus.Focused);
+
+        controls.Apply(new ShopCommands(false, Back: true, false, 0, 0, 0));
+        Assert.False(game.Shop.IsOpen);
+        controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
+        controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
+        Assert.False(game.Shop.IsOpen);
+    }
+
+    // 1 + 9 × 0.35 in single precision is 4.1499996 in the runtime's shortest text.
+    [Theory]
+    [InlineData(PlayerCharacteristic.HarpoonRange, 9, "From 4.15 to <color=#35C5AE>4.5</color>")]
+    [InlineData(PlayerCharacteristic.HarpoonRange, 1, "From 1.35 to <color=#35C5AE>1.7</color>")]
+    [InlineData(PlayerCharacteristic.CargoVolume, 4, "From 18 to <color=#35C5AE>21</color>")]
+    public void ValueTextsShowAtMostSevenSignificantDigits(PlayerCharacteristic characteristic, int level, string expected)
+    {
+        var record = Rich.Replace($"\"{characteristic}\":0", $"\"{characteristic}\":{level}");
+        using var game = new LiveGame(record);
+        Assert.Equal(expected, game.Slot(characteristic).MainText!.Text);
+    }
+
+    [Fact]
     public void WhileTheShopIsOpenTheJoysticksCannotBePressed()
     {
         using var game = new LiveGame(Rich);

@@ -17,6 +17,13 @@ internal static class QuickRun
         var schools = SchoolScene.Build();
         SchoolScene.WarmUp(schools);
         quiet &= Measure("fish schools", schools, SchoolScene.FrameStep);
+
+        foreach (bool open in new[] { false, true })
+        {
+            var navigation = NavScene.Build(open);
+            NavScene.WarmUp(navigation);
+            quiet &= Measure(open ? "50 agents, gates open" : "50 agents, gates closed", navigation, NavScene.FrameStep);
+        }
         // A non-zero exit lets scripts catch an allocation creeping into the frame.
         return quiet ? 0 : 1;
     }

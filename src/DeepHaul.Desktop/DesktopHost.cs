@@ -66,8 +66,7 @@ internal static class DesktopHost
             MouseFinger.Send(input.Current, scene.UI.Events);
             shopKeys?.Update();
             fingers?.Send(input.Current, Raylib.GetFrameTime());
-            session.Bot?.Update(Raylib.GetFrameTime());
-            scene.Step(Raylib.GetFrameTime());
+            session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();
 
             Raylib.BeginDrawing();
@@ -76,7 +75,6 @@ internal static class DesktopHost
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
 
-            session.AfterFrame();
             frame++;
             if (last)
             {

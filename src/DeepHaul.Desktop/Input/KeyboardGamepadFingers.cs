@@ -12,7 +12,7 @@ internal sealed class KeyboardGamepadFingers
 
     /// <summary>None for a scene without joysticks (the demo).</summary>
     public static KeyboardGamepadFingers? For(GameSession? game) =>
-        game != null && SyntheticPointerDriver.For(game) is { } driver ? new KeyboardGamepadFingers(driver) : null;
+        game != null && SyntheticPointerDriver.For(game.Scene, game.Container) is { } driver ? new KeyboardGamepadFingers(driver) : null;
 
     public void Send(in InputSnapshot input, float deltaTime) =>
         _driver.Update(new DeviceInput(input.Keys, input.FireHeld, input.CancelPressed, input.MousePosition,

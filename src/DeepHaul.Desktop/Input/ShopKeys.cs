@@ -13,7 +13,7 @@ internal sealed class ShopKeys
     private ShopKeys(ShopControls controls) => _controls = controls;
 
     public static ShopKeys? For(GameSession? game) =>
-        game != null && ShopControls.For(game) is { } controls ? new ShopKeys(controls) : null;
+        game != null && ShopControls.For(game.Container) is { } controls ? new ShopKeys(controls) : null;
 
     public void Update()
     {

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Reactive;
 using DeepHaul.Engine.Routines;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Tweening;
 
 namespace DeepHaul.Engine.Core;
@@ -42,6 +44,7 @@ public sealed class Scene
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Clock);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld();
         Tweens = new TweenManager(Clock);
         TimeProvider = new GameTimeProvider(Clock);
         FrameProvider = new GameFrameProvider();
@@ -55,6 +58,9 @@ public sealed class Scene
 
     public PhysicsWorld Physics { get; }
 
+    /// <summary>The navigation surface and its obstacles.</summary>
+    public NavigationWorld Navigation { get; }
+
     public TweenManager Tweens { get; }
 
     /// <summary>R3 time source on the game clock: timers and delays fire inside <see cref="Step"/>.</summary>
@@ -62,6 +68,12 @@ public sealed class Scene
 
     /// <summary>R3 frame source ticked once per frame inside <see cref="Step"/>.</summary>
     public GameFrameProvider FrameProvider { get; }
+
+    /// <summary>
+    /// The persistent key-value store the scene runs over, for components that reach it by themselves (the
+    /// self-registering managers) rather than through the container. Set by the host before the level is built.
+    /// </summary>
+    public KeyValueStore? Store { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

@@ -55,7 +55,7 @@ public sealed class AutoplayBot
     public AutoplayBot(GameSession session)
     {
         _scene = session.Scene;
-        _driver = SyntheticPointerDriver.For(session) ?? throw new InvalidOperationException("Autoplay needs the joysticks.");
+        _driver = SyntheticPointerDriver.For(session.Scene, session.Container) ?? throw new InvalidOperationException("Autoplay needs the joysticks.");
         _player = session.Container.Resolve<PlayerAdapter>();
         _gates = session.Container.Resolve<GatesAdapter>();
         var entity = _player.PlayerEntity;
@@ -64,7 +64,7 @@ public sealed class AutoplayBot
         _harpoon = entity.Harpoon?.GetComponent<HarpoonShootController>() ?? throw new InvalidOperationException("Autoplay needs the harpoon.");
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
-        _shop = ShopControls.For(session);
+        _shop = ShopControls.For(session.Container);
     }
 
     /// <summary>Upgrade levels bought so far.</summary>

@@ -1,5 +1,6 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Composition;
 

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 
 namespace DeepHaul.Game.Composition;

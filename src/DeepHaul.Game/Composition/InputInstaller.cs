@@ -1,5 +1,6 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.Composition;

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Composition;
 

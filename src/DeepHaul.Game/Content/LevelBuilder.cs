@@ -293,7 +293,7 @@ public sealed class LevelBuilder
     private object ResolveReference(string reference, Type type, string where)
     {
         var path = reference[1..];
-        var obj = FindPath(path) ?? throw new ContentException(_file, $"{where}: no object at \"{path}\"");
+        var obj = FindPath(Roots, path) ?? throw new ContentException(_file, $"{where}: no object at \"{path}\"");
         if (type == typeof(SceneObject)) return obj;
         if (type == typeof(Transform)) return obj.Transform;
         foreach (var c in obj.Components)
@@ -301,13 +301,16 @@ public sealed class LevelBuilder
         throw new ContentException(_file, $"{where}: object \"{path}\" has no {type.Name}");
     }
 
-    /// <summary>A path from a level root ("Player/Body"), searched through every root of that name.</summary>
-    private SceneObject? FindPath(string path)
+    /// <summary>
+    /// The object at a path from a root ("Player/Body", or "@Player/Body" as the level writes it), searched through
+    /// every root of that name; roots on their way out are skipped.
+    /// </summary>
+    public static SceneObject? FindPath(IReadOnlyList<SceneObject> roots, string path)
     {
-        var parts = path.Split('/');
-        foreach (var root in Roots)
+        var parts = path.TrimStart('@').Split('/');
+        foreach (var root in roots)
         {
-            if (root.Name != parts[0]) continue;
+            if (root.Name != parts[0] || root.IsPendingDestroy) continue;
             var t = root.Transform;
             for (int i = 1; i < parts.Length && t != null; i++) t = t.Find(parts[i]);
             if (t != null) return t.SceneObject;

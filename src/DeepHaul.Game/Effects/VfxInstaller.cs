@@ -1,5 +1,5 @@
 using DeepHaul.Engine.Injection;
-using DeepHaul.Game.Composition;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Effects;
 

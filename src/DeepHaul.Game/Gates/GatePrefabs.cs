@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
@@ -34,6 +35,8 @@ public static class GatePrefabs
         var box = gate.AddComponent<BoxCollider>();
         box.Size = new Vector3(GapWidth, 4f, 1.6f);
         box.Center = new Vector3(0f, 1.5f, 0f);
+        // Closed, it is cut out of the catchers' navigation; the opened gate is switched off and frees the way.
+        gate.AddComponent<NavObstacle>();
         float half = GapWidth / 2f;
         WorldPrefabs.Part(scene, t, "PillarL", MeshShape.Cylinder, Stone, new Vector3(-half, 2f, 0f), new Vector3(1.4f, 2f, 1.4f));
         WorldPrefabs.Part(scene, t, "PillarR", MeshShape.Cylinder, Stone, new Vector3(half, 2f, 0f), new Vector3(1.4f, 2f, 1.4f));

@@ -1,10 +1,9 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
-using DeepHaul.Game.Player;
 
 namespace DeepHaul.Game.Input;
 
@@ -16,23 +15,24 @@ public sealed class SyntheticPointerDriver
 {
     private readonly Scene _scene;
     private readonly InputAdapter _input;
-    private readonly PlayerAdapter? _player;
+    private readonly HumanoidEntity? _player;
     private readonly SyntheticPointerMapper _mapper = new();
     private readonly List<PointerAction> _actions = new();
 
-    public SyntheticPointerDriver(Scene scene, InputAdapter input, PlayerAdapter? player = null)
+    /// <param name="player">The submarine the mouse aims from, or null for no mouse aim.</param>
+    public SyntheticPointerDriver(Scene scene, InputAdapter input, HumanoidEntity? player = null)
     {
         _scene = scene;
         _input = input;
         _player = player;
     }
 
-    /// <summary>The driver for a composed game, or null when the scene has no joysticks.</summary>
-    public static SyntheticPointerDriver? For(GameSession session)
+    /// <summary>The driver for a composed scene, or null when the scene has no joysticks.</summary>
+    public static SyntheticPointerDriver? For(Scene scene, DiContainer container)
     {
-        if (!session.Container.TryResolve<InputAdapter>(out var input)) return null;
-        session.Container.TryResolve<PlayerAdapter>(out var player);
-        return new SyntheticPointerDriver(session.Scene, input, player);
+        if (!container.TryResolve<InputAdapter>(out var input)) return null;
+        container.TryResolve<HumanoidEntity>(out var player);
+        return new SyntheticPointerDriver(scene, input, player);
     }
 
     /// <summary>What the fingers did in the last <see cref="Update"/>, in order.</summary>
@@ -89,8 +89,8 @@ public sealed class SyntheticPointerDriver
     private Vector2? MouseAim(Vector2 mouse)
     {
         var camera = _scene.Rendering.ActiveCamera;
-        if (_player == null || camera == null || !_player.PlayerEntity.IsAlive) return null;
-        var submarine = _player.PlayerEntity.Transform.Position;
+        if (_player == null || camera == null || !_player.IsAlive) return null;
+        var submarine = _player.Transform.Position;
         if (!camera.ScreenPointToRay(mouse).TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
         var aim = new Vector2(point.X - submarine.X, point.Z - submarine.Z);
         return aim == Vector2.Zero ? null : aim;

@@ -1,6 +1,4 @@
-using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 
@@ -29,22 +27,9 @@ public sealed class NPCInstaller : Installer
     {
         var path = model.TemplatePath;
         if (string.IsNullOrEmpty(path)) return null;
-        var found = FindPath(Scene, path.TrimStart('@'));
+        var found = LevelBuilder.FindPath(Scene.Roots, path);
         if (found == null) throw new ContentException(CatalogueFile, $"{model.Type}: no template at \"{path}\"");
         return found.GetComponent<FishEntity>()
             ?? throw new ContentException(CatalogueFile, $"{model.Type}: the object at \"{path}\" has no FishEntity");
-    }
-
-    private static SceneObject? FindPath(Scene scene, string path)
-    {
-        var parts = path.Split('/');
-        foreach (var root in scene.Roots)
-        {
-            if (root.Name != parts[0] || root.IsPendingDestroy) continue;
-            var t = root.Transform;
-            for (int i = 1; i < parts.Length && t != null; i++) t = t.Find(parts[i]);
-            if (t != null) return t.SceneObject;
-        }
-        return null;
     }
 }

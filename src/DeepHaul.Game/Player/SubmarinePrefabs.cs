@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Content;
@@ -102,6 +103,8 @@ public static class SubmarinePrefabs
         var collider = scene.CreateObject("Collider", t).AddComponent<BoxCollider>();
         collider.Size = new Vector3(1f, 4f, 1.5f);
         collider.Center = new Vector3(0f, 2f, 0f);
+        // Catchers steer round it; switching the collider's object off opens the way for them too.
+        collider.SceneObject.AddComponent<NavObstacle>();
         Part(scene, t, "Wall", MeshShape.Cube, WallStone, new Vector3(0f, 1.5f, 0f), new Vector3(1f, 3f, 1.2f));
         // The warning band along the top tells the player this is the edge.
         Part(scene, t, "Warning", MeshShape.Cube, WorldPrefabs.Signal, new Vector3(0f, 3.1f, 0f), new Vector3(1f, 0.25f, 1.3f));

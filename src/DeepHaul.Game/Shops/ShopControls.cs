@@ -1,4 +1,4 @@
-using DeepHaul.Game.Composition;
+using DeepHaul.Engine.Injection;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Shops;
@@ -23,9 +23,9 @@ public sealed class ShopControls
     }
 
     /// <summary>The controls of a composed game, or null when it has no shop.</summary>
-    public static ShopControls? For(GameSession session)
+    public static ShopControls? For(DiContainer container)
     {
-        if (!session.Container.TryResolve<WindowsManager>(out var windows)) return null;
+        if (!container.TryResolve<WindowsManager>(out var windows)) return null;
         var hud = windows.GetWindow<HUDWindow, HUDWindowArguments>();
         var shop = windows.GetWindow<ShopWindow, ShopWindowArguments>();
         return hud != null && shop != null ? new ShopControls(hud, shop) : null;

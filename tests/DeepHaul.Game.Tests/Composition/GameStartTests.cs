@@ -1,7 +1,9 @@
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Composition;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Gates;
+using DeepHaul.Game.Player;
 
 namespace DeepHaul.Game.Tests.Composition;
 
@@ -10,20 +12,49 @@ public class GameStartTests
     [Fact]
     public void TheRealLevelOpensTheSplashOnTheFirstFrameAndClosesItAtFiveSeconds()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
         var splash = scene.Find("Splash")!.GetComponent<UICanvas>()!;
 
-        scene.Step(1 / 60f);
+        game.RunFrames(1);
         Assert.True(splash.Enabled);
-        scene.RunSeconds(4.9f);
+        game.RunSeconds(4.9f);
         Assert.True(splash.Enabled);
-        scene.RunSeconds(0.2f);
+        game.RunSeconds(0.2f);
         Assert.False(splash.Enabled);
 
         // Opened again later, the still-running timer closes it within five seconds.
         splash.Enabled = true;
-        scene.RunSeconds(5f);
+        game.RunSeconds(5f);
         Assert.False(splash.Enabled);
+    }
+
+    [Theory]
+    [InlineData("player", """{"LogIn":true,"Characteristics":null}""")]
+    [InlineData("gates", """{"GateDatas":null}""")]
+    [InlineData("gates", """{"GateDatas":[null]}""")]
+    public void TheGameStartsAndPlaysOverARecordOfTheWrongShape(string key, string stored)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString("player", """{"LogIn":true,"Characteristics":{"Speed":1},"Currencies":{"Soft":777}}""");
+        store.SetString(key, stored);
+        var errors = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            using var game = TestGame.Start(store: store);
+            game.RunSeconds(1f);
+            var player = game.Resolve<PlayerAdapter>().PlayerModel;
+            // The damaged record had no balances: they start from the configuration; a sound one keeps its 777.
+            if (key != "player") Assert.Equal(777, player.Currencies[CurrencyEnum.Soft]);
+            else Assert.True(player.Currencies.ContainsKey(CurrencyEnum.Soft));
+            Assert.True(player.Characteristics.Count > 0);
+            Assert.True(game.Resolve<GatesAdapter>().CurrentCost(GateEnum.Gate1) > 0);
+        }
+        finally
+        {
+            Console.SetError(errors);
+        }
+        Assert.Equal(stored, store.GetString(key + ".damaged"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using SchoolFish = DeepHaul.Game.Fish.Fish;

@@ -1,6 +1,3 @@
-using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Tests.Shops;
@@ -35,7 +32,7 @@ public class ShopContentTests : IDisposable
               { "Name": "Odd", {{members}} }
             ] }
             """);
-        var e = Assert.Throws<ContentException>(() => GameBootstrap.Start(new Scene(), KeyValueStore.InMemory(), new ContentLoader(_dir)));
+        var e = Assert.Throws<ContentException>(() => TestGame.Start(content: new ContentLoader(_dir)));
         Assert.StartsWith("content/ShopConfiguration.json: ", e.Message);
         Assert.Contains(expected, e.Message);
     }

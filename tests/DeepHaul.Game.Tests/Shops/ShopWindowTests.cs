@@ -18,17 +18,22 @@ public class ShopWindowTests
 
     private sealed class LiveGame : IDisposable
     {
-        public readonly Scene Scene = new(seed: 2);
-        public readonly KeyValueStore Store = KeyValueStore.InMemory();
-        public readonly GameSession Session;
+        public readonly TestGame Game;
 
-        public LiveGame(string? player = null)
+        public LiveGame(string player)
         {
-            if (player != null) Store.SetString(PlayerAdapter.RecordKey, player);
-            Session = GameBootstrap.Start(Scene, Store);
-            // Past the splash, which covers the screen.
-            Scene.RunSeconds(5.1f);
+            var store = KeyValueStore.InMemory();
+            store.SetString(PlayerAdapter.RecordKey, player);
+            Game = TestGame.Start(seed: 2, store);
+            // The splash covers the screen until it closes.
+            Game.RunPastSplash();
         }
+
+        public Scene Scene => Game.Scene;
+
+        public KeyValueStore Store => Game.Store;
+
+        public GameSession Session => Game.Session;
 
         public ShopWindow Shop => Session.Container.Resolve<WindowsManager>().GetWindow<ShopWindow, ShopWindowArguments>()!;
 
@@ -41,12 +46,16 @@ public class ShopWindowTests
             var at = widget.GetComponent<UIRect>()!.ScreenBounds.Center;
             Scene.UI.Events.Press(7, at);
             Scene.UI.Events.Release(7, at);
-            Scene.Step(1 / 60f);
+            Game.RunFrames(1);
         }
 
         public ShopSlotView Slot(PlayerCharacteristic characteristic) => Shop.Views.Single(v => v.Model!.Characteristic == characteristic);
 
-        public void Dispose() => Session.Dispose();
+        public void Dispose()
+        {
+            Game.Dispose();
+            Store.Dispose();
+        }
     }
 
     [Fact]
@@ -87,7 +96,7 @@ public class ShopWindowTests
     {
         // 40 Soft: speed (20) and range (25) can be paid, volume (40) too, cargo (30) too; after one speed, 20 left.
         using var game = new LiveGame(Rich.Replace("\"Soft\":100", "\"Soft\":40"));
-        var controls = ShopControls.For(game.Session)!;
+        var controls = ShopControls.For(game.Session.Container)!;
         controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
         Assert.True(game.Shop.IsOpen);
         Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, game.Shop.Focus.Focused);
@@ -141,7 +150,7 @@ public class ShopWindowTests
 
         game.Scene.UI.Events.Press(8, centre);
         game.Scene.UI.Events.Move(8, centre + new Vector2(60f, 0f));
-        game.Scene.RunSeconds(0.1f);
+        game.Game.RunSeconds(0.1f);
         Assert.Equal(Vector2.Zero, input.InputMovementModel.Axes.Value);
         game.Scene.UI.Events.Release(8, centre);
     }

@@ -1,10 +1,13 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Fish;
+using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 
-namespace DeepHaul.Game.Content;
+namespace DeepHaul.Game.Composition;
 
 /// <summary>Every prefab the level can place, by name.</summary>
 public static class GamePrefabs
@@ -20,8 +23,8 @@ public static class GamePrefabs
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
-        Gates.GatePrefabs.Register(library);
-        Shops.ShopPrefabs.Register(library);
+        GatePrefabs.Register(library);
+        ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
         return library;

@@ -1,7 +1,7 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 
-namespace DeepHaul.Game.Composition;
+namespace DeepHaul.Game.Framework;
 
 /// <summary>A scene component that registers a few bindings before anything else in the scene runs.</summary>
 public abstract class Installer : Component, IInstaller

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DeepHaul.Desktop.Hosting;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Autoplay;

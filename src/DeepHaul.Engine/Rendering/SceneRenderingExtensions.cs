@@ -9,9 +9,6 @@ public static class SceneRenderingExtensions
         /// <summary>The scene's renderers, cameras and particle effects, for the host.</summary>
         public RenderWorld Rendering => RenderWorld.Of(scene);
 
-        /// <summary>The scene's audio sources and the backend that plays them.</summary>
-        public AudioWorld Audio => AudioWorld.Of(scene);
-
         /// <summary>The camera the scene is seen through, if any is enabled.</summary>
         public Camera? MainCamera => RenderWorld.Of(scene).ActiveCamera;
     }

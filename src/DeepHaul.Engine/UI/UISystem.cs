@@ -22,6 +22,7 @@ public sealed class UISystem
     {
         Scene = scene;
         Events = new PointerEventSystem(this);
+        Navigator = new UINavigator();
     }
 
     public static UISystem Of(Scene scene) => Systems.GetValue(scene, static s => new UISystem(s));
@@ -32,6 +33,9 @@ public sealed class UISystem
     public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
 
     public PointerEventSystem Events { get; }
+
+    /// <summary>Keyboard and gamepad focus among the windows on screen.</summary>
+    public UINavigator Navigator { get; }
 
     /// <summary>Every canvas that has awoken and is not destroyed, enabled or not, in registration order.</summary>
     public IReadOnlyList<UICanvas> Canvases => _canvases;

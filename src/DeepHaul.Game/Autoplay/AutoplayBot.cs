@@ -186,10 +186,8 @@ public sealed class AutoplayBot
         if (_shopTime < ShopPause) return true;
         if (_shopTime - dt < ShopPause)
         {
-            var views = _shop.Shop.Views;
-            for (int i = 0; i < views.Count; i++)
-                if (views[i] == _buying) _shop.Shop.Focus.FocusSlot(i);
-            if (_shop.Shop.Focus.Activate()) Purchases++;
+            _shop.Shop.Focus?.Focus(_buying.ClaimButton);
+            if (_buying.ClaimButton.Submit()) Purchases++;
             return true;
         }
         if (_shopTime < 2f * ShopPause) return true;

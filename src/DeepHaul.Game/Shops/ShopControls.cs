@@ -3,13 +3,9 @@ using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Shops;
 
-/// <summary>What the keyboard or gamepad asked of the shop in one frame. Moves: x right, y up.</summary>
-public readonly record struct ShopCommands(bool Toggle, bool Back, bool Submit, int MoveX, int MoveY, int Tab);
-
 /// <summary>
-/// The shop for keys and buttons: the toggle presses the HUD's Upgrades button (or the shop's close button when it
-/// is open), so it does exactly what a click does; while the shop is open the other commands move the focus, buy
-/// with the focused button or close.
+/// The shop's key (U, gamepad Y): it presses the HUD's Upgrades button, or the shop's close button when the shop
+/// is open, so it does exactly what a click does. Inside the shop the window's focus group takes the menu keys.
 /// </summary>
 public sealed class ShopControls
 {
@@ -35,21 +31,10 @@ public sealed class ShopControls
 
     public bool IsOpen => _shop.IsOpen;
 
-    public void Apply(in ShopCommands commands)
+    public void Toggle()
     {
-        if (!_shop.IsOpen)
-        {
-            if (commands.Toggle) Open();
-            return;
-        }
-        if (commands.Toggle || commands.Back)
-        {
-            Close();
-            return;
-        }
-        if (commands.Tab != 0) _shop.Focus.Next(commands.Tab);
-        else if (commands.MoveX != 0 || commands.MoveY != 0) _shop.Focus.Move(commands.MoveX, commands.MoveY);
-        if (commands.Submit) _shop.Focus.Activate();
+        if (_shop.IsOpen) Close();
+        else Open();
     }
 
     public void Open()

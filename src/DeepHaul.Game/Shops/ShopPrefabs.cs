@@ -10,11 +10,10 @@ namespace DeepHaul.Game.Shops;
 /// cards and a line of controls. The level places it and lists it among the windows.</summary>
 public static class ShopPrefabs
 {
-    public const string FocusFrameName = "Focus";
     public const int SortOrder = 40;
 
     /// <summary>Says on the panel how the keyboard and the gamepad work it.</summary>
-    public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc, U, B or Y: close";
+    public const string ControlsText = "Arrows, Tab or d-pad: choose · Enter or A: buy · Esc, U, B or Y: close";
 
     private static readonly Vector2 Card = new(380f, 540f);
     private const float Gap = 28f;
@@ -40,8 +39,6 @@ public static class ShopPrefabs
         UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), UISprites.Upgrade, UIPrefabs.Teal);
         UIBuild.Label(panel, "Title", "Upgrades", new Vector2(700f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
 
-        var closeFrame = UIBuild.Picture(panel, "CloseFocus", new Vector2(112f, 112f), UIAnchors.TopRight, new Vector2(-16f, -16f), UISprites.Button, UISprites.Gold);
-        closeFrame.SceneObject.SetActive(false);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
 
@@ -58,7 +55,11 @@ public static class ShopPrefabs
         template.SceneObject.SetActive(false);
 
         var layout = new ShopGridLayout(panel.Rect, content, Card, Gap, Chrome);
-        window.Assign(content, close, template, closeFrame.SceneObject, layout);
+        // Keys and the gamepad: the focus starts on the first buy button; the order is set as the slots arrive.
+        var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();
+        // A slot out of reach can still be looked at, and the focus stays on a slot that a purchase put out of reach.
+        focus.IncludeDisabled = true;
+        window.Assign(content, close, template, focus, layout);
         canvas.Enabled = false;
         return canvas.SceneObject;
     }
@@ -73,8 +74,6 @@ public static class ShopPrefabs
         progress.Color = UIPrefabs.Teal;
         var main = UIBuild.Label(card, "Main", "", new Vector2(360f, 60f), UIAnchors.Top, new Vector2(0f, -300f), 32f);
 
-        var frame = UIBuild.Picture(card, FocusFrameName, new Vector2(336f, 120f), UIAnchors.Bottom, new Vector2(0f, 16f), UISprites.Button, UISprites.Gold);
-        frame.SceneObject.SetActive(false);
         // The state colours carry the green, so a button that cannot be pressed turns grey rather than dark green.
         var buy = UIBuild.Button(card, "Buy", null, new Vector2(312f, 96f), UIAnchors.Bottom, new Vector2(0f, 28f), Color.White);
         buy.NormalColor = UISprites.Kelp;

@@ -1,4 +1,3 @@
-using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.UI;
 using R3;
@@ -20,8 +19,7 @@ public sealed class ShopWindow : Window<ShopWindowArguments>
     private UIButton? _closeButton;
     private ShopSlotView? _shopSlotTemplates;
     private readonly List<ShopSlotView> _viewInstances = new();
-    private readonly ShopFocus _focus = new();
-    private SceneObject? _closeFocusFrame;
+    private UIFocusGroup? _focus;
     private ShopGridLayout? _layout;
 
     public ShopWindow()
@@ -40,15 +38,15 @@ public sealed class ShopWindow : Window<ShopWindowArguments>
 
     public UIButton? CloseButton => _closeButton;
 
-    /// <summary>Keyboard and gamepad focus over the buy buttons and the close button.</summary>
-    public ShopFocus Focus => _focus;
+    /// <summary>Keyboard and gamepad focus: the buy buttons that can be pressed, in slot order, then the close button.</summary>
+    public UIFocusGroup? Focus => _focus;
 
-    internal void Assign(UIRect content, UIButton closeButton, ShopSlotView template, SceneObject? closeFocusFrame, ShopGridLayout? layout)
+    internal void Assign(UIRect content, UIButton closeButton, ShopSlotView template, UIFocusGroup? focus, ShopGridLayout? layout)
     {
         _content = content;
         _closeButton = closeButton;
         _shopSlotTemplates = template;
-        _closeFocusFrame = closeFocusFrame;
+        _focus = focus;
         _layout = layout;
     }
 
@@ -94,25 +92,33 @@ public sealed class ShopWindow : Window<ShopWindowArguments>
 
     private void RebuildFocus()
     {
-        _focus.Clear();
-        foreach (var view in _viewInstances)
-            _focus.Add(view.ClaimButton, view.SceneObject.Transform.Find(ShopPrefabs.FocusFrameName)?.SceneObject);
-        if (_closeButton != null) _focus.Add(_closeButton, _closeFocusFrame, isClose: true);
-        _focus.Columns = _layout?.Columns ?? Math.Max(1, _viewInstances.Count);
+        if (_focus == null) return;
+        var order = new List<UISelectable>(_viewInstances.Count + 1);
+        foreach (var view in _viewInstances) order.Add(view.ClaimButton);
+        if (_closeButton != null) order.Add(_closeButton);
+        _focus.SetOrder(order.ToArray());
     }
 
-    protected override void Awake() => _closeButton?.OnClick.AddListener(_onClose);
+    private void OnBack()
+    {
+        if (IsOpen) OnCloseButtonClicked();
+    }
+
+    protected override void Awake()
+    {
+        _closeButton?.OnClick.AddListener(_onClose);
+        _focus?.OnBack.AddListener(OnBack);
+    }
 
     protected override void Update()
     {
-        if (!IsOpen) return;
-        if (_layout != null && _layout.Arrange(_viewInstances)) _focus.Columns = _layout.Columns;
-        _focus.ShowFrames();
+        if (IsOpen) _layout?.Arrange(_viewInstances);
     }
 
     protected override void OnDestroy()
     {
         _closeButton?.OnClick.RemoveListener(_onClose);
+        _focus?.OnBack.RemoveListener(OnBack);
         _closeButtonClicked.Dispose();
         _selectedModel.Dispose();
     }

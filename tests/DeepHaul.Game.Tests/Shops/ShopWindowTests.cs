@@ -92,38 +92,39 @@ public class ShopWindowTests
     }
 
     [Fact]
-    public void KeysOpenTheShopMoveTheFocusBuyOnlyWhatCanBePaidAndClose()
+    public void TheKeyOpensTheShopTheMenuKeysMoveBuyOnlyWhatCanBePaidAndClose()
     {
-        // 40 Soft: speed (20) and range (25) can be paid, volume (40) too, cargo (30) too; after one speed, 20 left.
+        // 40 Soft pays speed (20), range (25), volume (40) or cargo (30); after one speed level 20 are left.
         using var game = new LiveGame(Rich.Replace("\"Soft\":100", "\"Soft\":40"));
         var controls = ShopControls.For(game.Session.Container)!;
-        controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
+        var nav = game.Scene.UI.Navigator;
+        Assert.False(nav.HasFocus);
+        controls.Toggle();
         Assert.True(game.Shop.IsOpen);
-        Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, game.Shop.Focus.Focused);
+        Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, nav.Focused);
 
-        controls.Apply(new ShopCommands(false, false, Submit: true, 0, 0, 0));
+        nav.Navigate(UINavigation.Submit);
         Assert.Equal(20, game.Player.Currencies[CurrencyEnum.Soft]);
+        // The focus stays on the slot the purchase put out of reach; Enter there buys nothing.
+        Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, nav.Focused);
+        nav.Navigate(UINavigation.Submit);
+        Assert.Equal(1, game.Player.Characteristics[PlayerCharacteristic.Speed]);
 
-        // Right to range, then volume (40 now out of reach): Enter there buys nothing.
-        controls.Apply(new ShopCommands(false, false, false, MoveX: 1, 0, 0));
-        controls.Apply(new ShopCommands(false, false, false, MoveX: 1, 0, 0));
-        Assert.Same(game.Slot(PlayerCharacteristic.HarpoonVolume).ClaimButton, game.Shop.Focus.Focused);
-        controls.Apply(new ShopCommands(false, false, Submit: true, 0, 0, 0));
-        Assert.Equal(0, game.Player.Characteristics[PlayerCharacteristic.HarpoonVolume]);
-        Assert.Equal(20, game.Player.Currencies[CurrencyEnum.Soft]);
+        nav.Navigate(UINavigation.Right);
+        nav.Navigate(UINavigation.Right);
+        Assert.Same(game.Slot(PlayerCharacteristic.HarpoonVolume).ClaimButton, nav.Focused);
+        nav.Navigate(UINavigation.Previous);
+        Assert.Same(game.Slot(PlayerCharacteristic.HarpoonRange).ClaimButton, nav.Focused);
+        // Tab order: the slots, then the close button; Shift+Tab from the first slot wraps round to it.
+        nav.Navigate(UINavigation.Previous);
+        nav.Navigate(UINavigation.Previous);
+        Assert.Same(game.Shop.CloseButton, nav.Focused);
 
-        // Up reaches the close button, Tab wraps round to the first slot, Shift+Tab back to close.
-        controls.Apply(new ShopCommands(false, false, false, 0, MoveY: 1, 0));
-        Assert.Same(game.Shop.CloseButton, game.Shop.Focus.Focused);
-        controls.Apply(new ShopCommands(false, false, false, 0, 0, Tab: 1));
-        Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, game.Shop.Focus.Focused);
-        controls.Apply(new ShopCommands(false, false, false, 0, 0, Tab: -1));
-        Assert.Same(game.Shop.CloseButton, game.Shop.Focus.Focused);
-
-        controls.Apply(new ShopCommands(false, Back: true, false, 0, 0, 0));
+        nav.Navigate(UINavigation.Back);
         Assert.False(game.Shop.IsOpen);
-        controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
-        controls.Apply(new ShopCommands(Toggle: true, false, false, 0, 0, 0));
+        Assert.False(nav.HasFocus);
+        controls.Toggle();
+        controls.Toggle();
         Assert.False(game.Shop.IsOpen);
     }
 

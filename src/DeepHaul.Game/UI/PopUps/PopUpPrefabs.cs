@@ -95,6 +95,10 @@ public static class PopUpPrefabs
         var ok = UIBuild.Button(panel, "Accept", accept, new Vector2(300f, 90f), UIAnchors.Bottom, new Vector2(0f, 36f), UIPrefabs.Teal);
         var close = UIBuild.Button(panel, "Decline", null, new Vector2(72f, 72f), UIAnchors.TopRight, new Vector2(-20f, -20f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(40f, 40f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
+        // Keys and the gamepad: the focus starts on the main button; Enter / A presses it, Escape / B the close button.
+        var focus = panel.SceneObject.GetComponentInParent<UICanvas>()!.SceneObject.AddComponent<UIFocusGroup>();
+        focus.SetOrder(ok, close);
+        focus.OnBack.AddListener(() => close.Submit());
         return new List<PopUpButtonBucket>
         {
             new(PopUpButtonEnum.Accept, ok, closeAutomatically: true),

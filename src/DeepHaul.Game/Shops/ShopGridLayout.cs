@@ -5,7 +5,7 @@ namespace DeepHaul.Game.Shops;
 
 /// <summary>
 /// Places the slot cards in rows under the shop's content and sizes the panel round them: as many columns as the
-/// screen is wide enough for (all slots in one row on a landscape screen, two on a narrow one).
+/// screen is wide enough for (all slots in one row on a landscape screen, two on a narrow one), shrunk to fit a low screen.
 /// </summary>
 public sealed class ShopGridLayout
 {
@@ -45,7 +45,11 @@ public sealed class ShopGridLayout
         Columns = columns;
         int rows = (count + columns - 1) / columns;
         var grid = new Vector2(Width(columns) - _chrome.X, rows * _card.Y + (rows - 1) * _gap);
-        _panel.SizeDelta = grid + _chrome;
+        var size = grid + _chrome;
+        _panel.SizeDelta = size;
+        // A screen too low (or narrow) for the panel gets it shrunk whole, text included, rather than cut off.
+        float fit = MathF.Min(1f, MathF.Min((screen.X - 24f) / size.X, (screen.Y - 24f) / size.Y));
+        _panel.Transform.LocalScale = new Vector3(MathF.Max(0.1f, fit), MathF.Max(0.1f, fit), 1f);
 
         for (int i = 0; i < views.Count; i++)
         {

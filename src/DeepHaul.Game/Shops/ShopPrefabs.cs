@@ -13,7 +13,7 @@ public static class ShopPrefabs
     public const int SortOrder = 40;
 
     /// <summary>Says on the panel how the keyboard and the gamepad work it.</summary>
-    public const string ControlsText = "Arrows, Tab or d-pad: choose · Enter or A: buy · Esc, U, B or Y: close";
+    public const string ControlsText = "Arrows, Tab, d-pad: choose · Enter, A: buy · Esc, U, B, Y: close";
 
     private static readonly Vector2 Card = new(380f, 540f);
     private const float Gap = 28f;

@@ -4,7 +4,7 @@ using DeepHaul.Desktop.Rendering;
 using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
-using DeepHaul.Game.Effects;
+using DeepHaul.Game.Composition;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -20,7 +20,7 @@ internal static class DesktopHost
     public static int Run(HostOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No vsync flag: the frame rate is held by the target below.
+        // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Deep Haul");
         if (!Raylib.IsWindowReady())
@@ -28,21 +28,20 @@ internal static class DesktopHost
             Console.Error.WriteLine("deephaul: could not open a window (no display?); use --headless to run without one");
             return 1;
         }
-        Raylib.SetTargetFPS(60);
         // Escape cancels an aim in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
         try
         {
-            using var session = new HostSession(options);
             using var audio = RaylibAudioBackend.TryOpen();
-            if (audio != null) session.Scene.Audio.Backend = audio;
             using var rumble = EvdevRumble.Open();
-            HapticsService.SetBackend(session.Scene, rumble);
+            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
+            ApplyEngineSettings(options.FrameLogPath != null);
             using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
-            return Loop(options, session, renderer, new DesktopInput(), audio);
+            using var frameLog = FrameLog.Open(options.FrameLogPath);
+            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog);
         }
         finally
         {
@@ -50,7 +49,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog)
     {
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
@@ -85,6 +84,7 @@ internal static class DesktopHost
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
+            frameLog?.Presented(frame);
 
             frame++;
             if (last)
@@ -93,6 +93,15 @@ internal static class DesktopHost
                 return status;
             }
         }
+    }
+
+    /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>
+    private static void ApplyEngineSettings(bool measuring)
+    {
+        // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
+        Raylib.SetTargetFPS(measuring ? 0 : EngineSettings.TargetFrameRate);
+        if (EngineSettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 
     private static string DescribeDrawing(InstancingMode requested, SceneRenderer renderer) => (requested, renderer.UsesInstancing) switch

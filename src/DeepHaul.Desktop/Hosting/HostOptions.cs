@@ -24,6 +24,8 @@ public sealed record HostOptions
           --instancing MODE    auto (default), on or off: instanced mesh drawing
           --demo               show the engine's demo scene instead of the game
           --autoplay           a built-in player plays the game (an attract mode; works with --headless)
+          --frame-log FILE     write a line per presented frame: its number, a tab, its time in ms (frames are
+                               not held to 60 a second while logging, so each line is the frame's own cost)
           --balance            balance report: the bot plays headless from empty stores over several seeds
             --seeds N          how many seeds (default 8; they start at --seed, default 1)
             --minutes M        game minutes per seed (default 60; decimals allowed)
@@ -48,6 +50,8 @@ public sealed record HostOptions
     public bool Demo { get; init; }
 
     public bool Autoplay { get; init; }
+
+    public string? FrameLogPath { get; init; }
 
     public bool Balance { get; init; }
 
@@ -92,6 +96,10 @@ public sealed record HostOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--frame-log":
+                    if (!TakeValue(args, ref i, inline, arg, out var log, out error)) return null;
+                    options = options with { FrameLogPath = log };
                     break;
                 case "--balance":
                     options = options with { Balance = true };
@@ -179,6 +187,11 @@ public sealed record HostOptions
         if (options.Balance && (options.Demo || options.ScreenshotPath != null || options.Frames != null))
         {
             error = "--balance runs on its own; it cannot be combined with --demo, --screenshot or --frames";
+            return null;
+        }
+        if (options.Headless && options.FrameLogPath != null)
+        {
+            error = "--frame-log times drawn frames; it cannot be used with --headless";
             return null;
         }
         if (options.Headless && options.ScreenshotPath != null)

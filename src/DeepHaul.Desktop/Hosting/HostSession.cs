@@ -17,19 +17,22 @@ internal sealed class HostSession : IDisposable
     private bool _ended;
 
     /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
-    public HostSession(HostOptions options)
+    /// <param name="options">The command line.</param>
+    /// <param name="host">The window's sound and rumble; none when headless.</param>
+    public HostSession(HostOptions options, HostServices? host = null)
     {
         Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
         if (options.Demo)
         {
             Scene = DemoScene.Build(options.Seed, Store);
+            host?.AttachTo(Scene);
             Loop = new GameLoop(Scene, Store);
             return;
         }
         Scene = new Scene(options.Seed);
         try
         {
-            _game = GameBootstrap.Start(Scene, Store);
+            _game = GameBootstrap.Start(Scene, Store, host: host);
             if (options.Autoplay)
             {
                 Bot = new AutoplayBot(_game);

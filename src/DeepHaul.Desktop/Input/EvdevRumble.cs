@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
-using DeepHaul.Game.Effects;
+using DeepHaul.Engine.Haptics;
 
 namespace DeepHaul.Desktop.Input;
 

@@ -25,8 +25,13 @@ internal sealed class MeshBatcher
     /// drawn on its own with its material's values.</summary>
     public IReadOnlyList<MeshRenderer> AreaShaded => _areaShaded;
 
-    public void Build(IReadOnlyList<MeshRenderer> renderers, MeshLibrary library)
+    /// <summary>Renderers left out of the last <see cref="Build"/> because they lay outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Groups the visible renderers; with a <paramref name="view"/>, off-screen ones are skipped and small ones coarse.</summary>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, MeshLibrary library, in ViewVolume view = default)
     {
+        int culled = 0;
         foreach (var b in _batches.Values) b.Count = 0;
         _areaShaded.Clear();
         for (int i = 0; i < renderers.Count; i++)
@@ -38,9 +43,16 @@ internal sealed class MeshBatcher
                 _areaShaded.Add(r);
                 continue;
             }
-            uint color = RlConvert.Pack(r.Color);
             var world = r.GetWorldMatrix();
-            var parts = library.PartsOf(r.Shape);
+            var center = world.Translation;
+            float radius = library.RadiusOf(r.Shape) * MaxAxis(world);
+            if (!view.MayShow(center, radius))
+            {
+                culled++;
+                continue;
+            }
+            uint color = RlConvert.Pack(r.Color);
+            var parts = view.PixelSize(center, radius) < MeshLibrary.LowDetailPixels ? library.LowDetailPartsOf(r.Shape) : library.PartsOf(r.Shape);
             for (int p = 0; p < parts.Length; p++)
             {
                 ulong key = (ulong)parts[p].Mesh << 32 | color;
@@ -53,6 +65,7 @@ internal sealed class MeshBatcher
             }
         }
 
+        Culled = culled;
         _opaque.Clear();
         _transparent.Clear();
         _empty.Clear();
@@ -64,6 +77,15 @@ internal sealed class MeshBatcher
             else _transparent.Add(b);
         }
         for (int i = 0; i < _empty.Count; i++) _batches.Remove(_empty[i]);
+    }
+
+    // The longest of the matrix's three axes: the largest scale, whatever the rotation.
+    private static float MaxAxis(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 }
 

@@ -67,7 +67,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(_litInstanced, camera);
         SetFrameUniforms(_area.Lit, camera);
 
-        _batcher.Build(world.MeshRenderers, _meshes);
+        var view = new ViewVolume(camera.GetViewMatrix(), camera.GetProjectionMatrix(width / (float)height), height);
+        _batcher.Build(world.MeshRenderers, _meshes, view);
         DrawAreaShaded(_batcher.AreaShaded);
         DrawBatches(_batcher.Opaque);
         if (_batcher.Transparent.Count > 0)

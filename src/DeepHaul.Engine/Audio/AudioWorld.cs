@@ -1,17 +1,10 @@
-using System.Runtime.CompilerServices;
-using DeepHaul.Engine.Core;
-
 namespace DeepHaul.Engine.Audio;
 
 /// <summary>The scene's audio output. The host sets <see cref="Backend"/>; until then everything plays silently.
 /// Reach it as <c>scene.Audio</c>.</summary>
 public sealed class AudioWorld
 {
-    private static readonly ConditionalWeakTable<Scene, AudioWorld> Worlds = new();
-
     private IAudioBackend _backend = SilentAudioBackend.Instance;
-
-    internal static AudioWorld Of(Scene scene) => Worlds.GetValue(scene, static _ => new AudioWorld());
 
     public IAudioBackend Backend
     {

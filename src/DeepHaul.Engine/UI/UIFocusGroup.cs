@@ -110,7 +110,7 @@ public sealed class UIFocusGroup : Component
         for (int i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
-    protected internal override void Awake() => UISystem.Of(Scene).Navigator.Register(this);
+    protected internal override void Awake() => Scene.UI.Navigator.Register(this);
 
-    protected internal override void OnDestroy() => UISystem.Of(Scene).Navigator.Unregister(this);
+    protected internal override void OnDestroy() => Scene.UI.Navigator.Unregister(this);
 }

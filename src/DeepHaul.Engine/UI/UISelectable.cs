@@ -68,7 +68,7 @@ public abstract class UISelectable : Component, IPointerEnterHandler, IPointerEx
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         _hoverCount++;
-        UISystem.Of(Scene).Navigator.Hovered(this);
+        Scene.UI.Navigator.Hovered(this);
     }
 
     public virtual void OnPointerExit(PointerEventData eventData) => _hoverCount = Math.Max(0, _hoverCount - 1);

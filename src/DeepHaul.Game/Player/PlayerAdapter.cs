@@ -62,7 +62,7 @@ public sealed class PlayerAdapter
         foreach (var (characteristic, level) in _playerData.Characteristics)
             PlayerModel.Characteristics[characteristic] = level;
 
-        PlayerModel._logIn.OnNext(_playerData.LogIn);
+        PlayerModel.SetLogIn(_playerData.LogIn);
         _playerData.LogIn = true;
         Save();
     }
@@ -101,9 +101,9 @@ public sealed class PlayerAdapter
         return true;
     }
 
-    public void SetCargo(int cargo) => PlayerModel._cargoFill.Value = cargo;
+    public void SetCargo(int cargo) => PlayerModel.SetCargoFill(cargo);
 
-    public void SetCargoPrise(int prise) => PlayerModel._cargoPrise.Value = prise;
+    public void SetCargoPrise(int prise) => PlayerModel.SetCargoPrise(prise);
 
     /// <summary>Damaged levels and balances go back to their configured defaults; the rest of the record is kept.</summary>
     private bool Repair(PlayerData record, RecordProblems problems)

@@ -61,6 +61,20 @@ public sealed class StackController : Component
         StartRoutine(Unload(station));
     }
 
+    /// <summary>Hides every shown model at once: the load is lost, not delivered.</summary>
+    public void Drop()
+    {
+        i = 0;
+        StopAllRoutines();
+        while (_unloaded.Count > 0)
+        {
+            var model = _unloaded.Pop();
+            // A model still hopping into place lands first, so its place in the pile is kept for the next catch.
+            Scene.Tweens.Kill(model.Transform, complete: true);
+            model.SetActive(false);
+        }
+    }
+
     private IEnumerator Unload(SceneObject station)
     {
         while (_unloaded.Count > 0)

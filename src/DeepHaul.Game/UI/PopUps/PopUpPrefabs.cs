@@ -20,7 +20,7 @@ public static class PopUpPrefabs
     {
         var root = scene.CreateObject("PopUps", parent);
         var universal = root.AddComponent<PopUpUniversal>();
-        universal.Assign(new List<PopUp> { BuildTaskInfo(scene, root.Transform), BuildCargoInfo(scene, root.Transform) });
+        universal.Assign(new List<PopUp> { BuildTaskInfo(scene, root.Transform), BuildCargoInfo(scene, root.Transform), BuildToaster(scene, root.Transform) });
         return root;
     }
 
@@ -73,6 +73,23 @@ public static class PopUpPrefabs
         });
         popUp.UseImages(new List<PopUpImageBucket> { new(PopUpImageEnum.Main, picture) });
         popUp.UseButtons(Buttons(panel, "Great!"));
+        return popUp;
+    }
+
+    /// <summary>A short notice: a title and a few lines, and an OK button.</summary>
+    private static PopUp BuildToaster(Scene scene, Transform parent)
+    {
+        var (popUp, panel) = Frame(scene, parent, "Toaster", PopUpEnum.Toaster);
+        panel.Rect.SizeDelta = new Vector2(780f, 420f);
+        var label = UIBuild.Label(panel, "Label", "", new Vector2(700f, 64f), UIAnchors.Top, new Vector2(0f, -36f), 46f);
+        label.Color = UISprites.Coral;
+        var info = UIBuild.Label(panel, "MainInfo", "", new Vector2(720f, 170f), UIAnchors.Top, new Vector2(0f, -116f), 32f);
+        popUp.UseTexts(new List<PopUpTextBucket>
+        {
+            new(PopUpTextEnum.Label, label),
+            new(PopUpTextEnum.MainInfo, info),
+        });
+        popUp.UseButtons(Buttons(panel, "OK"));
         return popUp;
     }
 

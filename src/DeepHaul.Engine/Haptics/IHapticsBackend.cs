@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.Effects;
+namespace DeepHaul.Engine.Haptics;
 
 /// <summary>A device that can rumble, implemented by the host. Without one, pulses are felt nowhere.</summary>
 public interface IHapticsBackend

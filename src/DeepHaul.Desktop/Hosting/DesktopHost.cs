@@ -57,6 +57,7 @@ internal static class DesktopHost
         var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
         var menuKeys = new MenuKeys();
         var commands = new List<UINavigation>();
+        var olderShopKeys = OlderShopKeys.For(session.Game);
         long frame = 0;
         while (true)
         {
@@ -68,6 +69,7 @@ internal static class DesktopHost
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
             shopKeys?.Update();
+            olderShopKeys?.Poll();
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             var navigator = scene.UI.Navigator;
             bool inMenu = navigator.HasFocus;

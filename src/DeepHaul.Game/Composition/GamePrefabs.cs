@@ -27,6 +27,7 @@ public static class GamePrefabs
         ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
+        OlderShopPrefabs.Register(library);
         return library;
     }
 }

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -37,6 +38,14 @@ public sealed class ShopWindow : Window<ShopWindowArguments>
     public IReadOnlyList<ShopSlotView> Views => _viewInstances;
 
     public UIButton? CloseButton => _closeButton;
+
+    /// <summary>The buy button of the first slot that raises <paramref name="characteristic"/>, or null (alerts point at it).</summary>
+    public UIButton? ClaimButtonOf(PlayerCharacteristic characteristic)
+    {
+        foreach (var view in _viewInstances)
+            if (view.Model?.Characteristic == characteristic) return view.ClaimButton;
+        return null;
+    }
 
     /// <summary>Keyboard and gamepad focus: the buy buttons that can be pressed, in slot order, then the close button.</summary>
     public UIFocusGroup? Focus => _focus;

@@ -71,6 +71,7 @@ public class ShopWindowTests
             game.Shop.Views.Select(v => v.Model!.Characteristic));
 
         var speed = game.Slot(PlayerCharacteristic.Speed);
+        Assert.Same(speed.ClaimButton, game.Shop.ClaimButtonOf(PlayerCharacteristic.Speed));
         Assert.Equal("Level 0", speed.ProgressText!.Text);
         Assert.Equal("20", speed.CostText!.Text);
         Assert.Equal("From 350 to <color=#35C5AE>385</color>", speed.MainText!.Text);

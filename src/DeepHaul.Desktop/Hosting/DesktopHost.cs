@@ -55,8 +55,9 @@ internal static class DesktopHost
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
         using var menus = new DesktopMenus(scene.UI.Navigator, session.Game);
+        var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
         var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
-        var shopKeys = OlderShopKeys.For(session.Game);
+        var olderShopKeys = OlderShopKeys.For(session.Game);
         long frame = 0;
         while (true)
         {
@@ -67,7 +68,12 @@ internal static class DesktopHost
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
-            if (!menus.Paused) shopKeys?.Poll();
+            // The windows' own keys wait while the game is paused.
+            if (!menus.Paused)
+            {
+                shopKeys?.Update();
+                olderShopKeys?.Poll();
+            }
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             bool inMenu = menus.Update(input.Current, 0, Raylib.GetFrameTime());
             if (!inMenu) tasksKeys?.Update();

@@ -26,6 +26,7 @@ public static class GamePrefabs
         PausePrefabs.Register(library);
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
+        ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
         TasksPrefabs.Register(library);

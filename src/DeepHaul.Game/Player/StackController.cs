@@ -24,7 +24,9 @@ public sealed class StackController : Component
     internal Vector3 _moveBy;
     private readonly Stack<SceneObject> _unloaded = new();
     private readonly WaitForSeconds _unloadWait = new(UnloadInterval);
+#pragma warning disable IDE1006 // the pile's counter keeps the short name the design gives it
     private int i;
+#pragma warning restore IDE1006
 
     /// <summary>The next model to show.</summary>
     public int ShownCount => i;

@@ -56,6 +56,7 @@ internal static class DesktopHost
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
         var menuKeys = new MenuKeys();
         var commands = new List<UINavigation>();
+        var shopKeys = OlderShopKeys.For(session.Game);
         long frame = 0;
         while (true)
         {
@@ -66,6 +67,7 @@ internal static class DesktopHost
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
+            shopKeys?.Poll();
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             var navigator = scene.UI.Navigator;
             bool inMenu = navigator.HasFocus;

@@ -26,6 +26,7 @@ public static class HUDPrefabs
         var shopButton = BuildShopButton(canvas);
         BuildWarnings(canvas);
         window.Assign(shopButton, topCurrency, cargo);
+        window.AssignOlderShopsButton(BuildOlderShopsButton(canvas));
         return canvas.SceneObject;
     }
 
@@ -82,6 +83,15 @@ public static class HUDPrefabs
         var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Upgrade, UIPrefabs.Ink);
         UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        return button;
+    }
+
+    private static UIButton BuildOlderShopsButton(UICanvas canvas)
+    {
+        // Under the Upgrades button: the menu of the workshop, fleet, black market, farms and exchange.
+        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -256f), UISprites.Gold, UIAnchors.Center);
+        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Coin, Color.White);
+        UIBuild.Label(button, "Caption", "Shops (O)", new Vector2(160f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
         return button;
     }
 

@@ -45,6 +45,24 @@ internal static class HudIcons
         return c.ToPixels();
     }
 
+    /// <summary>A wrapped present with a ribbon and a bow, in its own colours.</summary>
+    public static SpritePixels Present()
+    {
+        var c = new IconCanvas(Size, Size);
+        var wrap = Rgba.Hex(0xFF5A5F);
+        var ribbon = Rgba.Hex(0xFFC83D);
+        Func<Vector2, float> box = p => Sdf.Box(p, new Vector2(0.5f, 0.64f), new Vector2(0.33f, 0.24f), 0.04f);
+        Func<Vector2, float> lid = p => Sdf.Box(p, new Vector2(0.5f, 0.38f), new Vector2(0.38f, 0.09f), 0.04f);
+        c.Shadow(p => Sdf.Union(box(p), lid(p)));
+        c.Fill(box, wrap);
+        c.Fill(lid, Rgba.Hex(0xFF7A7E));
+        c.Fill(p => Sdf.Box(p, new Vector2(0.5f, 0.6f), new Vector2(0.06f, 0.3f)), ribbon);
+        c.Fill(p => Sdf.Ellipse(p, new Vector2(0.39f, 0.22f), new Vector2(0.11f, 0.07f)), ribbon);
+        c.Fill(p => Sdf.Ellipse(p, new Vector2(0.61f, 0.22f), new Vector2(0.11f, 0.07f)), ribbon);
+        c.Fill(p => Sdf.Circle(p, new Vector2(0.5f, 0.25f), 0.05f), Rgba.Hex(0xE5A91E));
+        return c.ToPixels();
+    }
+
     public static SpritePixels Upgrade()
     {
         var c = new IconCanvas(Size, Size);

@@ -26,6 +26,7 @@ public static class SpriteArt
         ["Harpoon"] = HudIcons.Harpoon,
         ["Cancel"] = HudIcons.Cancel,
         ["Fish"] = HudIcons.Fish,
+        ["Present"] = HudIcons.Present,
 
         ["Exp"] = CurrencyIcons.Star,
         ["Soft"] = HudIcons.Coin,

@@ -64,8 +64,7 @@ internal static class DesktopHost
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
             fingers?.Send(input.Current, Raylib.GetFrameTime());
-            session.Bot?.Update(Raylib.GetFrameTime());
-            scene.Step(Raylib.GetFrameTime());
+            session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();
 
             Raylib.BeginDrawing();
@@ -74,7 +73,6 @@ internal static class DesktopHost
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
 
-            session.AfterFrame();
             frame++;
             if (last)
             {

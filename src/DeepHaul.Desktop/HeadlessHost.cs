@@ -21,9 +21,7 @@ internal static class HeadlessHost
             long frames = 0;
             while (!stop.IsCancellationRequested && (options.Frames is not { } n || frames < n))
             {
-                session.Bot?.Update(FrameStep);
-                session.Scene.Step(FrameStep);
-                session.AfterFrame();
+                session.Loop.Tick(FrameStep);
                 frames++;
             }
             session.End();

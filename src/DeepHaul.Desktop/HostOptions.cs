@@ -24,6 +24,10 @@ public sealed record HostOptions
           --instancing MODE    auto (default), on or off: instanced mesh drawing
           --demo               show the engine's demo scene instead of the game
           --autoplay           a built-in player plays the game (an attract mode; works with --headless)
+          --balance            balance report: the bot plays headless from empty stores over several seeds
+            --seeds N          how many seeds (default 8; they start at --seed, default 1)
+            --minutes M        game minutes per seed (default 60; decimals allowed)
+            --out DIR          where milestones.csv, timeline.csv and progression.png go (needed)
           --help               show this text
         """;
 
@@ -44,6 +48,19 @@ public sealed record HostOptions
     public bool Demo { get; init; }
 
     public bool Autoplay { get; init; }
+
+    public bool Balance { get; init; }
+
+    public int BalanceSeeds { get; init; } = 8;
+
+    public double BalanceMinutes { get; init; } = 60;
+
+    public string? BalanceOut { get; init; }
+
+    /// <summary>A day of game time per seed is already far beyond any tuning question.</summary>
+    public const double MaxBalanceMinutes = 24 * 60;
+
+    public const int MaxBalanceSeeds = 1000;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +92,31 @@ public sealed record HostOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--balance":
+                    options = options with { Balance = true };
+                    break;
+                case "--seeds":
+                    if (!TakeValue(args, ref i, inline, arg, out var seeds, out error)) return null;
+                    if (!int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1 || count > MaxBalanceSeeds)
+                    {
+                        error = $"--seeds needs a whole number from 1 to {MaxBalanceSeeds}, not '{seeds}'";
+                        return null;
+                    }
+                    options = options with { BalanceSeeds = count };
+                    break;
+                case "--minutes":
+                    if (!TakeValue(args, ref i, inline, arg, out var minutes, out error)) return null;
+                    if (!double.TryParse(minutes, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double m2) || !(m2 > 0) || m2 > MaxBalanceMinutes)
+                    {
+                        error = $"--minutes needs a number above 0 and at most {MaxBalanceMinutes}, not '{minutes}'";
+                        return null;
+                    }
+                    options = options with { BalanceMinutes = m2 };
+                    break;
+                case "--out":
+                    if (!TakeValue(args, ref i, inline, arg, out var outDir, out error)) return null;
+                    options = options with { BalanceOut = outDir };
                     break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var frames, out error)) return null;
@@ -124,6 +166,21 @@ public sealed record HostOptions
             }
         }
 
+        if (options.Balance && options.BalanceOut == null)
+        {
+            error = "--balance needs --out DIR for its report";
+            return null;
+        }
+        if (!options.Balance && (options.BalanceOut != null || args.Any(a => a.StartsWith("--seeds", StringComparison.Ordinal) || a.StartsWith("--minutes", StringComparison.Ordinal))))
+        {
+            error = "--seeds, --minutes and --out belong to --balance";
+            return null;
+        }
+        if (options.Balance && (options.Demo || options.ScreenshotPath != null || options.Frames != null))
+        {
+            error = "--balance runs on its own; it cannot be combined with --demo, --screenshot or --frames";
+            return null;
+        }
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless";

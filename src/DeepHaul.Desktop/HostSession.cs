@@ -1,21 +1,18 @@
-using System.Diagnostics;
 using DeepHaul.Desktop.Demo;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
+using DeepHaul.Game.Hosting;
 
 namespace DeepHaul.Desktop;
 
 /// <summary>
-/// What both hosts share: the progress store, the game scene and the flush schedule (every 5 s of real time and
-/// once at the end, so a crash loses at most a few seconds of progress).
+/// What both hosts share: the progress store, the game scene and its loop (which flushes every 5 s of real time),
+/// and the last flush at the end.
 /// </summary>
 internal sealed class HostSession : IDisposable
 {
-    private static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(5);
-
-    private readonly Stopwatch _sinceFlush = Stopwatch.StartNew();
     private readonly GameSession? _game;
     private bool _ended;
 
@@ -26,6 +23,7 @@ internal sealed class HostSession : IDisposable
         if (options.Demo)
         {
             Scene = DemoScene.Build(options.Seed, Store);
+            Loop = new GameLoop(Scene, Store);
             return;
         }
         Scene = new Scene(options.Seed);
@@ -43,6 +41,7 @@ internal sealed class HostSession : IDisposable
             Store.Dispose();
             throw;
         }
+        Loop = new GameLoop(Scene, Store, Bot);
     }
 
     public KeyValueStore Store { get; }
@@ -55,13 +54,8 @@ internal sealed class HostSession : IDisposable
 
     public Scene Scene { get; }
 
-    /// <summary>Call once per frame after the scene stepped.</summary>
-    public void AfterFrame()
-    {
-        if (_sinceFlush.Elapsed < FlushInterval) return;
-        _sinceFlush.Restart();
-        Store.Flush();
-    }
+    /// <summary>The frame: call <see cref="GameLoop.Tick"/> once a frame, after feeding the frame's input.</summary>
+    public GameLoop Loop { get; }
 
     /// <summary>The quit calls, the end of the scene's bindings, then the last flush. Safe to call twice.</summary>
     public void End()

@@ -1,3 +1,4 @@
+using DeepHaul.Desktop.Balance;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Desktop;
@@ -19,6 +20,7 @@ public static class Program
         }
         try
         {
+            if (options.Balance) return BalanceReport.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
         }
         catch (ContentException e)

@@ -36,6 +36,13 @@ public class HostOptionsTests
     [InlineData("--data-dir needs a non-empty value", "--data-dir=")]
     [InlineData("auto, on or off, not '2'", "--instancing", "2")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("--seeds needs a whole number from 1 to 1000, not '0'", "--balance", "--out", "r", "--seeds", "0")]
+    [InlineData("--seeds needs a whole number from 1 to 1000, not '-2'", "--balance", "--out", "r", "--seeds=-2")]
+    [InlineData("--minutes needs a number above 0 and at most 1440, not '0'", "--balance", "--out", "r", "--minutes", "0")]
+    [InlineData("--minutes needs a number above 0 and at most 1440, not '-5'", "--balance", "--out", "r", "--minutes=-5")]
+    [InlineData("--balance needs --out DIR", "--balance")]
+    [InlineData("belong to --balance", "--seeds", "3")]
+    [InlineData("cannot be combined", "--balance", "--out", "r", "--frames", "10")]
     public void BadInputGivesOneLineAndNoOptions(string expected, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Reactive;
 using DeepHaul.Engine.Routines;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Tweening;
 
 namespace DeepHaul.Engine.Core;
@@ -67,6 +68,12 @@ public sealed class Scene
 
     /// <summary>R3 frame source ticked once per frame inside <see cref="Step"/>.</summary>
     public GameFrameProvider FrameProvider { get; }
+
+    /// <summary>
+    /// The persistent key-value store the scene runs over, for components that reach it by themselves (the
+    /// self-registering managers) rather than through the container. Set by the host before the level is built.
+    /// </summary>
+    public KeyValueStore? Store { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 

@@ -35,6 +35,8 @@ public sealed class SceneFactory
 
     public GameSession Build(Scene scene, KeyValueStore store, string levelName = "level")
     {
+        // The older layer's managers load the progression record as they wake, while the level is built.
+        scene.Store ??= store;
         var level = new LevelBuilder(scene, _content, _prefabs, levelName).Build();
         return Compose(scene, store, level, _content);
     }
@@ -42,6 +44,7 @@ public sealed class SceneFactory
     /// <summary>Runs the installers found on <paramref name="roots"/> (in order) and builds the container.</summary>
     public static GameSession Compose(Scene scene, KeyValueStore store, IReadOnlyList<SceneObject> level, ContentLoader? content = null)
     {
+        scene.Store ??= store;
         var container = new DiContainer();
         container.Bind<Scene>().FromInstance(scene);
         container.Bind<KeyValueStore>().FromInstance(store);

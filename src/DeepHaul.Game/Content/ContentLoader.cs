@@ -46,6 +46,7 @@ public sealed class ContentLoader
         if (_assets.TryGetValue(key, out var cached)) return cached;
         var token = ReadToken(name);
         var value = Convert(token, type, FileName(name));
+        if (value is IContentFile named) named.File = FileName(name);
         _assets[key] = value;
         return value;
     }

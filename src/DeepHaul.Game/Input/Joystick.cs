@@ -73,6 +73,9 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
 
     public void OnDrag(PointerEventData eventData)
     {
+        // The event system keeps sending a press's drags to the widget it began on, even after the widget ended
+        // that press while hidden; such a pointer no longer steers it, or the stick would stay deflected.
+        if (!_heldPointers.Contains(eventData.PointerId)) return;
         if (!SetUp() || background == null) return;
         var center = background.LocalPointToScreenPoint(Vector2.Zero);
         var radius = background.Size / 2f;

@@ -1,7 +1,4 @@
-using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Autoplay;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
@@ -13,19 +10,16 @@ namespace DeepHaul.Game.Tests.Autoplay;
 /// <summary>The bot plays the real level from an empty store, as a new player would, at 60 frames a second.</summary>
 public class PlaythroughTests(ITestOutputHelper output)
 {
-    private const float Frame = 1f / 60f;
     private const float FirstDeliveryWithin = 60f;
     private const float Gate1Within = 300f;
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()
     {
-        var scene = new Scene(seed: 1);
         var store = KeyValueStore.InMemory();
-        using var session = GameBootstrap.Start(scene, store);
-        var bot = new AutoplayBot(session);
-        var player = session.Container.Resolve<PlayerAdapter>();
-        var gates = session.Container.Resolve<GatesAdapter>();
+        using var game = TestGame.Start(seed: 1, store, autoplay: true);
+        var player = game.Resolve<PlayerAdapter>();
+        var gates = game.Resolve<GatesAdapter>();
 
         float? firstDelivery = null, gate1 = null;
         int deliveries = 0;
@@ -33,15 +27,10 @@ public class PlaythroughTests(ITestOutputHelper output)
         {
             if (e.NewValue <= e.OldValue) return;
             deliveries++;
-            firstDelivery ??= scene.Clock.Time;
+            firstDelivery ??= game.Time;
         });
 
-        while (scene.Clock.Time < Gate1Within && gate1 == null)
-        {
-            bot.Update(Frame);
-            scene.Step(Frame);
-            if (gates.CurrentCost(GateEnum.Gate1) == 0) gate1 = scene.Clock.Time;
-        }
+        if (game.RunUntil(() => gates.CurrentCost(GateEnum.Gate1) == 0, Gate1Within)) gate1 = game.Time;
         player.PlayerModel.Currencies.TryGetValue(CurrencyEnum.Soft, out int soft);
         output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
 

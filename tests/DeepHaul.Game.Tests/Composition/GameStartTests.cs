@@ -1,7 +1,5 @@
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Composition;
 
 namespace DeepHaul.Game.Tests.Composition;
 
@@ -10,20 +8,20 @@ public class GameStartTests
     [Fact]
     public void TheRealLevelOpensTheSplashOnTheFirstFrameAndClosesItAtFiveSeconds()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
         var splash = scene.Find("Splash")!.GetComponent<UICanvas>()!;
 
-        scene.Step(1 / 60f);
+        game.RunFrames(1);
         Assert.True(splash.Enabled);
-        scene.RunSeconds(4.9f);
+        game.RunSeconds(4.9f);
         Assert.True(splash.Enabled);
-        scene.RunSeconds(0.2f);
+        game.RunSeconds(0.2f);
         Assert.False(splash.Enabled);
 
         // Opened again later, the still-running timer closes it within five seconds.
         splash.Enabled = true;
-        scene.RunSeconds(5f);
+        game.RunSeconds(5f);
         Assert.False(splash.Enabled);
     }
 }

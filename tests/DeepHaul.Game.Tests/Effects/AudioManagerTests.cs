@@ -1,6 +1,5 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Effects;
@@ -100,16 +99,16 @@ public class AudioManagerInstanceTests
     [Fact]
     public void TheRealLevelsManagerIsTheInstanceAndItsMusicLoopsFromTheFirstFrame()
     {
-        var scene = new Scene(seed: 5);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        scene.Step(1 / 60f);
+        using var game = TestGame.Start(seed: 5);
+        var scene = game.Scene;
+        game.RunFrames(1);
         var manager = scene.Find("AudioManager")!.GetComponent<AudioManager>()!;
         Assert.Same(manager, AudioManager.Instance);
         Assert.InRange(manager.RandomSonarTime, 50f, 100f);
         var music = manager.BackMusicAudioSource!;
         Assert.True(music.IsPlaying);
         Assert.True(music.Loop);
-        scene.RunSeconds(music.Clip!.Duration + 1f, 0.1f);
+        game.RunSeconds(music.Clip!.Duration + 1f, 0.1f);
         Assert.True(music.IsPlaying);
     }
 }

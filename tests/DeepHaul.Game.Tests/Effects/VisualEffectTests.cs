@@ -1,7 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Effects;
@@ -16,10 +15,10 @@ public class VisualEffectTests
     [Fact]
     public void TheRealLevelBindsOneQuietEffectForEveryKind()
     {
-        var scene = new Scene(seed: 2);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        scene.Step(1 / 60f);
-        var vfx = session.Container.Resolve<VFXUniversal>();
+        using var game = TestGame.Start(seed: 2);
+        var scene = game.Scene;
+        game.RunFrames(1);
+        var vfx = game.Resolve<VFXUniversal>();
         foreach (var kind in Enum.GetValues<VisualEffectEnum>())
         {
             var effect = vfx.GetVisualEffect(kind);

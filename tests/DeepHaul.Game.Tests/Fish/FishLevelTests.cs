@@ -1,7 +1,5 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
@@ -35,9 +33,9 @@ public class FishLevelTests
     [Fact]
     public void TheLevelFillsItsSchoolsInsideItsWallsAndTheyKeepSwimmingThere()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        scene.Step(1 / 60f);
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
+        game.RunFrames(1);
 
         var schools = scene.FindObjectsOfType<GlobalFlock>();
         Assert.NotEmpty(schools);
@@ -57,7 +55,7 @@ public class FishLevelTests
         Assert.NotEmpty(bigFish);
         var bigStart = bigFish[0].Transform.Position;
 
-        scene.RunSeconds(30f);
+        game.RunSeconds(30f);
         Assert.NotEqual(bigStart, bigFish[0].Transform.Position);
         foreach (var school in schools)
         {
@@ -70,10 +68,10 @@ public class FishLevelTests
     [Fact]
     public void EachZoneBehindAGateHoldsRicherFishThanTheOneBefore()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        scene.Step(1 / 60f);
-        var catalogue = session.Container.Resolve<DeepHaul.Game.Npc.NPCAdapter>();
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
+        game.RunFrames(1);
+        var catalogue = game.Resolve<DeepHaul.Game.Npc.NPCAdapter>();
         var gateZ = scene.FindObjectsOfType<DeepHaul.Game.Gates.GateController>().Select(g => g.Transform.Position.Z).Order().ToArray();
         Assert.Equal(3, gateZ.Length);
 

@@ -12,13 +12,16 @@ public class GateTests
 {
     private sealed class Game : IDisposable
     {
-        public readonly Scene Scene = new(seed: 3);
+        public readonly TestGame Test;
+        public readonly Scene Scene;
         public readonly GameSession Session;
 
         public Game(KeyValueStore store)
         {
-            Session = GameBootstrap.Start(Scene, store);
-            Scene.Step(1 / 60f);
+            Test = TestGame.Start(seed: 3, store);
+            Scene = Test.Scene;
+            Session = Test.Session;
+            Test.RunFrames(1);
         }
 
         public GatesAdapter Gates => Session.Container.Resolve<GatesAdapter>();
@@ -27,7 +30,7 @@ public class GateTests
         public string Label(GateEnum which) => Scene.Find(which + "Cost")!.Transform.Find("Text")!.SceneObject.GetComponent<UIText>()!.Text;
         public int Soft => Player.PlayerModel.Currencies.TryGetValue(CurrencyEnum.Soft, out var v) ? v : 0;
 
-        public void Dispose() => Session.Dispose();
+        public void Dispose() => Test.Dispose();
     }
 
     [Fact]
@@ -57,7 +60,7 @@ public class GateTests
             game.Player.TryAddCurrency(CurrencyEnum.Soft, 2);
 
             game.Gate(GateEnum.Gate1).TryUnlock();
-            game.Scene.RunSeconds(0.5f);
+            game.Test.RunSeconds(0.5f);
 
             Assert.Equal("1", game.Label(GateEnum.Gate1));
             Assert.Equal(0, game.Soft);
@@ -77,11 +80,11 @@ public class GateTests
         var gate = game.Gate(GateEnum.Gate2);
 
         gate.TryUnlock();                 // one unit at once
-        game.Scene.RunFrames(3, 0.02f);   // one more per 0.02 s
+        game.Test.RunFrames(3, 0.02f);   // one more per 0.02 s
         gate.CancelUnlock();
         int paid = start - game.Gates.CurrentCost(GateEnum.Gate2)!.Value;
         Assert.Equal(4, paid);
-        game.Scene.RunSeconds(1f);
+        game.Test.RunSeconds(1f);
         Assert.Equal(start - paid, game.Gates.CurrentCost(GateEnum.Gate2));
 
         gate.TryUnlock();
@@ -99,7 +102,7 @@ public class GateTests
             game.Player.TryAddCurrency(CurrencyEnum.Soft, cost + 50);
             game.Gate(GateEnum.Gate1).TryUnlock();
             // A routine wakes at most once a frame: at 60 fps a 0.02 s wait takes two frames.
-            game.Scene.RunSeconds(cost * 2f / 60f + 1f);
+            game.Test.RunSeconds(cost * 2f / 60f + 1f);
             Assert.Equal(0, game.Gates.CurrentCost(GateEnum.Gate1));
             Assert.False(game.Gate(GateEnum.Gate1).SceneObject.ActiveSelf);
             Assert.Equal(50, game.Soft);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Npc;
@@ -16,9 +14,9 @@ public class HarpoonLevelTests
     [Fact]
     public void TheCatalogueNamesEveryFishKindOfTheLevelWithItsOwnTemplateAndAPrice()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        var adapter = session.Container.Resolve<NPCAdapter>();
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
+        var adapter = game.Resolve<NPCAdapter>();
         var templates = scene.Find("FishTemplates")!.GetComponentsInChildren<FishEntity>(includeInactive: true);
 
         Assert.NotEmpty(templates);
@@ -44,9 +42,9 @@ public class HarpoonLevelTests
     [Fact]
     public void TheSubmarinesHarpoonHooksAFishAheadBringsItHomeAndThePileGrowsByIt()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        scene.Step(1 / 60f);
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
+        game.RunFrames(1);
         var player = scene.Find("Player")!.GetComponent<HumanoidEntity>()!;
         var shot = player.Harpoon!.GetComponent<HarpoonShootController>()!;
         var cargo = player.Cargo!.GetComponent<CargoController>()!;
@@ -67,16 +65,16 @@ public class HarpoonLevelTests
         var subStart = player.Transform.Position;
 
         shot.OnPointerDown();
-        scene.RunSeconds(0.3f);
+        game.RunSeconds(0.3f);
         Assert.True(player.Body!.Transform.Find("AOE")!.GetChild(2).SceneObject.ActiveSelf);
         shot.OnPointerUp();
-        scene.RunSeconds(3f);
+        game.RunSeconds(3f);
 
         var entity = fish.GetComponent<FishEntity>()!;
         Assert.Equal([entity], Assert.Single(caught));
         // The fish reeled in against the hull does not shove the submarine away.
         Assert.Equal(subStart, player.Transform.Position);
-        scene.RunSeconds(1f);
+        game.RunSeconds(1f);
         Assert.Equal([entity], cargo.CollectedCargo);
         Assert.Equal(1, stack.ShownCount);
         Assert.True(stack._transforms[0].ActiveSelf);

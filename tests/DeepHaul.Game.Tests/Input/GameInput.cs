@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
@@ -11,17 +10,19 @@ namespace DeepHaul.Game.Tests.Input;
 /// <summary>The real game, past its splash screen, with fingers on its joysticks.</summary>
 internal sealed class GameInput : IDisposable
 {
-    public readonly Scene Scene = new(seed: 3);
+    public readonly TestGame Game;
+    public readonly Scene Scene;
     public readonly GameSession Session;
     public readonly InputAdapter Adapter;
 
     public GameInput(float screenWidth = 1920f, float screenHeight = 1080f)
     {
-        Scene.UI.SetScreenSize(screenWidth, screenHeight);
-        Session = GameBootstrap.Start(Scene, KeyValueStore.InMemory());
-        Adapter = Session.Container.Resolve<InputAdapter>();
+        Game = TestGame.Start(seed: 3, screen: new Vector2(screenWidth, screenHeight));
+        Scene = Game.Scene;
+        Session = Game.Session;
+        Adapter = Game.Resolve<InputAdapter>();
         // The splash covers the screen, joysticks included, until it closes.
-        Scene.RunSeconds(5.1f);
+        Game.RunPastSplash();
     }
 
     public PointerEventSystem Fingers => Scene.UI.Events;
@@ -47,7 +48,7 @@ internal sealed class GameInput : IDisposable
     public static bool Active(JoystickEntity entity) => entity.Joystick!.ActiveInHierarchy;
 
     /// <summary>One physics step, so the controllers publish what the fingers did.</summary>
-    public void Step() => Scene.Step(0.02f);
+    public void Step() => Game.RunFrames(1, 0.02f);
 
-    public void Dispose() => Session.Dispose();
+    public void Dispose() => Game.Dispose();
 }

@@ -171,6 +171,54 @@ public class InputMediatorTests
     }
 
     [Fact]
+    public void AMovementFingerThatOutlastsAnAimDoesNotLeaveTheSubmarineSailing()
+    {
+        using var game = new GameInput();
+        var move = GameInput.Centre(game.Movement);
+        float r = GameInput.RadiusPixels(game.Movement);
+        game.Fingers.Press(1, move);
+        game.Fingers.Move(1, move + new Vector2(0.5f * r, 0.1f * r));
+        // The hold empties at the station: the aiming stick comes back while the finger still steers.
+        game.Adapter.InputAimingModel.Hidden.Value = true;
+        game.Adapter.InputAimingModel.Hidden.Value = false;
+
+        // A second finger aims and fires; the movement stick goes away and comes back under the first finger.
+        game.Fingers.Press(2, GameInput.Centre(game.Aiming));
+        Assert.False(GameInput.Active(game.Movement));
+        game.Fingers.Release(2, GameInput.Centre(game.Aiming));
+        Assert.True(GameInput.Active(game.Movement));
+
+        game.Fingers.Move(1, move + new Vector2(0.6f * r, 0.1f * r));
+        game.Step();
+        Assert.Equal(Vector2.Zero, game.Adapter.InputMovementModel.Axes.Value);
+        game.Fingers.Release(1, move + new Vector2(0.6f * r, 0.1f * r));
+        game.Step();
+        Assert.Equal(Vector2.Zero, game.Adapter.InputMovementModel.Axes.Value);
+        Assert.Equal(Click.PointerUp, game.Adapter.InputMovementModel.Click.Value!.Key);
+    }
+
+    [Fact]
+    public void AnAimingFingerThatOutlastsAHiddenStickDoesNotKeepAimingWhenItReturns()
+    {
+        using var game = new GameInput();
+        var aim = GameInput.Centre(game.Aiming);
+        float r = GameInput.RadiusPixels(game.Aiming);
+        game.Fingers.Press(1, aim + new Vector2(0f, 0.5f * r));
+        game.Adapter.InputAimingModel.Hidden.Value = true;
+        game.Adapter.InputAimingModel.Hidden.Value = false;
+        var clicks = new List<string>();
+        game.Adapter.InputAimingModel.Click.Subscribe(c => clicks.Add(c!.Key));
+        clicks.Clear();
+
+        game.Fingers.Move(1, aim + new Vector2(0.4f * r, 0.5f * r));
+        game.Fingers.Release(1, aim + new Vector2(0.4f * r, 0.5f * r));
+        game.Step();
+
+        Assert.Equal(Vector3.Zero, game.Adapter.InputAimingModel.Direction.Value);
+        Assert.Empty(clicks); // no second release, so no second shot
+    }
+
+    [Fact]
     public void TheSharedClickKeepsItsInterruptFlagUntilTheFingerLeavesTheArea()
     {
         using var game = new GameInput();

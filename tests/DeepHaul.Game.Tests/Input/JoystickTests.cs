@@ -171,6 +171,27 @@ public class JoystickTests
     }
 
     [Fact]
+    public void AFingerWhosePressWasEndedByHidingNeitherDragsNorReleasesTheStickWhenItReturns()
+    {
+        var bed = new Bed();
+        bed.Fingers.Press(1, bed.Centre + new Vector2(70f, 0f));
+        bed.Joystick.SceneObject.SetActive(false);
+        bed.Joystick.SceneObject.SetActive(true);
+
+        // The same finger, still down, goes on dragging over the stick that came back under it, then lifts.
+        bed.Fingers.Move(1, bed.Centre + new Vector2(84f, 14f));
+        Assert.Equal(Vector2.Zero, bed.Joystick.Direction);
+        Assert.Equal(Vector2.Zero, bed.Joystick.handle!.AnchoredPosition);
+        bed.Fingers.Release(1, bed.Centre + new Vector2(84f, 14f));
+        bed.Scene.Step(0.02f);
+        Assert.Equal(Vector2.Zero, bed.Controller.Axes.CurrentValue);
+
+        // A fresh press is the stick's again.
+        bed.Fingers.Press(2, bed.Centre + new Vector2(70f, 0f));
+        Assert.Equal(0.5f, bed.Joystick.Horizontal, 4);
+    }
+
+    [Fact]
     public void APressOutsideTheStickIsNotItsPress()
     {
         var bed = new Bed();

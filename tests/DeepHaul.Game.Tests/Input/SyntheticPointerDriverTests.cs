@@ -23,7 +23,7 @@ public class SyntheticPointerDriverTests
         public void Frame(DeviceInput devices)
         {
             Driver.Update(devices, 1f / 60f);
-            Game.Scene.Step(1f / 60f);
+            Game.Game.RunFrames(1);
         }
 
         public void Dispose() => Game.Dispose();
@@ -101,14 +101,13 @@ public class SyntheticPointerDriverTests
     [Fact]
     public void TheSplashScreenTakesNoFingerAndTheSticksWorkOnceItCloses()
     {
-        var game = new DeepHaul.Engine.Core.Scene(seed: 2);
-        using var session = DeepHaul.Game.Composition.GameBootstrap.Start(game, DeepHaul.Engine.Storage.KeyValueStore.InMemory());
-        var driver = SyntheticPointerDriver.For(session.Scene, session.Container)!;
-        var model = session.Container.Resolve<InputAdapter>().InputMovementModel;
-        game.Step(1f / 60f);
+        using var game = TestGame.Start(seed: 2);
+        var driver = SyntheticPointerDriver.For(game.Scene, game.Container)!;
+        var model = game.Resolve<InputAdapter>().InputMovementModel;
+        game.RunFrames(1);
 
         driver.Update(Keys(1f, 0f), 1f / 60f);
-        game.Step(1f / 60f);
+        game.RunFrames(1);
         Assert.Null(model.Click.Value);
 
         game.RunSeconds(5.1f);

@@ -1,6 +1,4 @@
-using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
@@ -19,7 +17,7 @@ public class PlayerLaunchTests
         var adds = new List<string>();
         var logins = new List<bool>();
 
-        using (var first = GameBootstrap.Start(new Scene(seed: 1), store))
+        using (var first = TestGame.Start(seed: 1, store))
         {
             var adapter = first.Container.Resolve<PlayerAdapter>();
             adapter.PlayerModel.Currencies.ObserveAdd().Subscribe(e => adds.Add(e.Key.ToString()));
@@ -27,7 +25,7 @@ public class PlayerLaunchTests
             adapter.PlayerModel.LogIn.Skip(1).Subscribe(logins.Add);
             Assert.False(store.HasKey(PlayerAdapter.RecordKey));
 
-            first.Scene.Step(1 / 60f);
+            first.RunFrames(1);
 
             var expected = new List<string>();
             foreach (var m in config.CurrencyModels) expected.Add(m.Currency.ToString());
@@ -44,10 +42,10 @@ public class PlayerLaunchTests
         }
 
         logins.Clear();
-        using var second = GameBootstrap.Start(new Scene(seed: 1), store);
+        using var second = TestGame.Start(seed: 1, store);
         var model = second.Container.Resolve<PlayerAdapter>().PlayerModel;
         model.LogIn.Skip(1).Subscribe(logins.Add);
-        second.Scene.Step(1 / 60f);
+        second.RunFrames(1);
 
         Assert.Equal(new[] { true }, logins);
         Assert.Equal(25, model.Currencies[CurrencyEnum.Soft] - DefaultOf(config, CurrencyEnum.Soft));

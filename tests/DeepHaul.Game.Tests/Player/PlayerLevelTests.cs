@@ -1,8 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
-using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 
@@ -11,21 +9,20 @@ namespace DeepHaul.Game.Tests.Player;
 /// <summary>The submarine, its camera rigs and the station as the real level places them.</summary>
 public sealed class PlayerLevelTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
-    private readonly Scene _scene = new(seed: 1);
-    private readonly GameSession _session;
+    private readonly TestGame _game = TestGame.Start(seed: 1);
+    private readonly Scene _scene;
     private readonly SceneObject _player;
 
     public PlayerLevelTests()
     {
-        _session = GameBootstrap.Start(_scene, KeyValueStore.InMemory());
+        _scene = _game.Scene;
         _player = _scene.Find("Player")!;
         // The stand-in driver would steer on its own; these tests steer by hand.
-        _scene.Step(Frame);
+        _game.RunFrames(1);
     }
 
-    public void Dispose() => _session.Dispose();
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void ThePlayerEntityNamesItsPartsAndTheHullIsTheBody()
@@ -52,7 +49,7 @@ public sealed class PlayerLevelTests : IDisposable
         Assert.Same(sand.Material, Assert.Single(area._areaMaterials));
 
         _player.Transform.Position = new Vector3(12f, 1.6f, -30f);
-        _scene.Step(Frame);
+        _game.RunFrames(1);
 
         var centre = sand.Material!.GetVector(AreaController.PlayerPositionKey);
         Assert.Equal(12f, centre.X, 1e-4f);
@@ -68,7 +65,7 @@ public sealed class PlayerLevelTests : IDisposable
         Assert.Null(radar.EnterEntity.CurrentValue);
 
         _player.Transform.Position = station.Transform.Position + new Vector3(0f, 1.6f, -5f);
-        _scene.RunFrames(3);
+        _game.RunFrames(3);
 
         Assert.Same(station, radar.EnterEntity.CurrentValue);
         Assert.Equal(EntityType.Station, radar.EnterEntity.CurrentValue!.Type);
@@ -77,30 +74,30 @@ public sealed class PlayerLevelTests : IDisposable
     [Fact]
     public void TheCameraFollowsTheIdleRunningAndShootingRigsByPriority()
     {
-        var cameraSwitch = _session.Container.Resolve<CameraSwitchController>();
+        var cameraSwitch = _game.Resolve<CameraSwitchController>();
         var brain = _scene.Find("GameCamera")!.GetComponent<CameraBrain>()!;
         Assert.Same(_scene.Find("CameraRigs")!.GetComponent<CameraSwitchController>(), cameraSwitch);
         Assert.Equal("Idle", brain.LiveRig!.Name);
 
         cameraSwitch.SwitchIdle(false);
-        _scene.Step(Frame);
+        _game.RunFrames(1);
         Assert.Equal("Run", brain.LiveRig!.Name);
 
         // A shot while standing still: the shooting rig stays until the velocity changes again.
         cameraSwitch.SwitchIdle(true);
         cameraSwitch.SwitchShoot();
-        _scene.RunSeconds(2f);
+        _game.RunSeconds(2f);
         Assert.Equal("Shoot", brain.LiveRig!.Name);
         cameraSwitch.SwitchIdle(true);
-        _scene.Step(Frame);
+        _game.RunFrames(1);
         Assert.Equal("Idle", brain.LiveRig!.Name);
     }
 
     [Fact]
     public void TheRunningRigLooksDownAtTheSubmarineFromAboveAtAnAngle()
     {
-        _session.Container.Resolve<CameraSwitchController>().SwitchIdle(false);
-        _scene.RunSeconds(2f);
+        _game.Resolve<CameraSwitchController>().SwitchIdle(false);
+        _game.RunSeconds(2f);
 
         var camera = _scene.MainCamera!;
         var forward = camera.Transform.Forward;
@@ -120,18 +117,18 @@ public sealed class PlayerLevelTests : IDisposable
         var mast = body.Transform.Find("MastPivot")!;
         var animator = body.GetComponent<Animator>()!;
         var propeller = body.Transform.Find("Propeller")!.SceneObject.GetComponent<PropellerSpin>()!;
-        _scene.RunSeconds(1f);
+        _game.RunSeconds(1f);
         float idleSpin = propeller.Speed;
 
         pose.SwitchPlayerAxis(false);
-        _scene.RunSeconds(1f);
+        _game.RunSeconds(1f);
         Assert.True(animator.GetBool("Swimming"));
         Assert.True(animator.IsInState("Swimming"));
         Assert.Equal(90f, mast.LocalEulerAngles.X, 0.01f);
         Assert.True(propeller.Speed > idleSpin * 4f);
 
         pose.SwitchPlayerAxis(true);
-        _scene.RunSeconds(1f);
+        _game.RunSeconds(1f);
         Assert.False(animator.GetBool("Swimming"));
         Assert.True(Quaternion.Dot(mast.LocalRotation, Quaternion.Identity) > 0.99999f);
     }

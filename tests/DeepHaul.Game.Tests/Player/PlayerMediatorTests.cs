@@ -1,5 +1,4 @@
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
@@ -16,7 +15,8 @@ public class PlayerMediatorTests
 {
     private sealed class Game : IDisposable
     {
-        public readonly Scene Scene = new(seed: 5);
+        public readonly TestGame Test;
+        public readonly Scene Scene;
         public readonly GameSession Session;
         public readonly PlayerAdapter Player;
         public readonly CargoController Cargo;
@@ -26,8 +26,10 @@ public class PlayerMediatorTests
 
         public Game(ContentLoader? content = null)
         {
-            Session = GameBootstrap.Start(Scene, KeyValueStore.InMemory(), content);
-            Scene.Step(1 / 60f);
+            Test = TestGame.Start(seed: 5, content: content);
+            Scene = Test.Scene;
+            Session = Test.Session;
+            Test.RunFrames(1);
             Player = Session.Container.Resolve<PlayerAdapter>();
             var entity = Player.PlayerEntity;
             Cargo = entity.Cargo!.GetComponent<CargoController>()!;
@@ -51,7 +53,7 @@ public class PlayerMediatorTests
 
         public void EnterStation() => Player.CollidedEntity.OnNext(Station);
 
-        public void Dispose() => Session.Dispose();
+        public void Dispose() => Test.Dispose();
     }
 
     [Fact]
@@ -105,12 +107,12 @@ public class PlayerMediatorTests
         int releases = 0;
         game.Cargo.CargoToRelease.ObserveAdd().Subscribe(_ => releases++);
         game.Cargo.TryAddCargo([fish]);
-        game.Scene.RunSeconds(3f);
+        game.Test.RunSeconds(3f);
         game.EnterStation();
         Assert.Equal(1, releases);                 // at the unload
         Assert.True(body.IsFishFreeToCatch);
         body.Caught();                              // caught again meanwhile ...
-        game.Scene.RunSeconds(7.5f);
+        game.Test.RunSeconds(7.5f);
         Assert.True(body.IsFishFreeToCatch);        // ... and set free by the first catch's delayed release
     }
 

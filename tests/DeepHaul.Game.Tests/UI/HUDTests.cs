@@ -1,8 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
@@ -84,15 +82,15 @@ public class HUDTests
     [Fact]
     public void TheHudOnTheRealLevelFollowsThePlayerModelAndItsShopButtonTakesClicks()
     {
-        var scene = new Scene(seed: 1);
-        using var session = GameBootstrap.Start(scene, KeyValueStore.InMemory());
-        var adapter = session.Container.Resolve<PlayerAdapter>();
-        var windows = session.Container.Resolve<WindowsManager>();
+        using var game = TestGame.Start(seed: 1);
+        var scene = game.Scene;
+        var adapter = game.Resolve<PlayerAdapter>();
+        var windows = game.Resolve<WindowsManager>();
         var hud = windows.GetWindow<HUDWindow, HUDWindowArguments>()!;
         int shopClicks = 0;
         hud.ShopButtonClicked.Subscribe(_ => shopClicks++);
 
-        scene.Step(1 / 60f);
+        game.RunFrames(1);
         var soft = hud.TopCurrencyUIController.GetCurrencyView(CurrencyEnum.Soft)!;
         Assert.Equal(adapter.PlayerModel.Currencies[CurrencyEnum.Soft].ToString(), soft.CountText.Text);
 
@@ -106,7 +104,7 @@ public class HUDTests
         Assert.Equal("150", Find<UIText>(hud, "CargoInfo/Sum").Text);
 
         // Pointers and closed pop-ups lie over the HUD and must let the press through, once the splash is gone.
-        scene.RunSeconds(5.1f);
+        game.RunSeconds(5.1f);
         var button = hud.UpgradesShopButton.Transform.Position;
         scene.UI.Events.Press(0, new Vector2(button.X, button.Y));
         scene.UI.Events.Release(0, new Vector2(button.X, button.Y));

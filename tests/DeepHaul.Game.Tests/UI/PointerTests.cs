@@ -197,6 +197,24 @@ public class PointerTests
         Assert.False(arrow.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(1.5f, false)]
+    [InlineData(2.5f, true)]
+    [InlineData(5f, true)]
+    public void TheLevelsArrowToTheStationHidesOnlyWithinTwoUnits(float distance, bool shown)
+    {
+        using var game = new Input.GameInput();
+        var controller = game.Scene.FindObjectOfType<PointerController>()!;
+        var target = game.Scene.CreateObject("Target").Transform;
+        target.Position = controller.Transform.Position + new Vector3(0f, 0f, distance);
+
+        controller.EnableArrow(true);
+        controller.SetTarget(target);
+        game.Scene.Step(1 / 60f);
+
+        Assert.Equal(shown, controller.Arrow!.ActiveSelf);
+    }
+
     private static UIRect[] ElementsOf(UIMovement move)
     {
         var list = new UIRect[move.Elements.Count];

@@ -1,0 +1,79 @@
+using DeepHaul.Game.Autoplay;
+using ScottPlot;
+
+namespace DeepHaul.Desktop.Balance;
+
+/// <summary>
+/// progression.png: for each main balance and level, the median over the seeds as a line and the range from the
+/// lowest to the highest seed as a band, against game minutes; dashed lines mark the median time of each milestone.
+/// </summary>
+internal static class BalancePlot
+{
+    private const int Width = 1400;
+    private const int PanelHeight = 420;
+
+    public static void Write(string path, IReadOnlyList<BalanceSeedResult> results, IReadOnlyList<BalanceSummary.Line> summary, double minutes)
+    {
+        var panels = new[]
+        {
+            ("Balances", BalanceProbe.SampleNames.Where(n => n.StartsWith("balance_", StringComparison.Ordinal)).ToArray()),
+            ("Levels and progress", BalanceProbe.SampleNames.Where(n => !n.StartsWith("balance_", StringComparison.Ordinal)).ToArray()),
+        };
+        var multiplot = new Multiplot();
+        multiplot.AddPlots(panels.Length);
+        for (int p = 0; p < panels.Length; p++)
+        {
+            var plot = multiplot.GetPlot(p);
+            var (title, columns) = panels[p];
+            plot.Title(title);
+            plot.XLabel("game minutes");
+            foreach (string column in columns) AddSeries(plot, results, column);
+            foreach (var line in summary)
+            {
+                if (line.Median is not { } median) continue;
+                var marker = plot.Add.VerticalLine(median / 60.0);
+                marker.LinePattern = LinePattern.Dashed;
+                marker.Color = Colors.Gray;
+                marker.LineWidth = 1;
+                marker.Text = line.Milestone;
+                marker.LabelFontSize = 10;
+            }
+            plot.Axes.SetLimitsX(0, minutes);
+            plot.ShowLegend(Alignment.UpperLeft);
+        }
+        multiplot.SavePng(path, Width, PanelHeight * panels.Length);
+    }
+
+    private static void AddSeries(Plot plot, IReadOnlyList<BalanceSeedResult> results, string column)
+    {
+        int index = IndexOf(column);
+        int minuteCount = results.Count == 0 ? 0 : results.Max(r => r.Samples.Count);
+        var xs = new List<double>();
+        var median = new List<double>();
+        var low = new List<double>();
+        var high = new List<double>();
+        for (int minute = 0; minute < minuteCount; minute++)
+        {
+            var values = results.Where(r => minute < r.Samples.Count).Select(r => r.Samples[minute].Values[index]).OrderBy(v => v).ToArray();
+            if (values.Length == 0) continue;
+            xs.Add(minute);
+            median.Add(values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2);
+            low.Add(values[0]);
+            high.Add(values[^1]);
+        }
+        if (xs.Count == 0) return;
+        var band = plot.Add.FillY(xs.ToArray(), low.ToArray(), high.ToArray());
+        var line = plot.Add.ScatterLine(xs.ToArray(), median.ToArray());
+        line.LegendText = column;
+        line.LineWidth = 2;
+        band.FillColor = line.Color.WithAlpha(0.2);
+        band.LineWidth = 0;
+    }
+
+    private static int IndexOf(string column)
+    {
+        for (int i = 0; i < BalanceProbe.SampleNames.Count; i++)
+            if (BalanceProbe.SampleNames[i] == column) return i;
+        throw new ArgumentException($"no timeline column '{column}'", nameof(column));
+    }
+}

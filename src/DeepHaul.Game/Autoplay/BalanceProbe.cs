@@ -1,0 +1,126 @@
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Gates;
+using DeepHaul.Game.Player;
+
+namespace DeepHaul.Game.Autoplay;
+
+/// <summary>
+/// Watches one playthrough for the balance report: the game time of each milestone the first time it happens, and
+/// one row of balances and levels per game minute. It only reads the game; call <see cref="Observe"/> after each
+/// frame.
+/// </summary>
+public sealed class BalanceProbe
+{
+    public const string FirstDelivery = "first_delivery";
+    public const string FirstPurchase = "first_characteristic_purchase";
+
+    // Declared before the name lists below: static initialisers run in this order.
+    private static readonly CurrencyEnum[] NewerCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard];
+
+    private readonly PlayerAdapter _player;
+    private readonly GatesAdapter _gates;
+    private readonly Dictionary<string, float> _milestones = new();
+    private readonly List<BalanceSample> _samples = new();
+    private readonly Dictionary<PlayerCharacteristic, int> _startLevels = new();
+    private int _lastCargo;
+    private int _nextMinute;
+
+    public BalanceProbe(GameSession session)
+    {
+        _player = session.Container.Resolve<PlayerAdapter>();
+        _gates = session.Container.Resolve<GatesAdapter>();
+        foreach (var (characteristic, level) in _player.PlayerModel.Characteristics)
+            _startLevels[characteristic] = level;
+    }
+
+    /// <summary>Milestone names in a fixed order, so every seed's row has the same columns.</summary>
+    public static IReadOnlyList<string> MilestoneNames { get; } = BuildMilestoneNames();
+
+    /// <summary>Timeline column names in a fixed order (after the minute).</summary>
+    public static IReadOnlyList<string> SampleNames { get; } = BuildSampleNames();
+
+    /// <summary>Game time in seconds of each milestone reached so far.</summary>
+    public IReadOnlyDictionary<string, float> Milestones => _milestones;
+
+    /// <summary>One row per whole game minute, the first at minute 0.</summary>
+    public IReadOnlyList<BalanceSample> Samples => _samples;
+
+    public void Observe(float time)
+    {
+        int cargo = _player.PlayerModel.CargoFill.CurrentValue;
+        // The hold empties only at the station: that is a delivery.
+        if (_lastCargo > 0 && cargo == 0) Reach(FirstDelivery, time);
+        _lastCargo = cargo;
+
+        foreach (var (characteristic, level) in _player.PlayerModel.Characteristics)
+        {
+            if (_startLevels.TryGetValue(characteristic, out int start) && level > start) Reach(FirstPurchase, time);
+        }
+
+        foreach (var gate in Enum.GetValues<GateEnum>())
+        {
+            if (_gates.CurrentCost(gate) == 0) Reach(GateMilestone(gate), time);
+        }
+
+        while (time >= _nextMinute * 60f)
+        {
+            _samples.Add(Sample(_nextMinute));
+            _nextMinute++;
+        }
+    }
+
+    /// <summary>The last row, for a run that ends on a whole minute a hair short of it in float time.</summary>
+    public void Finish(float time)
+    {
+        int minute = (int)MathF.Round(time / 60f);
+        if (minute >= _nextMinute && MathF.Abs(time - minute * 60f) < 0.05f)
+        {
+            _samples.Add(Sample(minute));
+            _nextMinute = minute + 1;
+        }
+    }
+
+    public static string GateMilestone(GateEnum gate) => "gate_" + gate;
+
+    private void Reach(string milestone, float time) => _milestones.TryAdd(milestone, time);
+
+    private BalanceSample Sample(int minute)
+    {
+        var values = new double[SampleNames.Count];
+        int i = 0;
+        foreach (var currency in NewerCurrencies)
+        {
+            _player.PlayerModel.Currencies.TryGetValue(currency, out int amount);
+            values[i++] = amount;
+        }
+        foreach (var characteristic in Enum.GetValues<PlayerCharacteristic>())
+        {
+            _player.PlayerModel.Characteristics.TryGetValue(characteristic, out int level);
+            values[i++] = level;
+        }
+        int open = 0;
+        foreach (var gate in Enum.GetValues<GateEnum>())
+        {
+            if (_gates.CurrentCost(gate) == 0) open++;
+        }
+        values[i++] = open;
+        return new BalanceSample(minute, values);
+    }
+
+    private static string[] BuildMilestoneNames()
+    {
+        var names = new List<string> { FirstDelivery, FirstPurchase };
+        foreach (var gate in Enum.GetValues<GateEnum>()) names.Add(GateMilestone(gate));
+        return names.ToArray();
+    }
+
+    private static string[] BuildSampleNames()
+    {
+        var names = new List<string>();
+        foreach (var currency in NewerCurrencies) names.Add("balance_" + currency);
+        foreach (var characteristic in Enum.GetValues<PlayerCharacteristic>()) names.Add("level_" + characteristic);
+        names.Add("gates_open");
+        return names.ToArray();
+    }
+}

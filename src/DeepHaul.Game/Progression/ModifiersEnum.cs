@@ -1,0 +1,36 @@
+namespace DeepHaul.Game.Progression;
+
+/// <summary>The upgrade kinds of the progression record; the value is the key in its level map.</summary>
+public enum ModifiersEnum
+{
+    Catching_Speed = 0,
+    Capacity = 1,
+    Catching_Rods = 2,
+    Speed = 3,
+    Catching_Radius = 4,
+    Hp = 5,
+    Group_Catching = 6,
+    Catchers = 7,
+    Catchers_Catching_Speed = 8,
+    Delivers = 9,
+    Delivers_Capacity = 10,
+    Extra_Speed = 11,
+    Extra_Capacity = 12,
+    Extra_Hp = 13,
+    Extra_Catching_Speed = 14,
+    Extra_Currency_Income = 15,
+    Extra_Decrease_Damage = 16,
+    Extra_Slowdown_Enemy = 17,
+    Extra_Hp_Regen = 18,
+    Extra_Exp_Income = 19,
+    Extra_Mining_Speed = 20,
+    Extra_Catching_Radius = 21,
+    Bonus_Exp_Income = 22,
+    Bonus_Catching_Speed = 23,
+    Bonus_Resources_Income = 24,
+    Farm_1_Income = 25,
+    Farm_1_Capacity = 26,
+    Farm_2_Income = 27,
+    Farm_2_Capacity = 28,
+    Empty = 29,
+}

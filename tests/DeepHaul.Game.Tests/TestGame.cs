@@ -1,0 +1,117 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Autoplay;
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Content;
+using DeepHaul.Game.Hosting;
+
+namespace DeepHaul.Game.Tests;
+
+/// <summary>
+/// The game as a host runs it, headless, stepped by game time: the real level (or another level file, or a copy
+/// of the content), composed over a store, ticked through the hosts' own frame. Every game test that needs the
+/// composed game starts here.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    /// <summary>Game time after which the splash screen has closed and the joysticks take fingers.</summary>
+    public const float PastSplashSeconds = 5.1f;
+
+    private readonly bool _ownsStore;
+    private bool _disposed;
+
+    private TestGame(Scene scene, GameSession session, GameLoop loop, bool ownsStore)
+    {
+        Scene = scene;
+        Session = session;
+        Loop = loop;
+        _ownsStore = ownsStore;
+    }
+
+    /// <param name="seed">The scene's random seed.</param>
+    /// <param name="store">The progress store; a fresh in-memory one when null (a given store outlives the game).</param>
+    /// <param name="content">The content folder; the game's own when null.</param>
+    /// <param name="level">The level file under the content folder.</param>
+    /// <param name="autoplay">Whether the built-in player holds the sticks.</param>
+    /// <param name="screen">The screen size the UI lays out for, set before the level is built.</param>
+    public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
+        string level = "level", bool autoplay = false, Vector2? screen = null)
+    {
+        var scene = new Scene(seed);
+        if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
+        bool ownsStore = store == null;
+        store ??= KeyValueStore.InMemory();
+        var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level);
+        try
+        {
+            var bot = autoplay ? new AutoplayBot(session) : null;
+            return new TestGame(scene, session, new GameLoop(scene, store, bot), ownsStore);
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    public Scene Scene { get; }
+
+    public GameSession Session { get; }
+
+    public GameLoop Loop { get; }
+
+    public DiContainer Container => Session.Container;
+
+    public KeyValueStore Store => Session.Store;
+
+    /// <summary>The built-in player, when started with autoplay.</summary>
+    public AutoplayBot? Bot => Loop.Bot;
+
+    /// <summary>Game time in seconds.</summary>
+    public float Time => Scene.Clock.Time;
+
+    public T Resolve<T>() where T : class => Container.Resolve<T>();
+
+    public void RunFrames(int frames, float deltaTime = Frame)
+    {
+        for (int i = 0; i < frames; i++) Loop.Tick(deltaTime);
+    }
+
+    /// <summary>Whole frames until at least <paramref name="seconds"/> of game time passed.</summary>
+    public void RunSeconds(float seconds, float deltaTime = Frame)
+    {
+        double end = Scene.Clock.TimeExact + seconds - 1e-9;
+        while (Scene.Clock.TimeExact < end) Loop.Tick(deltaTime);
+    }
+
+    /// <summary>
+    /// Frames until <paramref name="condition"/> holds (checked after each frame) or <paramref name="maxSeconds"/>
+    /// of game time passed; whether it came to hold.
+    /// </summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, float deltaTime = Frame)
+    {
+        double end = Scene.Clock.TimeExact + maxSeconds;
+        while (Scene.Clock.TimeExact < end)
+        {
+            Loop.Tick(deltaTime);
+            if (condition()) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs until the splash screen has closed.</summary>
+    public void RunPastSplash() => RunSeconds(PastSplashSeconds);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Session.Dispose();
+        if (_ownsStore) Store.Dispose();
+    }
+}

@@ -158,7 +158,9 @@ public sealed class AutoplayBot
     }
 
     private bool IsCatchable(BaseFishController? fish) =>
-        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch;
+        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch
+        // Only fish the harpoon can hook: the catchers' field fish carry no fish entity.
+        && fish.GetComponent<FishEntity>() != null;
 
     private BaseFishController? Nearest(Vector2 here)
     {

@@ -25,6 +25,8 @@ public static class GamePrefabs
         GatePrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
+        FieldFishPrefabs.Register(library);
+        CatcherPrefabs.Register(library);
         return library;
     }
 }

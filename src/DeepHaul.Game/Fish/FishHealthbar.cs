@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
@@ -48,7 +49,7 @@ public sealed class FishHealthbar : Component
         _floatingUIElement = floating;
     }
 
-    public void Init(UIRect canvasRect, Engine.Rendering.Camera camera, float offset)
+    public void Init(UIRect canvasRect, Camera camera, float offset)
     {
         _floatingUIElement = GetComponent<FloatingUIElement>();
         _floatingUIElement?.Init(canvasRect, camera, offset);

@@ -10,6 +10,7 @@ internal static class QuickRun
 
     public static int Run()
     {
+        if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE") == "1") return RunScale();
         var fish = FishScene.Build();
         FishScene.WarmUp(fish);
         bool quiet = Measure("trigger fish", fish, FishScene.FrameStep);
@@ -26,6 +27,32 @@ internal static class QuickRun
         }
         // A non-zero exit lets scripts catch an allocation creeping into the frame.
         return quiet ? 0 : 1;
+    }
+
+    /// <summary>The scale benchmark's scenes, timed here without BenchmarkDotNet: whole step and physics alone.</summary>
+    private static int RunScale()
+    {
+        foreach (int n in new[] { 1000, 2000, 5000, 10000, 20000 })
+        {
+            var scene = SchoolScene.Build(n / ScaleBenchmark.FishPerSchool, ScaleBenchmark.FishPerSchool);
+            SchoolScene.WarmUp(scene, 600);
+            // The best of several rounds: on a busy machine the minimum is what the code costs.
+            double bestStep = double.MaxValue, bestPhysics = double.MaxValue;
+            for (int round = 0; round < 7; round++)
+            {
+                long physics = 0;
+                long start = Stopwatch.GetTimestamp();
+                for (int i = 0; i < 50; i++)
+                {
+                    scene.Step(ScaleBenchmark.Step);
+                    physics += scene.Physics.LastStepTicks;
+                }
+                bestStep = Math.Min(bestStep, (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / 50);
+                bestPhysics = Math.Min(bestPhysics, physics * 1000.0 / Stopwatch.Frequency / 50);
+            }
+            Console.WriteLine($"N={n}: step {bestStep:F3} ms, physics {bestPhysics:F3} ms ({scene.Physics.ColliderCount} colliders)");
+        }
+        return 0;
     }
 
     private static bool Measure(string name, Scene scene, float step)

@@ -26,14 +26,19 @@ internal static class SchoolScene
     private static readonly AreaObjectEnum[] Kinds =
         [AreaObjectEnum.Dory, AreaObjectEnum.ClownFish, AreaObjectEnum.Seledka, AreaObjectEnum.PinkJelly, AreaObjectEnum.YellowParrot, AreaObjectEnum.Tuna];
 
-    public static Scene Build(int seed = 12345)
+    public static Scene Build(int seed = 12345) => Build(GridSide * GridSide, FishPerSchool, seed);
+
+    /// <summary><paramref name="schools"/> schools of <paramref name="fishPerSchool"/> on a square grid 44 units apart.</summary>
+    public static Scene Build(int schools, int fishPerSchool, int seed = 12345)
     {
+        int side = (int)Math.Ceiling(Math.Sqrt(schools));
+        float middle = (side - 1) / 2f;
         var scene = new Scene(seed);
         var prefabs = GamePrefabs.Create();
         var holder = scene.CreateObject("FishTemplates");
         holder.SetActive(false);
 
-        for (int s = 0; s < GridSide * GridSide; s++)
+        for (int s = 0; s < schools; s++)
         {
             var kind = Kinds[s % Kinds.Length];
             var template = prefabs.Build(FishPrefabs.SchoolFishName(kind), scene, holder.Transform);
@@ -43,12 +48,12 @@ internal static class SchoolScene
             fish.performance = 30;
 
             var school = prefabs.Build(FishPrefabs.School, scene, null);
-            school.Transform.Position = new Vector3((s % GridSide - 2) * Spacing, 1.2f, (s / GridSide - 2) * Spacing);
+            school.Transform.Position = new Vector3((s % side - middle) * Spacing, 1.2f, (s / side - middle) * Spacing);
             var flock = school.GetComponent<GlobalFlock>()!;
             flock.MinRadius = 4f;
             flock.MaxRadius = 7.5f;
             flock.FinalRadius = 14f;
-            flock.Spawn(fish, FishPerSchool);
+            flock.Spawn(fish, fishPerSchool);
         }
 
         for (int i = 0; i < 2; i++)

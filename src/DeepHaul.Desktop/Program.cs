@@ -1,4 +1,5 @@
 using DeepHaul.Desktop.Balance;
+using DeepHaul.Desktop.Hosting;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Desktop;

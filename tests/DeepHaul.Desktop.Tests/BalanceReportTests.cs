@@ -1,5 +1,5 @@
-using DeepHaul.Desktop;
 using DeepHaul.Desktop.Balance;
+using DeepHaul.Desktop.Hosting;
 using DeepHaul.Game.Composition;
 
 namespace DeepHaul.Desktop.Tests;

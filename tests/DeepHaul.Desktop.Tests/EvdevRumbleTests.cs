@@ -1,3 +1,5 @@
+using DeepHaul.Desktop.Input;
+
 namespace DeepHaul.Desktop.Tests;
 
 public class EvdevRumbleTests

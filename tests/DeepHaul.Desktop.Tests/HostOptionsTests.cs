@@ -1,4 +1,4 @@
-using DeepHaul.Desktop;
+using DeepHaul.Desktop.Hosting;
 
 namespace DeepHaul.Desktop.Tests;
 

@@ -1,9 +1,11 @@
 using System.Diagnostics;
 using System.Globalization;
+using DeepHaul.Desktop.Hosting;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
+using DeepHaul.Game.Hosting;
 
 namespace DeepHaul.Desktop.Balance;
 
@@ -82,12 +84,12 @@ internal static class BalanceReport
             var scene = new Scene(seed);
             using var store = KeyValueStore.InMemory();
             using var session = compose(seed, scene, store);
-            var bot = new AutoplayBot(session);
+            // No store to flush: a balance run keeps nothing.
+            var loop = new GameLoop(scene, null, new AutoplayBot(session));
             probe = new BalanceProbe(session);
             for (long f = 0; f < frames; f++)
             {
-                bot.Update(FrameStep);
-                scene.Step(FrameStep);
+                loop.Tick(FrameStep);
                 probe.Observe(scene.Clock.Time);
                 if (++done % ProgressEvery == 0) progress?.Advance(ProgressEvery);
             }

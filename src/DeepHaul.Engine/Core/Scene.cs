@@ -1,11 +1,15 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using DeepHaul.Engine.Audio;
+using DeepHaul.Engine.Haptics;
 using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Reactive;
+using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Tweening;
+using DeepHaul.Engine.UI;
 
 namespace DeepHaul.Engine.Core;
 
@@ -28,6 +32,10 @@ public sealed class Scene
     private readonly List<Component> _destroyComponents = new();
     private bool _needsCompaction;
     private bool _quitting;
+    private RenderWorld? _rendering;
+    private AudioWorld? _audio;
+    private HapticsOutput? _haptics;
+    private UISystem? _ui;
 
     private static readonly AsyncLocal<Scene?> CurrentInFlow = new();
 
@@ -62,6 +70,23 @@ public sealed class Scene
     public NavigationWorld Navigation { get; }
 
     public TweenManager Tweens { get; }
+
+    // The drawing, sound, rumble and UI systems are made on first use: a bare test scene never pays for them.
+
+    /// <summary>The scene's renderers, cameras and particle effects, for the host.</summary>
+    public RenderWorld Rendering => _rendering ??= new RenderWorld();
+
+    /// <summary>The camera the scene is seen through, if any is enabled.</summary>
+    public Camera? MainCamera => Rendering.ActiveCamera;
+
+    /// <summary>The scene's audio sources and the backend that plays them.</summary>
+    public AudioWorld Audio => _audio ??= new AudioWorld();
+
+    /// <summary>The scene's rumble output.</summary>
+    public HapticsOutput Haptics => _haptics ??= new HapticsOutput();
+
+    /// <summary>The scene's UI: screen size, canvases, pointer events.</summary>
+    public UISystem UI => _ui ??= new UISystem(this);
 
     /// <summary>R3 time source on the game clock: timers and delays fire inside <see cref="Step"/>.</summary>
     public GameTimeProvider TimeProvider { get; }

@@ -133,6 +133,8 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
+        // A collider may now ride on another body.
+        Physics.PhysicsWorld.MarkSubtreeDirty(this);
         if (!IsDetachedTemplate && !IsDestroyed)
         {
             if (Transform.Parent == null) Scene.AddRoot(this);

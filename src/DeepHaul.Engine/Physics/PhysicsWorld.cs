@@ -187,7 +187,17 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>Stopwatch ticks the last step took, for profiling.</summary>
+    internal long LastStepTicks { get; private set; }
+
     internal void Step(float dt)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        StepCore(dt);
+        LastStepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void StepCore(float dt)
     {
         _step++;
         var gravity = Gravity;
@@ -298,7 +308,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Which body a collider belongs to is settled at its next test.</summary>
-    private static void MarkSubtreeDirty(SceneObject obj)
+    internal static void MarkSubtreeDirty(SceneObject obj)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -373,12 +383,15 @@ public sealed class PhysicsWorld
             ref var p = ref _proxies[i];
             int layer = c.SceneObject.Layer & 31;
             int version = c.Transform.Version;
-            if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) continue;
+            bool settings = all || c.PairDirty;
+            if (!settings && c.PairVersion == version && p.Layer == layer) continue;
+            // Which body a collider rides on changes only with bodies coming and going or re-parenting, and both
+            // mark it: a collider that merely moved keeps its body.
+            if (settings) p.BodyId = c.ResolveBody()?.Id ?? 0;
             c.PairDirty = false;
             c.PairVersion = version;
             p.Layer = layer;
             p.Trigger = c.IsTrigger;
-            p.BodyId = c.ResolveBody()?.Id ?? 0;
             p.DirtyStep = step;
             _dirty[_dirtyCount++] = i;
         }

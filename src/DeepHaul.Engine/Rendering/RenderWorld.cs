@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Engine.Rendering;
@@ -11,15 +10,11 @@ namespace DeepHaul.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld
 {
-    private static readonly ConditionalWeakTable<Scene, RenderWorld> Worlds = new();
-
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<ParticleEffect> _particles = new();
     private readonly List<CameraRig> _rigs = new();
-
-    internal static RenderWorld Of(Scene scene) => Worlds.GetValue(scene, static _ => new RenderWorld());
 
     /// <summary>
     /// Size in pixels of the surface the scene is drawn to. The host sets it every frame; headless it stays at

@@ -81,6 +81,18 @@ public sealed class KeyValueStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
 
+    /// <summary>The value of any type as text (a number in invariant digits, round-tripping), or null when absent.</summary>
+    public string? GetText(string key)
+    {
+        if (!TryGet(key, out var v)) return null;
+        return v.Kind switch
+        {
+            ValueKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+            ValueKind.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => v.Text!,
+        };
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

@@ -5,6 +5,13 @@ public sealed class UIButton : UISelectable, IPointerClickHandler
 {
     public UIEvent OnClick { get; } = new();
 
+    public override bool Submit()
+    {
+        if (!IsInteractable) return false;
+        OnClick.Invoke();
+        return true;
+    }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (IsInteractable) OnClick.Invoke();

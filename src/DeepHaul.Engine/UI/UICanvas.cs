@@ -52,7 +52,7 @@ public sealed class UICanvas : Component
         }
     }
 
-    public UISystem UI => _system ??= UISystem.Of(Scene);
+    public UISystem UI => _system ??= Scene.UI;
 
     /// <summary>Screen pixels per canvas unit; a canvas inside another uses the scale of the root canvas above it.</summary>
     public float ScaleFactor => RootCanvas is { } root && root != this

@@ -15,6 +15,9 @@ public abstract class UISelectable : Component, IPointerEnterHandler, IPointerEx
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Off: keys and the gamepad skip this widget (the mouse still reaches it).</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>The image tinted by the widget's state; by default the image on the widget's own object.</summary>
     public UIGraphic? TargetGraphic
     {
@@ -46,14 +49,27 @@ public abstract class UISelectable : Component, IPointerEnterHandler, IPointerEx
 
     public bool IsPressed => _pressCount > 0;
 
+    /// <summary>Held the keyboard and gamepad focus when the navigator last looked (see <see cref="UINavigator.Focused"/>).</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>The tint for the current state, multiplied into the target graphic's colour when drawn.</summary>
     public Color CurrentTint =>
         !IsInteractable ? DisabledColor
         : IsPressed && IsHovered ? PressedColor
-        : IsHovered ? HighlightedColor
+        : IsHovered || IsFocused ? HighlightedColor
         : NormalColor;
 
-    public virtual void OnPointerEnter(PointerEventData eventData) => _hoverCount++;
+    /// <summary>Enter or gamepad A on the focused widget. True when it did something.</summary>
+    public virtual bool Submit() => false;
+
+    /// <summary>Left (-1) or Right (+1) on the focused widget; true when the widget used it (a slider's value).</summary>
+    public virtual bool Adjust(int direction) => false;
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        _hoverCount++;
+        Scene.UI.Navigator.Hovered(this);
+    }
 
     public virtual void OnPointerExit(PointerEventData eventData) => _hoverCount = Math.Max(0, _hoverCount - 1);
 

@@ -107,7 +107,21 @@ public sealed class UISlider : UISelectable, IDragHandler
     /// </summary>
     public UIRect? Track { get; set; }
 
+    /// <summary>How far one Left / Right key moves the value: 0 means a tenth of the range (1 with whole numbers).</summary>
+    public float KeyStep { get; set; }
+
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    public override bool Adjust(int direction)
+    {
+        if (!IsInteractable || direction == 0) return false;
+        float step = KeyStep > 0f ? KeyStep : _wholeNumbers ? 1f : MathF.Abs(_max - _min) / 10f;
+        // Right grows the value the way the track is drawn; a reversed slider grows to the left.
+        float sign = (direction > 0) != (_direction is SliderDirection.RightToLeft) ? 1f : -1f;
+        if (!IsHorizontal) sign = direction > 0 ? 1f : -1f;
+        Value = _value + sign * step * (_max >= _min ? 1f : -1f);
+        return true;
+    }
 
     public override void OnPointerDown(PointerEventData eventData)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Engine.UI;
@@ -11,20 +10,20 @@ namespace DeepHaul.Engine.UI;
 /// </summary>
 public sealed class UISystem
 {
-    private static readonly ConditionalWeakTable<Scene, UISystem> Systems = new();
-
     private readonly List<UICanvas> _canvases = new();
     private readonly List<UICanvas> _ordered = new();
     private bool _orderDirty;
     private long _nextSequence;
 
-    private UISystem(Scene scene)
+    internal UISystem(Scene scene)
     {
         Scene = scene;
         Events = new PointerEventSystem(this);
+        Navigator = new UINavigator();
     }
 
-    public static UISystem Of(Scene scene) => Systems.GetValue(scene, static s => new UISystem(s));
+    /// <summary>The same as <c>scene.UI</c>.</summary>
+    public static UISystem Of(Scene scene) => scene.UI;
 
     public Scene Scene { get; }
 
@@ -32,6 +31,9 @@ public sealed class UISystem
     public Vector2 ScreenSize { get; private set; } = new(1920f, 1080f);
 
     public PointerEventSystem Events { get; }
+
+    /// <summary>Keyboard and gamepad focus among the windows on screen.</summary>
+    public UINavigator Navigator { get; }
 
     /// <summary>Every canvas that has awoken and is not destroyed, enabled or not, in registration order.</summary>
     public IReadOnlyList<UICanvas> Canvases => _canvases;

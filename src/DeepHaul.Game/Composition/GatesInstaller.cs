@@ -1,12 +1,15 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
+using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Composition;
 
 public sealed class GatesInstaller : Installer
 {
+    [ContentRequired]
     public GateConfigurationSO? _gateConfigurationSo;
+    [ContentRequired]
     public GatesEntities? _gatesEntities;
 
     public override void InstallBindings(DiContainer container)

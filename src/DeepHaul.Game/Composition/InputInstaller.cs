@@ -2,11 +2,13 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
+using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Composition;
 
 public sealed class InputInstaller : Installer
 {
+    [ContentRequired]
     public JoystickConfiguration? _configuration;
     public SceneObject? _container;
 

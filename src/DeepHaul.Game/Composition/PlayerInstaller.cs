@@ -1,12 +1,15 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Composition;
 
 public sealed class PlayerInstaller : Installer
 {
+    [ContentRequired]
     public PlayerConfigurationSo? _playerConfigurationSo;
+    [ContentRequired]
     public HumanoidEntity? _playerTemplate;
     public Entity? _zoneEntity;
 

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Composition;
@@ -33,22 +34,30 @@ public sealed class SceneFactory
         return false;
     });
 
-    public GameSession Build(Scene scene, KeyValueStore store, string levelName = "level")
+    public GameSession Build(Scene scene, KeyValueStore store, string levelName = "level", HostServices? host = null)
     {
+        // The host's outputs are in place before anything of the level wakes and plays.
+        host?.AttachTo(scene);
         // The older layer's managers load the progression record as they wake, while the level is built.
         scene.Store ??= store;
         var level = new LevelBuilder(scene, _content, _prefabs, levelName).Build();
-        return Compose(scene, store, level, _content);
+        // Every content file is read and checked before the first frame: a fault stops the start, not a later frame.
+        _content.LoadNamedAssets();
+        Calculator.LoadFrom(_content);
+        _content.ReportUnused();
+        return Compose(scene, store, level, _content, host);
     }
 
-    /// <summary>Runs the installers found on <paramref name="roots"/> (in order) and builds the container.</summary>
-    public static GameSession Compose(Scene scene, KeyValueStore store, IReadOnlyList<SceneObject> level, ContentLoader? content = null)
+    /// <summary>Runs the installers found on <paramref name="level"/>'s roots (in order) and builds the container.</summary>
+    public static GameSession Compose(Scene scene, KeyValueStore store, IReadOnlyList<SceneObject> level, ContentLoader? content = null, HostServices? host = null)
     {
+        host?.AttachTo(scene);
         scene.Store ??= store;
         var container = new DiContainer();
         container.Bind<Scene>().FromInstance(scene);
         container.Bind<KeyValueStore>().FromInstance(store);
         if (content != null) container.Bind<ContentLoader>().FromInstance(content);
+        container.Bind<HostServices>().FromInstance(host ?? new HostServices());
         foreach (var root in level)
             foreach (var installer in root.GetComponentsInChildren<Installer>(includeInactive: true))
                 container.Install(installer);

@@ -1,26 +1,29 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace DeepHaul.Game.Content;
 
 /// <summary>
 /// Reads the game's data files: one JSON file per configuration asset (loaded by name) plus the level file.
-/// Unknown members are faults, so a misspelt field in a content file is reported instead of silently ignored.
+/// Every member of a record is required (unless marked <see cref="ContentOptionalAttribute"/>), so a field deleted
+/// from a file is a fault instead of a silent default; a member the file has and the record lacks (a misspelling)
+/// is one warning line. <see cref="LoadNamedAssets"/> and <see cref="ReportUnused"/> make sure every file is read
+/// and checked before the game's first frame.
 /// </summary>
 public sealed class ContentLoader
 {
-    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
-    {
-        MissingMemberHandling = MissingMemberHandling.Error,
-        ObjectCreationHandling = ObjectCreationHandling.Replace,
-        Converters = { ContentConverters.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
-    });
+    private static readonly IContractResolver Strict = new StrictResolver();
 
     private readonly Dictionary<string, object> _assets = new();
+    private readonly HashSet<string> _read = new(StringComparer.Ordinal);
 
     public ContentLoader(string directory) => Directory = directory;
 
     public string Directory { get; }
+
+    /// <summary>Where warnings go (one line each, naming the file); the error output by default.</summary>
+    public Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("warning: " + line);
 
     /// <summary>The content folder beside the running program, else the nearest one up from the working folder.</summary>
     public static ContentLoader FromDefaultLocation()
@@ -45,7 +48,7 @@ public sealed class ContentLoader
         var key = type.FullName + "|" + name;
         if (_assets.TryGetValue(key, out var cached)) return cached;
         var token = ReadToken(name);
-        var value = Convert(token, type, FileName(name));
+        var value = Convert(token, type, FileName(name), Warn);
         if (value is IContentFile named) named.File = FileName(name);
         _assets[key] = value;
         return value;
@@ -55,6 +58,7 @@ public sealed class ContentLoader
     public JToken ReadToken(string name)
     {
         var path = PathOf(name);
+        _read.Add(Path.GetFullPath(path));
         if (!File.Exists(path)) throw new ContentException(FileName(name), "file not found");
         string text;
         try
@@ -75,12 +79,39 @@ public sealed class ContentLoader
         }
     }
 
+    /// <summary>
+    /// Loads every asset type marked <see cref="ContentAssetAttribute"/> (assets the code asks for by name, not
+    /// through the level), so a fault in one stops the start instead of a later frame.
+    /// </summary>
+    public void LoadNamedAssets()
+    {
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); } catch (System.Reflection.ReflectionTypeLoadException) { continue; }
+            foreach (var t in types)
+                foreach (ContentAssetAttribute a in t.GetCustomAttributes(typeof(ContentAssetAttribute), false))
+                    LoadAsset(t, a.Name);
+        }
+    }
+
+    /// <summary>One warning per JSON file in the folder that nothing has read.</summary>
+    public void ReportUnused()
+    {
+        if (!System.IO.Directory.Exists(Directory)) return;
+        var root = Path.GetFullPath(Directory);
+        foreach (var path in System.IO.Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            if (!_read.Contains(path))
+                Warn($"content/{Path.GetRelativePath(root, path).Replace('\\', '/')}: not used by the game (nothing reads this file)");
+    }
+
     /// <summary>Converts a JSON token to a record, reporting a type fault with its path in the file.</summary>
-    public static object Convert(JToken token, Type type, string file)
+    public static object Convert(JToken token, Type type, string file, Action<string>? warn = null)
     {
         try
         {
-            var value = token.ToObject(type, Serializer);
+            var value = token.ToObject(type, CreateSerializer(file, warn));
             if (value == null) throw new ContentException(file, $"expected {Describe(type)}, found null");
             return value;
         }
@@ -98,9 +129,51 @@ public sealed class ContentLoader
         }
     }
 
+    private static JsonSerializer CreateSerializer(string file, Action<string>? warn)
+    {
+        var settings = new JsonSerializerSettings
+        {
+            ContractResolver = Strict,
+            MissingMemberHandling = MissingMemberHandling.Error,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+            Converters = { ContentConverters.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
+        };
+        if (warn != null)
+        {
+            var seen = new HashSet<Exception>();
+            settings.Error = (_, args) =>
+            {
+                // An unknown member is skipped with a warning; every other fault stops the load.
+                var e = args.ErrorContext.Error;
+                if (e is not JsonSerializationException || !e.Message.StartsWith("Could not find member", StringComparison.Ordinal)) return;
+                args.ErrorContext.Handled = true;
+                if (seen.Add(e))
+                    warn($"{file}: unknown field \"{args.ErrorContext.Member}\" at {(string.IsNullOrEmpty(args.ErrorContext.Path) ? "(top)" : args.ErrorContext.Path)}; nothing reads it");
+            };
+        }
+        return JsonSerializer.Create(settings);
+    }
+
     private static string FileName(string name) => "content/" + name + ".json";
 
     private static string Describe(Type type) => type.Name;
+
+    /// <summary>
+    /// Every writable member of the game's records must be present in the file (it may be null) unless marked
+    /// optional. The engine's own types (materials, curves) keep their defaults for what a file leaves out.
+    /// </summary>
+    private sealed class StrictResolver : DefaultContractResolver
+    {
+        private static readonly System.Reflection.Assembly Engine = typeof(DeepHaul.Engine.Core.Scene).Assembly;
+
+        protected override JsonProperty CreateProperty(System.Reflection.MemberInfo member, MemberSerialization memberSerialization)
+        {
+            var property = base.CreateProperty(member, memberSerialization);
+            if (member.DeclaringType?.Assembly != Engine && property.Writable && property.Required == Required.Default && !member.IsDefined(typeof(ContentOptionalAttribute), true))
+                property.Required = Required.AllowNull;
+            return property;
+        }
+    }
 
     private static string FirstSentence(string message)
     {

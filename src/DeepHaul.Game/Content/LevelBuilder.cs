@@ -4,6 +4,7 @@ using System.Reflection;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace DeepHaul.Game.Content;
 
@@ -26,6 +27,9 @@ public sealed class LevelBuilder
     private string _file;
     private readonly List<(Component Target, JObject Fields, string Where, string File)> _pendingFields = new();
     private readonly List<(SceneObject Obj, bool Active)> _activation = new();
+    private readonly Dictionary<string, string> _includedBy = new(StringComparer.Ordinal);
+    private readonly Dictionary<SceneObject, string> _objectFiles = new();
+    private readonly HashSet<(Component, string)> _given = new();
 
     public LevelBuilder(Scene scene, ContentLoader content, PrefabLibrary prefabs, string levelName = "level")
     {
@@ -43,29 +47,73 @@ public sealed class LevelBuilder
 
     public List<SceneObject> Build()
     {
-        BuildFile(LevelName, new HashSet<string>());
-        foreach (var (target, fields, where, file) in _pendingFields)
+        try
         {
-            _file = file;
-            ApplyFields(target, fields, where);
+            BuildFile(LevelName, new HashSet<string>(), null);
+            foreach (var (target, fields, where, file) in _pendingFields)
+            {
+                _file = file;
+                ApplyFields(target, fields, where);
+            }
+            CheckRequiredFields();
+        }
+        catch (ContentException e) when (_includedBy.ContainsKey(e.File) && !e.Fault.Contains(" (included by ", StringComparison.Ordinal))
+        {
+            throw new ContentException(e.File, e.Fault + " (included by " + IncludeChain(e.File) + ")");
         }
         foreach (var (obj, active) in _activation) obj.SetActive(active);
         return Roots;
     }
 
+    private string IncludeChain(string file)
+    {
+        var chain = new List<string>();
+        for (var f = file; _includedBy.TryGetValue(f, out var parent); f = parent) chain.Add(parent);
+        return string.Join(", included by ", chain);
+    }
+
+    /// <summary>A field marked <see cref="ContentRequiredAttribute"/> on a component of the level that no entry gave is a fault.</summary>
+    private void CheckRequiredFields()
+    {
+        foreach (var root in Roots)
+            foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
+                for (var t = component.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                    foreach (var field in t.GetFields(FieldFlags | BindingFlags.DeclaredOnly))
+                    {
+                        if (!field.IsDefined(typeof(ContentRequiredAttribute), true) || _given.Contains((component, field.Name))) continue;
+                        var path = PathOf(component.SceneObject);
+                        throw new ContentException(FileOf(component.SceneObject), $"object '{path}', {component.GetType().Name}: needs field \"{field.Name}\"");
+                    }
+    }
+
+    private string FileOf(SceneObject obj)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+            if (_objectFiles.TryGetValue(t.SceneObject, out var file)) return file;
+        return "content/" + LevelName + ".json";
+    }
+
+    private static string PathOf(SceneObject obj)
+    {
+        var path = obj.Name;
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent) path = t.SceneObject.Name + "/" + path;
+        return path;
+    }
+
     /// <summary>A level file holds "objects" and may "include" other level files (each subsystem keeps its own part).</summary>
-    private void BuildFile(string name, HashSet<string> seen)
+    private void BuildFile(string name, HashSet<string> seen, string? parent)
     {
         var file = "content/" + name + ".json";
+        if (parent != null) _includedBy.TryAdd(file, parent);
         if (!seen.Add(name)) throw new ContentException(file, "included twice");
         var token = _content.ReadToken(name);
         if (token is not JObject root)
             throw new ContentException(file, "expected an object with an \"objects\" array");
         foreach (var prop in root.Properties())
             if (prop.Name is not ("objects" or "include" or "comment"))
-                throw new ContentException(file, $"unknown member \"{prop.Name}\"");
+                _content.Warn($"{file}: unknown member \"{prop.Name}\"; nothing reads it");
         if (root["include"] is JArray includes)
-            foreach (var inc in includes) BuildFile(inc.Value<string>() ?? "", seen);
+            foreach (var inc in includes) BuildFile(inc.Value<string>() ?? "", seen, file);
         if (root["objects"] is JArray objects)
         {
             _file = file;
@@ -115,6 +163,7 @@ public sealed class LevelBuilder
         }
         else obj.SetActive(active);
 
+        _objectFiles.TryAdd(obj, _file);
         foreach (var prop in o.Properties())
         {
             switch (prop.Name)
@@ -130,7 +179,9 @@ public sealed class LevelBuilder
                     break;
                 case "layer": obj.Layer = Read<int>(prop.Value, path); break;
                 case "tag": obj.Tag = Read<string>(prop.Value, path); break;
-                default: throw new ContentException(_file, $"object '{path}': unknown member \"{prop.Name}\"");
+                default:
+                    _content.Warn($"{_file}: object '{path}': unknown member \"{prop.Name}\"; nothing reads it");
+                    break;
             }
         }
 
@@ -168,11 +219,15 @@ public sealed class LevelBuilder
             if (field != null)
             {
                 field.SetValue(target, ReadValue(prop.Value, field.FieldType, $"{where}, field {prop.Name}"));
+                _given.Add((target, field.Name));
                 continue;
             }
             var property = target.GetType().GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
             if (property == null || property.SetMethod is not { IsPublic: true })
-                throw new ContentException(_file, $"{where}: no field \"{prop.Name}\"");
+            {
+                _content.Warn($"{_file}: {where}: no field \"{prop.Name}\"; nothing reads it");
+                continue;
+            }
             property.SetValue(target, ReadValue(prop.Value, property.PropertyType, $"{where}, field {prop.Name}"));
         }
     }
@@ -227,7 +282,7 @@ public sealed class LevelBuilder
         }
         try
         {
-            return ContentLoader.Convert(token, type, _file);
+            return ContentLoader.Convert(token, type, _file, _content.Warn);
         }
         catch (ContentException e)
         {
@@ -261,9 +316,18 @@ public sealed class LevelBuilder
             }
             var property = type.GetProperty(prop.Name, BindingFlags.Instance | BindingFlags.Public);
             if (property == null || property.SetMethod is not { IsPublic: true })
-                throw new ContentException(_file, $"{where}: {type.Name} has no field \"{prop.Name}\"");
+            {
+                _content.Warn($"{_file}: {where}: {type.Name} has no field \"{prop.Name}\"; nothing reads it");
+                continue;
+            }
             property.SetValue(target, ReadValue(prop.Value, property.PropertyType, member));
         }
+        // As for a record in its own file: every member it declares must be written.
+        if (new DefaultContractResolver().ResolveContract(type) is JsonObjectContract contract)
+            foreach (var p in contract.Properties)
+                if (p.Writable && !p.Ignored && p.PropertyName != null && fields.Property(p.PropertyName, StringComparison.Ordinal) == null
+                    && p.AttributeProvider?.GetAttributes(typeof(ContentOptionalAttribute), true).Count is null or 0)
+                    throw new ContentException(_file, $"{where}: {type.Name} needs field \"{p.PropertyName}\"");
         return target;
     }
 

@@ -1,4 +1,4 @@
-using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.Audio;
 using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Effects;

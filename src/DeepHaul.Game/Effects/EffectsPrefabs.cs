@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Content;

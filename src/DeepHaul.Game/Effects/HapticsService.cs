@@ -1,16 +1,13 @@
-using System.Runtime.CompilerServices;
 using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Game.Effects;
 
 /// <summary>
-/// Turns pulse kinds into controller rumbles. Each scene has its own backend (the host sets it), so a test scene
-/// never rumbles the game's controller.
+/// Turns pulse kinds into controller rumbles through the running scene's haptics backend (handed in by the host when
+/// the game is composed), so a test scene never rumbles the game's controller.
 /// </summary>
 public static class HapticsService
 {
-    private static readonly ConditionalWeakTable<Scene, IHapticsBackend> Backends = new();
-
     // Low motor, high motor, seconds. Impacts are short ticks on the light high-frequency motor; the outcome kinds
     // lean on the heavy motor and last longer, so they read as news rather than as a bump.
     private static readonly (float Low, float High, float Seconds)[] Pulses =
@@ -26,20 +23,11 @@ public static class HapticsService
         (0.35f, 0.1f, 0.08f),  // SoftImpact
     };
 
-    public static void SetBackend(Scene scene, IHapticsBackend? backend)
-    {
-        if (backend == null) Backends.Remove(scene);
-        else Backends.AddOrUpdate(scene, backend);
-    }
-
-    public static IHapticsBackend? BackendOf(Scene scene) => Backends.TryGetValue(scene, out var b) ? b : null;
-
     /// <summary>One pulse of that kind through the running scene's backend; nothing without one.</summary>
     public static void Pulse(HapticPulseKind kind, int controllerId = -1)
     {
         if ((uint)kind >= (uint)Pulses.Length) return;
-        var scene = Scene.Current;
-        if (scene == null || !Backends.TryGetValue(scene, out var backend)) return;
+        if (Scene.Current?.Haptics.Backend is not { } backend) return;
         var p = Pulses[(int)kind];
         backend.Rumble(controllerId, p.Low, p.High, p.Seconds);
     }

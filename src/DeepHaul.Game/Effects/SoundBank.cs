@@ -1,4 +1,4 @@
-using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.Audio;
 
 namespace DeepHaul.Game.Effects;
 

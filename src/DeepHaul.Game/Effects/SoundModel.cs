@@ -1,5 +1,5 @@
+using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Rendering;
 
 namespace DeepHaul.Game.Effects;
 

@@ -70,6 +70,9 @@ public abstract class BaseFishController : Component
         _particles = particles;
     }
 
+    /// <summary>The configuration, for a fish whose asset is of a derived kind that another component reads too.</summary>
+    internal void SetFishData(FishAreaSO fishData) => _fishData = fishData;
+
     /// <summary>The model's parts, for a template whose configuration the level names.</summary>
     internal void SetMeshes(MeshRenderer? meshRenderer, MeshRenderer? skinnedMeshRenderer, ParticleEffect? particles = null)
     {

@@ -28,6 +28,9 @@ public sealed class Fish : Component
 
     public bool IsEscape;
 
+    /// <summary>A biting fish does not flee from the player.</summary>
+    internal bool HoldsGround;
+
     /// <summary>Swims; false while hooked or killed.</summary>
     public bool IsActive;
 
@@ -85,7 +88,7 @@ public sealed class Fish : Component
     public void OnDetectObject(Transform objTransform, bool isPLayer)
     {
         if (_collider != null) _collider.Enabled = true;
-        if (!isPLayer || IsEscape) return;
+        if (!isPLayer || IsEscape || HoldsGround) return;
         _escapeTransform = objTransform;
         IsEscape = true;
         var random = Scene.Random;

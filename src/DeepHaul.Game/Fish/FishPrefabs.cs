@@ -29,6 +29,7 @@ public static class FishPrefabs
         new(AreaObjectEnum.ClownFish, Hex(0xF47A1F), Hex(0xF7F4EC), new Vector3(0.34f, 0.36f, 0.64f), new Vector3(0.42f, 0.28f, 0.06f), 1.3f),
         new(AreaObjectEnum.Seledka, Hex(0xB9C8D8), Hex(0x5E7C9E), new Vector3(0.2f, 0.22f, 0.78f), new Vector3(0.34f, 0.26f, 0.05f), 1.3f),
         new(AreaObjectEnum.Tuna, Hex(0x33507D), Hex(0xE3C042), new Vector3(0.48f, 0.5f, 1.35f), new Vector3(0.8f, 0.45f, 0.08f), 1.8f),
+        new(AreaObjectEnum.Shark, Hex(0x6F8190), Hex(0x4B5A67), new Vector3(0.5f, 0.46f, 1.7f), new Vector3(0.95f, 0.55f, 0.08f), 2.2f),
         new(AreaObjectEnum.YellowParrot, Hex(0xF3D23A), Hex(0x2FB7A6), new Vector3(0.4f, 0.46f, 0.8f), new Vector3(0.5f, 0.32f, 0.06f), 1.4f),
     ];
 

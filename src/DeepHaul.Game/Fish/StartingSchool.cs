@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Core;
+using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Fish;
 
@@ -8,8 +9,10 @@ namespace DeepHaul.Game.Fish;
 /// </summary>
 public sealed class StartingSchool : Component
 {
+    [ContentRequired]
     private List<Fish> _templates = new();
     // How many of each template, index for index.
+    [ContentRequired]
     private List<int> _counts = new();
 
     internal void Setup(List<Fish> templates, List<int> counts)

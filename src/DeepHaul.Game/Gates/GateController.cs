@@ -7,6 +7,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
+using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Gates;
 
@@ -19,6 +20,7 @@ public sealed class GateController : Component
     private const float PayInterval = 0.02f;
     private const float CoinFlight = 0.3f;
 
+    [ContentRequired]
     public GateEnum _gateEnum;
     public UIText? _costInfoText;
     public SceneObject? _vfxTransform;

@@ -26,7 +26,7 @@ public sealed class GatesAdapter
     /// <summary>Loads the record (or builds it from the configuration, unstored) and shows every gate's cost.</summary>
     public void Receive()
     {
-        if (!_dataManager.TryLoad<GateSequenceData>(RecordKey, out var loaded))
+        if (!_dataManager.TryLoad<GateSequenceData>(RecordKey, out var loaded, Repair))
         {
             loaded = new GateSequenceData();
             foreach (var model in _gateConfigurationSo.GateModels)
@@ -54,6 +54,35 @@ public sealed class GatesAdapter
         data.CurrentCost -= value;
         _dataManager.Save(RecordKey, _gateSequenceData);
         result = data.CurrentCost;
+        return true;
+    }
+
+    /// <summary>
+    /// Every configured gate keeps an entry: one lost or without a usable cost is back at its full price, never open
+    /// for free. A cost above the full price is damage too. Entries naming no known gate are dropped.
+    /// </summary>
+    private bool Repair(GateSequenceData record, RecordProblems problems)
+    {
+        record.GateDatas.RemoveAll(d => problems.IsDamaged(d, nameof(GateData.GateEnum)));
+        foreach (var model in _gateConfigurationSo.GateModels)
+        {
+            GateData? entry = null;
+            foreach (var d in record.GateDatas)
+                if (d.GateEnum == model.GateEnum) { entry = d; break; }
+            if (entry == null)
+            {
+                // Also a gate configured after the record was made: it starts closed at its price.
+                record.GateDatas.Add(new GateData { GateEnum = model.GateEnum, CurrentCost = model.InitialCost });
+                continue;
+            }
+            if (problems.IsDamaged(entry, nameof(GateData.CurrentCost)))
+                entry.CurrentCost = model.InitialCost;
+            else if (entry.CurrentCost > model.InitialCost)
+            {
+                problems.Add($"GateDatas({model.GateEnum}).CurrentCost", $"{entry.CurrentCost} is above the full price {model.InitialCost}");
+                entry.CurrentCost = model.InitialCost;
+            }
+        }
         return true;
     }
 

@@ -9,6 +9,7 @@ public sealed class NPCInstaller : Installer
 {
     public const string CatalogueFile = "content/NPCConfiguration.json";
 
+    [ContentRequired]
     internal NPCConfigurationSO? _npcConfigurationSo;
     internal SpawnConfiguration? _spawnConfiguration;
 

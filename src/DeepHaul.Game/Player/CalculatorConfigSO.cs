@@ -1,6 +1,9 @@
+using DeepHaul.Game.Content;
+
 namespace DeepHaul.Game.Player;
 
 /// <summary>The "CalculatorSettings" asset: one line per characteristic; the first line for a characteristic wins.</summary>
+[ContentAsset(Calculator.AssetName)]
 public sealed class CalculatorConfigSO
 {
     public List<CharConfig> Tuples = new();

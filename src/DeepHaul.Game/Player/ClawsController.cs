@@ -22,7 +22,7 @@ public sealed class ClawsController : Component
     public float _moveDuration = 0.15f;
 
     public LineRenderer? _beam;
-    private readonly int CatchTrigger = Animator.StringToHash("Catch");
+    private readonly int _catchTrigger = Animator.StringToHash("Catch");
     private Transform? _startTransform;
     private Transform? _targetTransform;
     private Tween? _scaleTween;
@@ -39,7 +39,7 @@ public sealed class ClawsController : Component
     {
         _targetTransform = target;
         if (_startTransform != null) Transform.Position = _startTransform.Position;
-        _animator?.SetTrigger(CatchTrigger);
+        _animator?.SetTrigger(_catchTrigger);
         _scaleTween?.Kill();
         _scaleTween = Transform.TweenScale(Vector3.One, _scaleDuration);
         StopAllRoutines();

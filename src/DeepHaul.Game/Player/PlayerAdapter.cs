@@ -46,7 +46,7 @@ public sealed class PlayerAdapter
     /// </summary>
     public void Create()
     {
-        if (!_dataManager.TryLoad<PlayerData>(RecordKey, out var loaded))
+        if (!_dataManager.TryLoad<PlayerData>(RecordKey, out var loaded, Repair))
         {
             loaded = new PlayerData();
             // A record that exists is used as it is: defaults added to the configuration later do not reach it.
@@ -62,7 +62,7 @@ public sealed class PlayerAdapter
         foreach (var (characteristic, level) in _playerData.Characteristics)
             PlayerModel.Characteristics[characteristic] = level;
 
-        PlayerModel._logIn.OnNext(_playerData.LogIn);
+        PlayerModel.SetLogIn(_playerData.LogIn);
         _playerData.LogIn = true;
         Save();
     }
@@ -71,7 +71,7 @@ public sealed class PlayerAdapter
     public void TryAddCharacteristic(PlayerCharacteristic characteristic, int level)
     {
         var map = PlayerModel.Characteristics;
-        map[characteristic] = map.TryGetValue(characteristic, out var current) ? current + level : level;
+        map[characteristic] = map.TryGetValue(characteristic, out var current) ? SaturatingAdd(current, level) : level;
         _playerData.Characteristics = Copy(map);
         Save();
     }
@@ -79,7 +79,7 @@ public sealed class PlayerAdapter
     public void TryAddCurrency(CurrencyEnum currencyEnum, int amount)
     {
         var map = PlayerModel.Currencies;
-        map[currencyEnum] = map.TryGetValue(currencyEnum, out var current) ? current + amount : amount;
+        map[currencyEnum] = map.TryGetValue(currencyEnum, out var current) ? SaturatingAdd(current, amount) : amount;
         _playerData.Currencies = Copy(map);
         Save();
     }
@@ -101,9 +101,28 @@ public sealed class PlayerAdapter
         return true;
     }
 
-    public void SetCargo(int cargo) => PlayerModel._cargoFill.Value = cargo;
+    public void SetCargo(int cargo) => PlayerModel.SetCargoFill(cargo);
 
-    public void SetCargoPrise(int prise) => PlayerModel._cargoPrise.Value = prise;
+    public void SetCargoPrise(int prise) => PlayerModel.SetCargoPrise(prise);
+
+    /// <summary>Damaged levels and balances go back to their configured defaults; the rest of the record is kept.</summary>
+    private bool Repair(PlayerData record, RecordProblems problems)
+    {
+        // A stored record has been through a start already.
+        if (problems.IsDamaged(record, nameof(PlayerData.LogIn))) record.LogIn = true;
+        bool allLevels = problems.IsDamaged(record, nameof(PlayerData.Characteristics));
+        var levels = allLevels ? null : new HashSet<PlayerCharacteristic>(problems.DamagedKeys<PlayerCharacteristic>(record.Characteristics));
+        foreach (var model in PlayerConfigurationSo.CharacteristicModels)
+            if (allLevels || levels!.Contains(model.Characteristic)) record.Characteristics.TryAdd(model.Characteristic, model.DefaultLevel);
+        bool allBalances = problems.IsDamaged(record, nameof(PlayerData.Currencies));
+        var balances = allBalances ? null : new HashSet<CurrencyEnum>(problems.DamagedKeys<CurrencyEnum>(record.Currencies));
+        foreach (var model in PlayerConfigurationSo.CurrencyModels)
+            if (allBalances || balances!.Contains(model.Currency)) record.Currencies.TryAdd(model.Currency, model.DefaultValue);
+        return true;
+    }
+
+    // A sale on top of a full balance stops at the largest balance instead of wrapping to a debt.
+    private static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     private void Save() => _dataManager.Save(RecordKey, _playerData);
 

@@ -2,10 +2,12 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Reactive;
 using DeepHaul.Engine.Rendering;
+using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Npc;
+using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -21,14 +23,15 @@ public sealed class PlayerMediator : ReactiveMediator
     private static readonly TimeSpan ReleaseDelay = TimeSpan.FromSeconds(10);
     private const float CoinFlight = 1f;
     private const int CoinCount = 10;
+    private static readonly TimeSpan WreckNoticeTime = TimeSpan.FromSeconds(4);
+    public const string WreckTitle = "Hull breached!";
+    public const string WreckText = "Biting fish wrecked the submarine.\nThe catch in the hold went back to the sea;\nrepaired, you are back at the station.";
 
     [Inject] private CameraSwitchController _cameraSwitchController = null!;
     [Inject] private InputAdapter _inputAdapter = null!;
     [Inject] private PlayerAdapter _playerAdapter = null!;
     [Inject] private NPCAdapter _npcAdapter = null!;
-#pragma warning disable CS0414 // bound for the pop-ups the mediator may open; no handler uses it yet
     [Inject] private PopUpUniversal _popUpUniversal = null!;
-#pragma warning restore CS0414
     [Inject] private PointerUniversal _pointerUniversal = null!;
     [Inject] private WindowsManager _windowsManager = null!;
     [Inject] private Entity _zoneEntity = null!;
@@ -43,6 +46,8 @@ public sealed class PlayerMediator : ReactiveMediator
     private readonly StackController _stackController;
     private readonly HUDWindow _hudWindow;
     private readonly PointerController _pointerController;
+    private readonly PlayerHealthController? _healthController;
+    private readonly Action _onPlayerDied;
 
     public PlayerMediator(DiContainer container) : base(container)
     {
@@ -57,6 +62,9 @@ public sealed class PlayerMediator : ReactiveMediator
         _hudWindow = _windowsManager.GetWindow<HUDWindow, HUDWindowArguments>()
             ?? throw new InvalidOperationException("PlayerMediator: no HUDWindow is listed in the windows entity.");
         _pointerController = Need<PointerController>(entity.Radar, nameof(entity.Radar));
+        _healthController = entity.GetComponent<PlayerHealthController>();
+        if (_healthController != null) _hudWindow.GetComponentInChildren<HealthUIController>(includeInactive: true)?.Bind(_healthController);
+        _onPlayerDied = OnPlayerDied;
     }
 
     public override void Initialize()
@@ -85,6 +93,11 @@ public sealed class PlayerMediator : ReactiveMediator
         _cargoController.CargoToRelease.ObserveAdd()
             .Subscribe(this, static (e, m) => m._harpoonShootController.ReleaseFish(e.Value)).AddTo(_disposables);
         _cargoController.CargoIsFull.Subscribe(this, static (full, m) => m.OnCargoFull(full)).AddTo(_disposables);
+        if (_healthController != null)
+        {
+            _healthController.PlayerDieAction += _onPlayerDied;
+            Disposable.Create(this, static m => m._healthController!.PlayerDieAction -= m._onPlayerDied).AddTo(_disposables);
+        }
 
         var characteristics = _playerAdapter.PlayerModel.Characteristics;
         var changes = characteristics.ObserveReplace().Select(static e => (e.Key, Level: e.NewValue))
@@ -172,6 +185,50 @@ public sealed class PlayerMediator : ReactiveMediator
         _playerAdapter.SetCargo(0);
         _playerAdapter.SetCargoPrise(0);
         _stackController.Clear(zone.SceneObject);
+        CreditProgression(fish);
+    }
+
+    /// <summary>
+    /// The older layer earns from the same deliveries, by each fish's own rewards: its currencies and its experience
+    /// (one account level at most per delivery). Neither layer's balance is copied into the other.
+    /// </summary>
+    private static void CreditProgression(List<FishEntity> fish)
+    {
+        var stats = StatsManager.Instance;
+        if (stats == null) return;
+        var rewards = new List<FishCurrencyData>();
+        ulong exp = 0;
+        foreach (var f in fish)
+        {
+            var controller = (f.Body ?? f.SceneObject).GetComponent<BaseFishController>();
+            if (controller == null) continue;
+            var data = controller.GeneralFishData;
+            if (data.Exp > 0) exp += (ulong)data.Exp;
+            rewards.AddRange(data.FishCurrencyDatas);
+        }
+        if (rewards.Count > 0) stats.AddCurrency(rewards);
+        if (exp > 0) stats.AddExp(exp);
+    }
+
+    /// <summary>
+    /// A wrecked submarine loses its load (the fish go back to the sea), is put back at the station, repaired, and
+    /// a short notice says what happened.
+    /// </summary>
+    private void OnPlayerDied()
+    {
+        _harpoonShootController.InterruptShooting();
+        _cargoController.Unload();
+        _playerAdapter.SetCargo(0);
+        _playerAdapter.SetCargoPrise(0);
+        _stackController.Drop();
+        _movementController.RestoreSubmarine();
+        _healthController!.Revive();
+        var popUp = _popUpUniversal.GetPopUp(PopUpEnum.Toaster);
+        if (popUp == null) return;
+        popUp.SetText(PopUpTextEnum.Label, WreckTitle).SetText(PopUpTextEnum.MainInfo, WreckText).Open();
+        // Short: it goes by itself, so play (and the demo player) is never held up for long.
+        Observable.Timer(WreckNoticeTime, _scene.TimeProvider)
+            .Subscribe(popUp, static (_, p) => { if (p.IsOpen) p.Close(); }).AddTo(_disposables);
     }
 
     private void FlyCoins(Entity zone, CurrencyEnum currency)

@@ -10,9 +10,9 @@ namespace DeepHaul.Game.Player;
 /// </summary>
 public sealed class PlayerModel
 {
-    internal readonly ReactiveProperty<bool> _logIn = new(false);
-    internal readonly ReactiveProperty<int> _cargoFill = new(0);
-    internal readonly ReactiveProperty<int> _cargoPrise = new(0);
+    private readonly ReactiveProperty<bool> _logIn = new(false);
+    private readonly ReactiveProperty<int> _cargoFill = new(0);
+    private readonly ReactiveProperty<int> _cargoPrise = new(0);
 
     /// <summary>False on a new player's first start, true on every later one.</summary>
     public ReadOnlyReactiveProperty<bool> LogIn => _logIn;
@@ -26,4 +26,11 @@ public sealed class PlayerModel
 
     /// <summary>Summed price of the fish in the cargo hold (not stored).</summary>
     public ReadOnlyReactiveProperty<int> CargoPrise => _cargoPrise;
+
+    /// <summary>Publishes the log-in flag even when it does not change, so a listener hears every start.</summary>
+    internal void SetLogIn(bool logIn) => _logIn.OnNext(logIn);
+
+    internal void SetCargoFill(int fill) => _cargoFill.Value = fill;
+
+    internal void SetCargoPrise(int prise) => _cargoPrise.Value = prise;
 }

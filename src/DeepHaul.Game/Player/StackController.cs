@@ -24,7 +24,9 @@ public sealed class StackController : Component
     internal Vector3 _moveBy;
     private readonly Stack<SceneObject> _unloaded = new();
     private readonly WaitForSeconds _unloadWait = new(UnloadInterval);
+#pragma warning disable IDE1006 // the pile's counter keeps the short name the design gives it
     private int i;
+#pragma warning restore IDE1006
 
     /// <summary>The next model to show.</summary>
     public int ShownCount => i;
@@ -59,6 +61,20 @@ public sealed class StackController : Component
         i = 0;
         StopAllRoutines();
         StartRoutine(Unload(station));
+    }
+
+    /// <summary>Hides every shown model at once: the load is lost, not delivered.</summary>
+    public void Drop()
+    {
+        i = 0;
+        StopAllRoutines();
+        while (_unloaded.Count > 0)
+        {
+            var model = _unloaded.Pop();
+            // A model still hopping into place lands first, so its place in the pile is kept for the next catch.
+            Scene.Tweens.Kill(model.Transform, complete: true);
+            model.SetActive(false);
+        }
     }
 
     private IEnumerator Unload(SceneObject station)

@@ -76,7 +76,8 @@ public sealed class SubSubmarineModel : Component
     {
         Mover.Position = pos;
         _navMeshAgent?.ResetPath();
-        if (_navMeshAgent != null) _navMeshAgent.Speed = _botDataSO.Speed;
+        // Configured per physics step, as every roaming thing is; the agent moves per second.
+        if (_navMeshAgent != null) _navMeshAgent.Speed = _botDataSO.Speed / Scene.Clock.FixedDeltaTime;
         _catchingSpeed = catchSpeed;
         _currentTargetVector = GetRandomTarget();
         StopRoutine(_activeCor);

@@ -300,3 +300,52 @@ public class TriggerTests
         Assert.True(copy.GetComponent<Collider>()!.Bounds.Contains(Vector3.Zero));
     }
 }
+
+public class BodyOwnershipTests
+{
+    public enum Change { ParentUnderBody, ParentAwayFromBody, BodyDisabled, BodyAddedToParent }
+
+    /// <summary>
+    /// A body-less trigger sits in a body-less gate, so it pairs only while it rides on a body. Moving it every step
+    /// must not hide a change of body made by re-parenting or by a body coming or going.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.ParentUnderBody, false, true)]
+    [InlineData(Change.ParentAwayFromBody, true, false)]
+    [InlineData(Change.BodyDisabled, true, false)]
+    [InlineData(Change.BodyAddedToParent, false, true)]
+    public void AMovingColliderFollowsItsBody(Change change, bool pairedBefore, bool pairedAfter)
+    {
+        var scene = new Scene();
+        var gate = Gate(scene, Vector3.Zero, new Vector3(6f, 2f, 6f));
+        var carrier = scene.CreateObject("carrier");
+        var body = carrier.AddComponent<Rigidbody>();
+        var loose = scene.CreateObject("loose");
+        var rider = scene.CreateObject("rider");
+        rider.AddComponent<SphereCollider>().Radius = 0.5f;
+        rider.Transform.SetParent(change is Change.ParentAwayFromBody or Change.BodyDisabled ? carrier.Transform : loose.Transform);
+
+        void Wiggle(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                rider.Transform.Position = new Vector3(0.1f * (i % 3), 0f, 0f);
+                scene.Step(OneStep);
+            }
+        }
+
+        Wiggle(3);
+        Assert.Equal(pairedBefore ? 1 : 0, gate.Log().Calls.Count(c => c.StartsWith("enter")));
+
+        switch (change)
+        {
+            case Change.ParentUnderBody: rider.Transform.SetParent(carrier.Transform); break;
+            case Change.ParentAwayFromBody: rider.Transform.SetParent(loose.Transform); break;
+            case Change.BodyDisabled: body.Enabled = false; break;
+            case Change.BodyAddedToParent: loose.AddComponent<Rigidbody>(); break;
+        }
+        Wiggle(3);
+
+        Assert.Equal(pairedAfter ? 1 : 0, scene.Physics.PairCount);
+    }
+}

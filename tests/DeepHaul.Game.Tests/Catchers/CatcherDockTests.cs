@@ -11,7 +11,7 @@ public class CatcherDockTests
     {
         var template = rig.Prefabs.Build(CatcherPrefabs.SubSubmarine, rig.Scene, rig.Templates.Transform);
         template.GetComponentInChildren<SubSubmarineModel>(includeInactive: true)!._botDataSO =
-            new BotAreaSO { Type = DeepHaul.Game.Framework.AreaObjectEnum.Catcher, Speed = 6f, AreaRadius = 4f };
+            new BotAreaSO { Type = DeepHaul.Game.Framework.AreaObjectEnum.Catcher, Speed = 0.12f, AreaRadius = 4f };
         var obj = rig.Scene.CreateObject("Dock");
         obj.SetActive(false);
         var dock = obj.AddComponent<CatcherDock>();

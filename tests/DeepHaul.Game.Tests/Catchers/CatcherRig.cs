@@ -103,7 +103,7 @@ internal sealed class CatcherRig
     }
 
     /// <summary>A catcher copied from the real template, as the dock copies it, not yet sent out.</summary>
-    public SubSubmarineModel Catcher(float agentSpeed = 6f, float areaRadius = 4f)
+    public SubSubmarineModel Catcher(float agentSpeed = 0.12f, float areaRadius = 4f)
     {
         var template = Prefabs.Build(CatcherPrefabs.SubSubmarine, Scene, Templates.Transform);
         template.GetComponentInChildren<SubSubmarineModel>(includeInactive: true)!._botDataSO =

@@ -1,5 +1,9 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Gates;
+using DeepHaul.Game.Player;
 
 namespace DeepHaul.Game.Tests.Composition;
 
@@ -23,5 +27,34 @@ public class GameStartTests
         splash.Enabled = true;
         game.RunSeconds(5f);
         Assert.False(splash.Enabled);
+    }
+
+    [Theory]
+    [InlineData("player", """{"LogIn":true,"Characteristics":null}""")]
+    [InlineData("gates", """{"GateDatas":null}""")]
+    [InlineData("gates", """{"GateDatas":[null]}""")]
+    public void TheGameStartsAndPlaysOverARecordOfTheWrongShape(string key, string stored)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString("player", """{"LogIn":true,"Characteristics":{"Speed":1},"Currencies":{"Soft":777}}""");
+        store.SetString(key, stored);
+        var errors = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            using var game = TestGame.Start(store: store);
+            game.RunSeconds(1f);
+            var player = game.Resolve<PlayerAdapter>().PlayerModel;
+            // The damaged record had no balances: they start from the configuration; a sound one keeps its 777.
+            if (key != "player") Assert.Equal(777, player.Currencies[CurrencyEnum.Soft]);
+            else Assert.True(player.Currencies.ContainsKey(CurrencyEnum.Soft));
+            Assert.True(player.Characteristics.Count > 0);
+            Assert.True(game.Resolve<GatesAdapter>().CurrentCost(GateEnum.Gate1) > 0);
+        }
+        finally
+        {
+            Console.SetError(errors);
+        }
+        Assert.Equal(stored, store.GetString(key + ".damaged"));
     }
 }

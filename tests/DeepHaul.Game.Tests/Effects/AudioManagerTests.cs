@@ -1,5 +1,5 @@
+using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.Core;
-using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Effects;

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Haptics;
 using DeepHaul.Game.Effects;
 
 namespace DeepHaul.Game.Tests.Effects;
@@ -22,7 +23,7 @@ public class VibrationManagerTests
     private static string Run(bool on, Pad pad, HapticPulseKind kind)
     {
         var scene = new Scene();
-        HapticsService.SetBackend(scene, pad);
+        scene.Haptics.Backend = pad;
         var error = new StringWriter();
         var previous = Console.Error;
         Console.SetError(error);

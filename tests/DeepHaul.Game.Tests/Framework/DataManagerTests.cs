@@ -70,4 +70,61 @@ public class DataManagerTests
             Assert.Contains("\"player\"", captured.ToString());
         }
     }
+
+    [Fact]
+    public void ARepairedRecordIsStoredAgainAndItsOriginalKeptOnce()
+    {
+        var store = KeyValueStore.InMemory();
+        var errors = new StringWriter();
+        var data = new DataManager(store, errors);
+        const string damaged = """{"LogIn":"x","Currencies":{"Soft":4},"Note":null}""";
+        static bool Repair(Record r, RecordProblems p)
+        {
+            if (p.IsDamaged(r, nameof(Record.LogIn))) r.LogIn = true;
+            return true;
+        }
+
+        for (int launch = 0; launch < 2; launch++)
+        {
+            store.SetString("r", damaged);
+            Assert.True(data.TryLoad<Record>("r", out var loaded, Repair));
+            Assert.True(loaded.LogIn);
+            Assert.Equal(4, loaded.Currencies[CurrencyEnum.Soft]);
+        }
+
+        Assert.Equal("""{"LogIn":true,"Currencies":{"Soft":4},"Note":null}""", store.GetString("r"));
+        Assert.Equal(damaged, store.GetString("r.damaged"));
+        Assert.False(store.HasKey("r.damaged2"));
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("LogIn: expected true or false", lines[0]);
+    }
+
+    [Fact]
+    public void ARecordGivenUpIsRemovedSoTheNextLaunchStartsCleanAndADifferentDamageGetsItsOwnCopy()
+    {
+        var store = KeyValueStore.InMemory();
+        var errors = new StringWriter();
+        var data = new DataManager(store, errors);
+
+        store.SetString("r", "{\"LogIn\":5}");
+        Assert.False(data.TryLoad<Record>("r", out _));
+        Assert.False(store.HasKey("r"));
+        Assert.False(data.TryLoad<Record>("r", out _));
+        store.SetString("r", "{\"LogIn\":6}");
+        Assert.False(data.TryLoad<Record>("r", out _, static (_, _) => false));
+
+        Assert.Equal("{\"LogIn\":5}", store.GetString("r.damaged"));
+        Assert.Equal("{\"LogIn\":6}", store.GetString("r.damaged2"));
+        Assert.Equal(2, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void AValueOfAnotherTypeUnderARecordKeyIsKeptAsItsText()
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetInt("r", 42);
+        Assert.False(new DataManager(store, TextWriter.Null).TryLoad<Record>("r", out _));
+        Assert.Equal("42", store.GetString("r.damaged"));
+    }
 }

@@ -143,4 +143,54 @@ public class PlayerAdapterTests
         Assert.Equal(new[] { "fill 0", "prise 0", "fill 2", "prise 14" }, seen);
         Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey));
     }
+
+    [Theory]
+    [InlineData("""{"LogIn":true,"Characteristics":null}""",
+        """{"LogIn":true,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"LogIn":true,"Characteristics":{"Speed":-3,"CargoVolume":4},"Currencies":{"Soft":777}}""",
+        """{"LogIn":true,"Characteristics":{"CargoVolume":4,"Speed":2},"Currencies":{"Soft":777}}""")]
+    [InlineData("""{"LogIn":"yes","Characteristics":{"Speed":99999999999},"Currencies":{"Soft":-1,"Gold":5,"Hard":"x"}}""",
+        """{"LogIn":true,"Characteristics":{"Speed":2},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"LogIn":true,"Characteristics":{"Speed":5,"HarpoonRange":2000000,"7":1},"Currencies":[]}""",
+        """{"LogIn":true,"Characteristics":{"Speed":5},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"Currencies":{"Soft":12}}""",
+        """{"LogIn":true,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":12}}""")]
+    public void ADamagedRecordKeepsWhatIsSoundAndGetsTheConfiguredDefaultsForTheRest(string stored, string repaired)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerAdapter.RecordKey, stored);
+        var errors = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            new Launch(store, Defaults).Create();
+        }
+        finally
+        {
+            Console.SetError(errors);
+        }
+
+        Assert.Equal(repaired, store.GetString(PlayerAdapter.RecordKey));
+        Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey + ".damaged"));
+    }
+
+    [Fact]
+    public void BalancesSaturateInsteadOfWrapping()
+    {
+        var store = KeyValueStore.InMemory();
+        var launch = new Launch(store, Defaults).Create();
+        launch.Adapter.TryAddCurrency(CurrencyEnum.Soft, int.MaxValue - 40);
+        Assert.Equal(int.MaxValue - 10, launch.Adapter.PlayerModel.Currencies[CurrencyEnum.Soft]);
+        launch.Adapter.TryAddCurrency(CurrencyEnum.Soft, 384);
+        launch.Adapter.TryAddCurrency(CurrencyEnum.Exp, int.MaxValue);
+        launch.Adapter.TryAddCurrency(CurrencyEnum.Exp, 1);
+        launch.Adapter.TryAddCharacteristic(PlayerCharacteristic.Speed, int.MaxValue);
+
+        Assert.Equal(int.MaxValue, launch.Adapter.PlayerModel.Currencies[CurrencyEnum.Soft]);
+        Assert.Equal(int.MaxValue, launch.Adapter.PlayerModel.Currencies[CurrencyEnum.Exp]);
+        Assert.Equal(int.MaxValue, launch.Adapter.PlayerModel.Characteristics[PlayerCharacteristic.Speed]);
+        Assert.Contains("\"Soft\":2147483647", store.GetString(PlayerAdapter.RecordKey));
+        Assert.True(launch.Adapter.TrySubtractCurrency(CurrencyEnum.Soft, int.MaxValue, out var left));
+        Assert.Equal(0, left);
+    }
 }

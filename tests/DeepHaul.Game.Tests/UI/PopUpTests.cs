@@ -156,4 +156,27 @@ public class PopUpTests
 
         Assert.Throws<InvalidOperationException>(() => holder.SetActive(true));
     }
+
+    [Theory]
+    [InlineData(UINavigation.Submit, "accept")]
+    [InlineData(UINavigation.Back, "decline")]
+    public void TheLevelsPopUpsTakeTheKeysWhileOpenAndCloseWithEnterOrEscape(UINavigation key, string pressed)
+    {
+        using var game = TestGame.Start();
+        game.RunPastSplash();
+        var navigator = game.Scene.UI.Navigator;
+        Assert.False(navigator.HasFocus);
+        var popUp = game.Resolve<PopUpUniversal>().GetPopUp(PopUpEnum.CargoInfo)!;
+        var calls = new List<string>();
+        popUp.Open()
+            .SetCallback(PopUpButtonEnum.Accept, () => calls.Add("accept"))
+            .SetCallback(PopUpButtonEnum.Decline, () => calls.Add("decline"));
+
+        Assert.Same(popUp.GetButton(PopUpButtonEnum.Accept), navigator.Focused);
+        Assert.True(navigator.Navigate(key));
+
+        Assert.False(popUp.IsOpen);
+        Assert.Equal(new[] { pressed }, calls);
+        Assert.False(navigator.HasFocus); // the game has its keys back
+    }
 }

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Core;
+using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.UI;
 
@@ -10,18 +11,26 @@ public sealed class MinMaxCurve
 {
     public MinMaxCurveMode Mode { get; set; }
 
+    // Only the members its mode uses are written.
+    [ContentOptional]
     public float Constant { get; set; }
 
+    [ContentOptional]
     public float ConstantMin { get; set; }
 
+    [ContentOptional]
     public float ConstantMax { get; set; }
 
+    [ContentOptional]
     public KeyframeCurve? Curve { get; set; }
 
+    [ContentOptional]
     public KeyframeCurve? CurveMin { get; set; }
 
+    [ContentOptional]
     public KeyframeCurve? CurveMax { get; set; }
 
+    [ContentOptional]
     public float Multiplier { get; set; } = 1f;
 
     public static MinMaxCurve FromConstant(float value) => new() { Mode = MinMaxCurveMode.Constant, Constant = value };

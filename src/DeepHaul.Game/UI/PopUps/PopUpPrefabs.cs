@@ -20,7 +20,7 @@ public static class PopUpPrefabs
     {
         var root = scene.CreateObject("PopUps", parent);
         var universal = root.AddComponent<PopUpUniversal>();
-        universal.Assign(new List<PopUp> { BuildTaskInfo(scene, root.Transform), BuildCargoInfo(scene, root.Transform) });
+        universal.Assign(new List<PopUp> { BuildTaskInfo(scene, root.Transform), BuildCargoInfo(scene, root.Transform), BuildToaster(scene, root.Transform) });
         return root;
     }
 
@@ -76,6 +76,23 @@ public static class PopUpPrefabs
         return popUp;
     }
 
+    /// <summary>A short notice: a title and a few lines, and an OK button.</summary>
+    private static PopUp BuildToaster(Scene scene, Transform parent)
+    {
+        var (popUp, panel) = Frame(scene, parent, "Toaster", PopUpEnum.Toaster);
+        panel.Rect.SizeDelta = new Vector2(780f, 420f);
+        var label = UIBuild.Label(panel, "Label", "", new Vector2(700f, 64f), UIAnchors.Top, new Vector2(0f, -36f), 46f);
+        label.Color = UISprites.Coral;
+        var info = UIBuild.Label(panel, "MainInfo", "", new Vector2(720f, 170f), UIAnchors.Top, new Vector2(0f, -116f), 32f);
+        popUp.UseTexts(new List<PopUpTextBucket>
+        {
+            new(PopUpTextEnum.Label, label),
+            new(PopUpTextEnum.MainInfo, info),
+        });
+        popUp.UseButtons(Buttons(panel, "OK"));
+        return popUp;
+    }
+
     private static (PopUp PopUp, UIImage Panel) Frame(Scene scene, Transform parent, string name, PopUpEnum key)
     {
         var canvas = UIFactory.CreateCanvas(scene, name, sortOrder: SortOrder, parent: parent);
@@ -95,6 +112,10 @@ public static class PopUpPrefabs
         var ok = UIBuild.Button(panel, "Accept", accept, new Vector2(300f, 90f), UIAnchors.Bottom, new Vector2(0f, 36f), UIPrefabs.Teal);
         var close = UIBuild.Button(panel, "Decline", null, new Vector2(72f, 72f), UIAnchors.TopRight, new Vector2(-20f, -20f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(40f, 40f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
+        // Keys and the gamepad: the focus starts on the main button; Enter / A presses it, Escape / B the close button.
+        var focus = panel.SceneObject.GetComponentInParent<UICanvas>()!.SceneObject.AddComponent<UIFocusGroup>();
+        focus.SetOrder(ok, close);
+        focus.OnBack.AddListener(() => close.Submit());
         return new List<PopUpButtonBucket>
         {
             new(PopUpButtonEnum.Accept, ok, closeAutomatically: true),

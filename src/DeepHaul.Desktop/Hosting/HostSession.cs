@@ -1,0 +1,78 @@
+using DeepHaul.Desktop.Demo;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Autoplay;
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Hosting;
+
+namespace DeepHaul.Desktop.Hosting;
+
+/// <summary>
+/// What both hosts share: the progress store, the game scene and its loop (which flushes every 5 s of real time),
+/// and the last flush at the end.
+/// </summary>
+internal sealed class HostSession : IDisposable
+{
+    private readonly GameSession? _game;
+    private bool _ended;
+
+    /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
+    /// <param name="options">The command line.</param>
+    /// <param name="host">The window's sound and rumble; none when headless.</param>
+    public HostSession(HostOptions options, HostServices? host = null)
+    {
+        Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
+        if (options.Demo)
+        {
+            Scene = DemoScene.Build(options.Seed, Store);
+            host?.AttachTo(Scene);
+            Loop = new GameLoop(Scene, Store);
+            return;
+        }
+        Scene = new Scene(options.Seed);
+        try
+        {
+            _game = GameBootstrap.Start(Scene, Store, host: host);
+            if (options.Autoplay)
+            {
+                Bot = new AutoplayBot(_game);
+                if (!options.Headless) AutoplayCaption.Create(Scene, Bot);
+            }
+        }
+        catch
+        {
+            Store.Dispose();
+            throw;
+        }
+        Loop = new GameLoop(Scene, Store, Bot);
+    }
+
+    public KeyValueStore Store { get; }
+
+    /// <summary>The built-in player of <c>--autoplay</c>, or null.</summary>
+    public AutoplayBot? Bot { get; }
+
+    /// <summary>The composed game; none in the demo.</summary>
+    public GameSession? Game => _game;
+
+    public Scene Scene { get; }
+
+    /// <summary>The frame: call <see cref="GameLoop.Tick"/> once a frame, after feeding the frame's input.</summary>
+    public GameLoop Loop { get; }
+
+    /// <summary>The quit calls, the end of the scene's bindings, then the last flush. Safe to call twice.</summary>
+    public void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        Scene.Quit();
+        _game?.Dispose();
+        Store.Flush();
+    }
+
+    public void Dispose()
+    {
+        End();
+        Store.Dispose();
+    }
+}

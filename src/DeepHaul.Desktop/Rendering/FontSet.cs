@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+
+namespace DeepHaul.Desktop.Rendering;
+
+/// <summary>
+/// The UI fonts: the system's sans-serif TTF (regular and bold) rasterised large with mipmaps, so text stays smooth
+/// from small labels to big titles; raylib's built-in font when no TTF can be found or loaded.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    // Big enough that titles are drawn downscaled (sharp), with mipmaps so small labels do not shimmer.
+    private const int BaseSize = 72;
+
+    private static readonly string[] KnownFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+    ];
+
+    private readonly bool _ownsRegular;
+    private readonly bool _ownsBold;
+    private bool _disposed;
+
+    public FontSet()
+    {
+        var regularPath = Locate("sans-serif");
+        var boldPath = Locate("sans-serif:bold");
+        _ownsRegular = TryLoad(regularPath, out var regular);
+        Regular = _ownsRegular ? regular : Raylib.GetFontDefault();
+        _ownsBold = TryLoad(boldPath, out var bold);
+        Bold = _ownsBold ? bold : Regular;
+        SourceFile = _ownsRegular ? regularPath : null;
+        if (!_ownsRegular) Console.Error.WriteLine("deephaul: no TrueType font found; using the built-in bitmap font");
+    }
+
+    public Font Regular { get; }
+
+    public Font Bold { get; }
+
+    /// <summary>The TTF in use, or null when the built-in font is.</summary>
+    public string? SourceFile { get; }
+
+    public Vector2 Measure(string text, float size, bool bold = false) =>
+        Raylib.MeasureTextEx(bold ? Bold : Regular, text, size, Spacing(size));
+
+    /// <summary>Draws with the top-left corner at <paramref name="topLeft"/> (raylib screen space, y down).</summary>
+    public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color, bool bold = false) =>
+        Raylib.DrawTextEx(bold ? Bold : Regular, text, topLeft, size, Spacing(size), color);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_ownsBold) Raylib.UnloadFont(Bold);
+        if (_ownsRegular) Raylib.UnloadFont(Regular);
+    }
+
+    private static float Spacing(float size) => size / 48f;
+
+    private static unsafe bool TryLoad(string? path, out Font font)
+    {
+        font = default;
+        if (path == null || !File.Exists(path)) return false;
+        var codepoints = Codepoints();
+        font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return true;
+    }
+
+    // Printable ASCII and Latin-1, plus the few symbols the HUD uses.
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x2212, 0x00D7, 0x2605, 0x2713]);
+        return list.ToArray();
+    }
+
+    private static string? Locate(string pattern)
+    {
+        try
+        {
+            var info = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add("%{file}");
+            info.ArgumentList.Add(pattern);
+            using var process = Process.Start(info);
+            if (process != null)
+            {
+                string output = process.StandardOutput.ReadToEnd().Trim();
+                process.WaitForExit(5000);
+                // fc-match may answer with a Type 1 or bitmap font; only TrueType and OpenType load.
+                if (process.ExitCode == 0 && File.Exists(output) &&
+                    (output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
+                    return output;
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig on this machine: fall through to the usual places.
+        }
+        foreach (var f in KnownFiles)
+            if (File.Exists(f)) return f;
+        return null;
+    }
+}

@@ -1,0 +1,100 @@
+using DeepHaul.Desktop.Sprites;
+using DeepHaul.Engine.UI;
+using Raylib_cs;
+
+namespace DeepHaul.Desktop.Sprites;
+
+/// <summary>
+/// Textures for UI sprites by name, in any letter case: <c>content/sprites/NAME.png</c> when there is one, else the
+/// picture <see cref="SpriteArt"/> paints for the name, else none (the image is drawn as a plain rectangle). Loaded
+/// on first use, with mipmaps so icons stay smooth when drawn small, and kept until disposed.
+/// </summary>
+internal sealed class SpriteLibrary : IDisposable
+{
+    private readonly Dictionary<string, SpriteTexture?> _textures = new(StringComparer.OrdinalIgnoreCase);
+    // Names come from data: they are only ever matched against the files found here, never made into paths.
+    private readonly Dictionary<string, string> _files = FindSpriteFiles();
+    private bool _disposed;
+
+    public bool TryGet(Sprite? sprite, out SpriteTexture texture)
+    {
+        texture = default;
+        if (sprite == null) return false;
+        if (!_textures.TryGetValue(sprite.Name, out var cached))
+        {
+            cached = Load(sprite.Name);
+            _textures[sprite.Name] = cached;
+        }
+        if (cached is not { } t) return false;
+        texture = t;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var t in _textures.Values)
+            if (t is { } texture) Raylib.UnloadTexture(texture.Texture);
+        _textures.Clear();
+    }
+
+    private SpriteTexture? Load(string name)
+    {
+        if (_files.TryGetValue(name, out var path))
+        {
+            var loaded = Raylib.LoadTexture(path);
+            if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
+        }
+        if (SpriteArt.Paint(name) is not { } pixels) return null;
+        var texture = Upload(pixels);
+        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice);
+    }
+
+    private static unsafe Texture2D Upload(SpritePixels pixels)
+    {
+        fixed (byte* data = pixels.Rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = pixels.Width,
+                Height = pixels.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            // Copied to the GPU here; the image borrows the managed buffer only for this call.
+            return Raylib.LoadTextureFromImage(image);
+        }
+    }
+
+    private static Texture2D Smooth(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static Dictionary<string, string> FindSpriteFiles()
+    {
+        var files = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        if (FindSpriteFolder() is not { } folder) return files;
+        foreach (var path in Directory.EnumerateFiles(folder, "*.png"))
+            files.TryAdd(Path.GetFileNameWithoutExtension(path), path);
+        return files;
+    }
+
+    private static string? FindSpriteFolder()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content", "sprites");
+                if (Directory.Exists(candidate)) return candidate;
+            }
+        }
+        return null;
+    }
+}

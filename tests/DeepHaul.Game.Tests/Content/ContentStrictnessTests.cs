@@ -1,0 +1,90 @@
+using DeepHaul.Game.Content;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace DeepHaul.Game.Tests.Content;
+
+/// <summary>The real content, copied and damaged one place at a time, started the way a host starts the game.</summary>
+public class ContentStrictnessTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("deephaul-strict-").FullName;
+    private readonly List<string> _warnings = new();
+
+    public ContentStrictnessTests()
+    {
+        var source = ContentLoader.FromDefaultLocation().Directory;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(_dir, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    /// <summary>Removes the member at <paramref name="path"/> (a JSON path), or sets it to <paramref name="json"/>.</summary>
+    private void Edit(string file, string path, string? json = null)
+    {
+        var full = Path.Combine(_dir, file);
+        var root = JToken.Parse(File.ReadAllText(full));
+        var token = root.SelectTokens(path).FirstOrDefault() ?? throw new InvalidOperationException($"{path} not in {file}");
+        if (json == null) token.Parent!.Remove();
+        else token.Replace(JToken.Parse(json));
+        File.WriteAllText(full, root.ToString(Formatting.Indented));
+    }
+
+    private void Start()
+    {
+        var content = new ContentLoader(_dir) { Warn = _warnings.Add };
+        using var game = TestGame.Start(content: content);
+        game.RunFrames(2);
+    }
+
+    [Fact]
+    public void TheGameStartsFromItsOwnContentWithoutAWarning()
+    {
+        Start();
+        Assert.Empty(_warnings);
+    }
+
+    [Theory]
+    [InlineData("CalculatorSettings.json", null, null, "content/CalculatorSettings.json: not valid JSON")]
+    [InlineData("CalculatorSettings.json", "Tuples[0].StartCost", null, "content/CalculatorSettings.json: wrong value for CalculatorConfigSO: Required property 'StartCost' not found")]
+    [InlineData("GateConfiguration.json", "_gateModels[0]._initialCost", null, "content/GateConfiguration.json: wrong value for GateConfigurationSO: Required property '_initialCost' not found")]
+    [InlineData("ClownFishArea.json", "Speed", null, "content/ClownFishArea.json: wrong value for FishAreaSO: Required property 'Speed' not found")]
+    [InlineData("NPCConfiguration.json", "_npcModel[1]._cost", null, "Required property '_cost' not found")]
+    [InlineData("level/gates.json", "$..components[?(@.type == 'GateController')].fields._gateEnum", null, "content/level/gates.json: object 'Gates/Gate1', GateController: needs field \"_gateEnum\" (included by content/level.json)")]
+    [InlineData("level/gates.json", "$..components[?(@.type == 'GateController')].fields._vfxTransform", "\"@Nowhere\"", "content/level/gates.json: object 'Gates/Gate1', GateController, field _vfxTransform: no object at \"Nowhere\" (included by content/level.json)")]
+    [InlineData("GateConfiguration.json", "_gateModels[0]._initialCost", "\"cheap\"", "content/GateConfiguration.json: wrong value for GateConfigurationSO")]
+    public void AFieldTheGameNeedsStopsTheStartNamingTheFileAndTheField(string file, string? path, string? json, string expected)
+    {
+        if (path == null) File.WriteAllText(Path.Combine(_dir, file), "{ \"Tuples\": [");
+        else Edit(file, path, json);
+
+        var e = Assert.Throws<ContentException>(Start);
+
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain("\n", e.Message);
+    }
+
+    [Theory]
+    [InlineData("ClownFishArea.json", "Speed", """{"Speed":0.035,"Speeed":1}""", "content/ClownFishArea.json: unknown field \"Speeed\"")]
+    [InlineData("level/gates.json", "$..components[?(@.type == 'GateController')].fields", """{"_gateEnum":"Gate1","_costInfoText":"@GateLabels/Gate1Cost/Text","_vfxTransform":"@Gates/Gate1/Vfx","_gateEnun":"Gate2"}""", "no field \"_gateEnun\"")]
+    public void AFieldNothingReadsIsOneWarningLine(string file, string path, string json, string expected)
+    {
+        if (path == "Speed")
+        {
+            var full = Path.Combine(_dir, file);
+            var root = JObject.Parse(File.ReadAllText(full));
+            root["Speeed"] = 1;
+            File.WriteAllText(full, root.ToString());
+        }
+        else Edit(file, path, json);
+
+        Start();
+
+        var warning = Assert.Single(_warnings, w => w.Contains(expected));
+        Assert.DoesNotContain("\n", warning);
+    }
+}

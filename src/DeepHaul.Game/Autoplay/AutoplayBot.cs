@@ -6,6 +6,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -13,7 +14,7 @@ namespace DeepHaul.Game.Autoplay;
 /// A built-in player for the attract mode and the playthrough test. It holds a virtual gamepad — the left stick
 /// steers, the right stick aims, the trigger fires — pressed on the same on-screen joysticks a person uses, so
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
-/// when the hold is full, and leans on the next closed gate once it can pay all of it.
+/// when the hold is full, leans on the next closed gate once it can pay all of it, and buys catchers for the dock.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -23,6 +24,8 @@ public sealed class AutoplayBot
     private const float GiveUpSeconds = 6f;
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
+    // Two catchers: level 3 of the Catchers upgrade.
+    private const int MaxCatchersLevel = 3;
 
     private readonly Scene _scene;
     private readonly SyntheticPointerDriver _driver;
@@ -63,6 +66,7 @@ public sealed class AutoplayBot
     /// <summary>Call once a frame, before the scene steps.</summary>
     public void Update(float deltaTime)
     {
+        BuyCatchers();
         var input = Decide(deltaTime);
         _driver.Update(input, deltaTime);
     }
@@ -104,6 +108,21 @@ public sealed class AutoplayBot
             return Steer(Flat(gate.Transform.Position) - here);
         }
         return Hunt(here, dt);
+    }
+
+    /// <summary>
+    /// The older layer's first purchase worth making: catchers for the dock, bought up to a small fleet as soon as
+    /// the record holds their price (the same request the shop panels send).
+    /// </summary>
+    private void BuyCatchers()
+    {
+        var stats = StatsManager.Instance;
+        if (stats == null) return;
+        var data = stats.GetStatsData();
+        if (!data.ModifiersData.TryGetValue((int)ModifiersEnum.Catchers, out int level) || level >= MaxCatchersLevel) return;
+        ulong price = UpgradesCalculator.GetCatchers(level).Price;
+        if (!data.CurrencyData.TryGetValue((int)CurrencyEnum.Soft, out ulong soft) || soft < price) return;
+        stats.OnTryToPurchaseUpdate(ModifiersEnum.Catchers, [(CurrencyEnum.Soft, price)]);
     }
 
     private DeviceInput Hunt(Vector2 here, float dt)

@@ -17,6 +17,7 @@ public static class SpriteArt
 
         ["Coin"] = HudIcons.Coin,
         ["Gem"] = HudIcons.Gem,
+        ["StatsCoin"] = HudIcons.SilverCoin,
         ["Heart"] = HudIcons.Heart,
         ["Cargo"] = HudIcons.Cargo,
         ["Upgrade"] = HudIcons.Upgrade,
@@ -26,6 +27,7 @@ public static class SpriteArt
         ["Harpoon"] = HudIcons.Harpoon,
         ["Cancel"] = HudIcons.Cancel,
         ["Fish"] = HudIcons.Fish,
+        ["Present"] = HudIcons.Present,
 
         ["Exp"] = CurrencyIcons.Star,
         ["Soft"] = HudIcons.Coin,
@@ -38,6 +40,11 @@ public static class SpriteArt
         ["Extra_Red"] = () => CurrencyIcons.Drop(new(Rgba.Hex(0xFF9C9C), Rgba.Hex(0xFF4B4B), Rgba.Hex(0xD92C35), Rgba.Hex(0x8E1420))),
         ["Extra_Orange"] = () => CurrencyIcons.Drop(new(Rgba.Hex(0xFFCF8A), Rgba.Hex(0xFF9A2E), Rgba.Hex(0xE57410), Rgba.Hex(0x9E4A05))),
         ["Extra_Black"] = () => CurrencyIcons.Drop(new(Rgba.Hex(0x7C8598), Rgba.Hex(0x3A3F4B), Rgba.Hex(0x23262E), Rgba.Hex(0x0C0E12))),
+
+        ["Boat1"] = () => BoatIcons.Boat(1),
+        ["Boat2"] = () => BoatIcons.Boat(2),
+        ["Boat3"] = () => BoatIcons.Boat(3),
+        ["Boat4"] = () => BoatIcons.Boat(4),
 
         ["speed"] = CharacteristicIcons.Propeller,
         ["harpoon_range"] = CharacteristicIcons.Target,

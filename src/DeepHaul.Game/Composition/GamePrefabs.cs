@@ -4,6 +4,8 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tasks;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;
@@ -27,6 +29,8 @@ public static class GamePrefabs
         FishPrefabs.Register(library);
         FieldFishPrefabs.Register(library);
         CatcherPrefabs.Register(library);
+        TasksPrefabs.Register(library);
+        OlderShopPrefabs.Register(library);
         return library;
     }
 }

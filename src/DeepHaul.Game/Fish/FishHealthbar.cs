@@ -73,7 +73,7 @@ public sealed class FishHealthbar : Component
     {
         if (!_isActive) return;
         _isActive = false;
-        foreach (var slot in _pricesUI) slot.Parent.SetActive(false);
+        foreach (var slot in _pricesUI) slot.Parent?.SetActive(false);
         if (_filledImage != null)
         {
             _filledImage.FillAmount = 1f;
@@ -131,13 +131,14 @@ public sealed class FishHealthbar : Component
         for (int i = 0; i < datas.Count && i < _pricesUI.Count; i++)
         {
             var slot = _pricesUI[i];
-            slot.Parent.SetActive(true);
+            slot.Parent?.SetActive(true);
             var data = datas[i];
-            slot.PriceImage.Sprite = _currencyDict.TryGetValue((int)data.CurrencyType, out var asset) && asset.CurrencySprite != null
-                ? asset.CurrencySprite
-                : UISprites.CurrencyIcon(data.CurrencyType);
+            if (slot.PriceImage != null)
+                slot.PriceImage.Sprite = _currencyDict.TryGetValue((int)data.CurrencyType, out var asset) && asset.CurrencySprite != null
+                    ? asset.CurrencySprite
+                    : UISprites.CurrencyIcon(data.CurrencyType);
             // A negative amount in content would wrap to a huge one; it shows as 0.
-            slot.PriceText.Text = CurrencyConverter.CurrencyConvert((ulong)Math.Max(0, data.Value));
+            if (slot.PriceText != null) slot.PriceText.Text = CurrencyConverter.CurrencyConvert((ulong)Math.Max(0, data.Value));
         }
         if (_filledImage != null)
         {

@@ -3,11 +3,11 @@ using DeepHaul.Engine.UI;
 
 namespace DeepHaul.Game.Fish;
 
-/// <summary>One currency slot of a fish's health bar: its object, the amount and the icon.</summary>
+/// <summary>One currency slot of a row of prices or rewards: its object, its amount and its picture.</summary>
 [Serializable]
 public sealed class HealthBarCurrencyTexts
 {
-    public SceneObject Parent = null!;
-    public UIText PriceText = null!;
-    public UIImage PriceImage = null!;
+    public SceneObject? Parent;
+    public UIText? PriceText;
+    public UIImage? PriceImage;
 }

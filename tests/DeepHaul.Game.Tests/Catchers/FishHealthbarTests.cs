@@ -20,10 +20,10 @@ public class FishHealthbarTests
         var target = rig.Scene.CreateObject("Fish");
 
         bar.Activate(target, currencies);
-        Assert.False(bar._pricesUI[0].Parent.ActiveSelf);
+        Assert.False(bar._pricesUI[0].Parent!.ActiveSelf);
         rig.Scene.RunSeconds(0.12f);
 
-        var visible = bar._pricesUI.Where(s => s.Parent.ActiveSelf).Select(s => s.PriceText.Text).ToArray();
+        var visible = bar._pricesUI.Where(s => s.Parent!.ActiveSelf).Select(s => s.PriceText!.Text).ToArray();
         Assert.Equal(shown, visible);
         Assert.True(bar._filledImage!.Enabled);
         bar.UpdateValue(3f, 12f);
@@ -47,7 +47,7 @@ public class FishHealthbarTests
 
         Assert.Equal(1, raised);
         Assert.False(bar.SceneObject.ActiveSelf);
-        Assert.False(bar._pricesUI[0].Parent.ActiveSelf);
+        Assert.False(bar._pricesUI[0].Parent!.ActiveSelf);
         Assert.False(bar._filledImage!.Enabled);
     }
 

@@ -9,13 +9,25 @@ public sealed class HUDWindow : Window<HUDWindowArguments>
 {
     private readonly Subject<Unit> _shopButtonClicked = new();
     private readonly Action _onShopButton;
+    private readonly Subject<Unit> _olderShopsButtonClicked = new();
+    private readonly Action _onOlderShopsButton;
+    private UIButton? _olderShopsButton;
     private UIButton? _upgradesShopButton;
     private TopCurrencyUIController? _topCurrencyUIController;
     private CargoInfoUIController? _cargoInfoUIController;
 
-    public HUDWindow() => _onShopButton = () => _shopButtonClicked.OnNext(Unit.Default);
+    public HUDWindow()
+    {
+        _onShopButton = () => _shopButtonClicked.OnNext(Unit.Default);
+        _onOlderShopsButton = () => _olderShopsButtonClicked.OnNext(Unit.Default);
+    }
 
     public Observable<Unit> ShopButtonClicked => _shopButtonClicked;
+
+    /// <summary>Raised when the button of the older shops' menu is pressed.</summary>
+    public Observable<Unit> OlderShopsButtonClicked => _olderShopsButtonClicked;
+
+    public UIButton? OlderShopsButton => _olderShopsButton;
 
     public UIButton UpgradesShopButton => _upgradesShopButton ?? throw Missing(nameof(UpgradesShopButton));
 
@@ -30,12 +42,20 @@ public sealed class HUDWindow : Window<HUDWindowArguments>
         _cargoInfoUIController = cargoInfo;
     }
 
-    protected override void Awake() => _upgradesShopButton?.OnClick.AddListener(_onShopButton);
+    internal void AssignOlderShopsButton(UIButton button) => _olderShopsButton = button;
+
+    protected override void Awake()
+    {
+        _upgradesShopButton?.OnClick.AddListener(_onShopButton);
+        _olderShopsButton?.OnClick.AddListener(_onOlderShopsButton);
+    }
 
     protected override void OnDestroy()
     {
         _upgradesShopButton?.OnClick.RemoveListener(_onShopButton);
         _shopButtonClicked.Dispose();
+        _olderShopsButton?.OnClick.RemoveListener(_onOlderShopsButton);
+        _olderShopsButtonClicked.Dispose();
     }
 
     private InvalidOperationException Missing(string part) => new($"{Name}: the HUD has no {part}.");

@@ -1,0 +1,26 @@
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Shops;
+using Raylib_cs;
+
+namespace DeepHaul.Desktop.Input;
+
+/// <summary>
+/// O or the gamepad's left shoulder opens the older shops' menu, or closes the one of them that is open. Inside
+/// them the menu keys work as in every window.
+/// </summary>
+internal sealed class OlderShopKeys
+{
+    private readonly OlderShopsMediator _shops;
+
+    private OlderShopKeys(OlderShopsMediator shops) => _shops = shops;
+
+    /// <summary>None for a scene without the older shops (the demo).</summary>
+    public static OlderShopKeys? For(GameSession? game) =>
+        game != null && game.Container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopKeys(shops) : null;
+
+    public void Poll()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.O) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1))
+            _shops.Toggle();
+    }
+}

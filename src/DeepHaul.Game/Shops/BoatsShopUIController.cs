@@ -1,0 +1,11 @@
+namespace DeepHaul.Game.Shops;
+
+/// <summary>The fleet panel: catchers and delivery boats, plain Soft upgrades.</summary>
+public sealed class BoatsShopUIController : BaseShopUIController
+{
+    public void ActivateShop()
+    {
+        if (CurrentRecord() is { } data) UpdateUI(data);
+        ShowCanvas();
+    }
+}

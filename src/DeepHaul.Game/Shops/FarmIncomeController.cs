@@ -1,0 +1,168 @@
+using System.Globalization;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Fish;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
+
+namespace DeepHaul.Game.Shops;
+
+/// <summary>
+/// What a farm produces: its income level's value per minute, up to its capacity level's value. It gathers per
+/// minute of play (the game clock, so a paused game gathers nothing) and, between launches, per minute of the wall
+/// clock since the amount was last stored. Collecting pays the whole units gathered into the progression record.
+/// Stored under "FARM_{n}_KEY" as the amount and the UTC time it was stored, in milliseconds.
+/// </summary>
+public sealed class FarmIncomeController : Component
+{
+    private const float StoreEverySeconds = 1f;
+
+    // Set by the level.
+    private int _farmNumber = 1;
+    private CurrencyEnum _currency = CurrencyEnum.Soft;
+    private FarmUIController? _panel;
+
+    private readonly Action _onCollect;
+    private readonly Action<PlayerStatsData> _onStatsUpdated;
+    private StatsManager? _subscribed;
+    private double _gathered;
+    private float _incomePerMinute;
+    private float _capacity;
+    private float _sinceStored;
+    private bool _loaded;
+
+    public FarmIncomeController()
+    {
+        _onCollect = Collect;
+        _onStatsUpdated = OnStatsUpdated;
+    }
+
+    /// <summary>The wall clock; tests set their own.</summary>
+    internal Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+
+    public int FarmNumber => _farmNumber;
+
+    public FarmUIController? Panel => _panel;
+
+    public float Gathered => (float)_gathered;
+
+    public float Capacity => _capacity;
+
+    public float IncomePerMinute => _incomePerMinute;
+
+    public string StoreKey => "FARM_" + _farmNumber + "_KEY";
+
+    internal void Assign(int farmNumber, CurrencyEnum currency, FarmUIController panel)
+    {
+        _farmNumber = farmNumber;
+        _currency = currency;
+        _panel = panel;
+    }
+
+    // The older layer keeps its keys in the scene's store; without one (a fixture) nothing is kept.
+    private KeyValueStore? Store => Scene.Store;
+
+    public ModifiersEnum IncomeKind => _farmNumber == 2 ? ModifiersEnum.Farm_2_Income : ModifiersEnum.Farm_1_Income;
+
+    public ModifiersEnum CapacityKind => _farmNumber == 2 ? ModifiersEnum.Farm_2_Capacity : ModifiersEnum.Farm_1_Capacity;
+
+    protected override void Awake()
+    {
+        if (_panel != null) _panel.CollectAction += _onCollect;
+    }
+
+    protected override void Start()
+    {
+        _subscribed = StatsManager.Instance;
+        if (_subscribed == null) return;
+        _subscribed.StatsUpdatedAction += _onStatsUpdated;
+        ReadLevels(_subscribed.GetStatsData());
+        Load();
+    }
+
+    protected override void Update()
+    {
+        if (!_loaded) return;
+        float dt = Scene.Clock.DeltaTime;
+        _gathered = Math.Min(_capacity, _gathered + _incomePerMinute / 60.0 * dt);
+        _panel?.UpdateValues(Gathered, _capacity);
+        _sinceStored += dt;
+        if (_sinceStored >= StoreEverySeconds) Keep();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_loaded) Keep();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_panel != null) _panel.CollectAction -= _onCollect;
+        if (_subscribed != null && _subscribed.IsAlive) _subscribed.StatsUpdatedAction -= _onStatsUpdated;
+        _subscribed = null;
+    }
+
+    /// <summary>Opens the farm's panel with the meter as it stands.</summary>
+    public void OpenPanel() => _panel?.ActivatePanel(Gathered, _capacity);
+
+    /// <summary>Pays the whole units gathered; what is left is the fraction below one.</summary>
+    public void Collect()
+    {
+        var stats = StatsManager.Instance;
+        if (!_loaded || stats == null) return;
+        long whole = (long)Math.Floor(_gathered);
+        if (whole <= 0) return;
+        _gathered -= whole;
+        // Stored first: the payment saves and flushes the store, this amount with it.
+        Keep();
+        stats.AddCurrency(new List<FishCurrencyData> { new(_currency, (int)Math.Min(whole, int.MaxValue)) });
+        _panel?.UpdateValues(Gathered, _capacity);
+    }
+
+    private void OnStatsUpdated(PlayerStatsData data) => ReadLevels(data);
+
+    private void ReadLevels(PlayerStatsData data)
+    {
+        _incomePerMinute = Math.Max(0f, UpgradesCalculator.GetCostValueByType(IncomeKind, data.ModifiersData[(int)IncomeKind], data.BoatLevel).Item2);
+        _capacity = Math.Max(0f, UpgradesCalculator.GetCostValueByType(CapacityKind, data.ModifiersData[(int)CapacityKind], data.BoatLevel).Item2);
+        if (_gathered > _capacity) _gathered = _capacity;
+    }
+
+    private void Load()
+    {
+        _loaded = true;
+        var now = WallClock();
+        if (!TryParse(Store?.GetString(StoreKey, "") ?? "", out double amount, out long storedAt))
+        {
+            _gathered = 0;
+            Keep();
+            return;
+        }
+        _gathered = Math.Clamp(amount, 0, _capacity);
+        long nowMs = now.ToUnixTimeMilliseconds();
+        // A stamp from the future (a clock set back since) gathers nothing; the stamp is replaced by now.
+        if (storedAt <= nowMs)
+            _gathered = Math.Min(_capacity, _gathered + _incomePerMinute * ((nowMs - storedAt) / 60000.0));
+        Keep();
+    }
+
+    private void Keep()
+    {
+        _sinceStored = 0f;
+        Store?.SetString(StoreKey, Format(_gathered, WallClock().ToUnixTimeMilliseconds()));
+    }
+
+    internal static string Format(double amount, long unixMs) =>
+        amount.ToString("R", CultureInfo.InvariantCulture) + ";" + unixMs.ToString(CultureInfo.InvariantCulture);
+
+    internal static bool TryParse(string text, out double amount, out long unixMs)
+    {
+        amount = 0;
+        unixMs = 0;
+        var parts = text.Split(';');
+        return parts.Length == 2
+            && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out amount)
+            && double.IsFinite(amount)
+            && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out unixMs);
+    }
+}

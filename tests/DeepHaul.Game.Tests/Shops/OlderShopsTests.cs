@@ -1,0 +1,162 @@
+using System.Numerics;
+using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Fish;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
+using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops;
+using DeepHaul.Game.UI;
+
+namespace DeepHaul.Game.Tests.Shops;
+
+/// <summary>The older shops in the real game: reached from the HUD and the keys, buying through the progression manager.</summary>
+public class OlderShopsTests
+{
+    private static (TestGame Game, OlderShopsMediator Shops, StatsManager Stats) Start(KeyValueStore? store = null)
+    {
+        var game = TestGame.Start(store: store);
+        game.RunPastSplash();
+        return (game, game.Resolve<OlderShopsMediator>(), StatsManager.Instance!);
+    }
+
+    private static void Give(StatsManager stats, CurrencyEnum currency, int amount) => stats.AddCurrency([new FishCurrencyData(currency, amount)]);
+
+    [Fact]
+    public void TheHudButtonOpensTheMenuTheMenuOpensAPanelAndABuyRaisesTheLevelSavedAndShown()
+    {
+        var (game, shops, stats) = Start();
+        using var _ = game;
+        Give(stats, CurrencyEnum.Soft, 100);
+        var hud = game.Resolve<WindowsManager>().GetWindow<HUDWindow, HUDWindowArguments>()!;
+
+        hud.OlderShopsButton!.OnClick.Invoke();
+        Assert.True(shops.Entities.Menu.IsOpen);
+        shops.Entities.Menu.Entries[(int)OlderShop.Fleet].OnClick.Invoke();
+        Assert.False(shops.Entities.Menu.IsOpen);
+        var fleet = shops.Entities.BoatsShop;
+        Assert.True(fleet.IsOpen);
+
+        // Catchers cost 400 at level 1: not yet.
+        var catchers = fleet.ShopModels.Single(i => i.ModelType == ModifiersEnum.Catchers);
+        catchers.PurchaseButton!.OnClick.Invoke();
+        Assert.Equal((1, 100UL), (stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Catchers], stats.GetStatsData().CurrencyData[1]));
+        Assert.True(catchers.IsBlocked);
+
+        // A delivery's worth of coins arrives while the panel is open: the block mark follows the balance.
+        Give(stats, CurrencyEnum.Soft, 300);
+        Assert.False(catchers.IsBlocked);
+        catchers.PurchaseButton.OnClick.Invoke();
+        var data = stats.GetStatsData();
+        Assert.Equal((2, 0UL), (data.ModifiersData[(int)ModifiersEnum.Catchers], data.CurrencyData[1]));
+        Assert.Equal("Level 2", catchers.Transform.Find("Level")!.SceneObject.GetComponent<UIText>()!.Text);
+        Assert.StartsWith("1,1,1,1,1,1,1,2,", game.Store.GetString("MODIFIERS_KEY"));
+
+        fleet.CloseButton!.OnClick.Invoke();
+        Assert.False(shops.IsAnyOpen);
+    }
+
+    [Fact]
+    public void KeysOpenTheMenuMoveActivateAndCloseAndTheFirstWorkshopVisitIsGuided()
+    {
+        var (game, shops, stats) = Start();
+        using var _ = game;
+        Give(stats, CurrencyEnum.Soft, 30);
+        var keys = game.Scene.UI.Navigator;
+        var menu = shops.Entities.Menu;
+        var workshop = shops.Entities.MainShop;
+        void Press(params UINavigation[] commands)
+        {
+            foreach (var command in commands) Assert.True(keys.Navigate(command));
+            game.RunFrames(1);
+        }
+
+        shops.Toggle();
+        game.RunFrames(1);
+        Assert.True(menu.IsOpen);
+        Press(UINavigation.Right, UINavigation.Down);
+        Assert.Same(menu.Entries[(int)OlderShop.Farm2], keys.Focused);
+        Press(UINavigation.Up, UINavigation.Left, UINavigation.Submit);
+        Assert.True(workshop.IsOpen);
+
+        // Nothing bought yet and the first item affordable: the guidance holds the keys on it until it is bought.
+        Assert.True(workshop.IsTutorialActive);
+        Press(UINavigation.Back, UINavigation.Right);
+        shops.Toggle();
+        Assert.True(workshop.IsOpen);
+        Assert.Same(workshop.ShopModels[0].PurchaseButton, keys.Focused);
+        Press(UINavigation.Submit);
+        Assert.False(workshop.IsTutorialActive);
+        Assert.Equal((2, 25UL), (stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Catching_Speed], stats.GetStatsData().CurrencyData[1]));
+
+        // Hold costs 25: right, then Enter.
+        Press(UINavigation.Right, UINavigation.Submit);
+        Assert.Equal((2, 0UL), (stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Capacity], stats.GetStatsData().CurrencyData[1]));
+
+        Press(UINavigation.Back);
+        Assert.False(shops.IsAnyOpen);
+        Assert.False(keys.HasFocus);
+        shops.Toggle();
+        shops.Toggle();
+        Assert.False(shops.IsAnyOpen);
+    }
+
+    [Fact]
+    public void WhileAShopIsOpenTheSubmarineDoesNotSteer()
+    {
+        var (game, shops, _) = Start();
+        using var __ = game;
+        var driver = SyntheticPointerDriver.For(game.Scene, game.Container)!;
+        var submarine = game.Resolve<DeepHaul.Game.Player.PlayerAdapter>().PlayerEntity.Transform;
+
+        Vector2 Sail()
+        {
+            var from = submarine.Position;
+            for (int i = 0; i < 60; i++)
+            {
+                driver.Update(new DeviceInput(new Vector2(1f, 0f), false, false, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f), TestGame.Frame);
+                game.RunFrames(1);
+            }
+            driver.Update(default, TestGame.Frame);
+            game.RunFrames(30);
+            return new Vector2(submarine.Position.X - from.X, submarine.Position.Z - from.Z);
+        }
+
+        shops.Open(OlderShop.BlackMarket);
+        Assert.False(driver.ReadLayout().Movement.Available);
+        Assert.True(Sail().Length() < 0.01f);
+        shops.Toggle();
+        Assert.True(Sail().Length() > 1f);
+    }
+
+    [Fact]
+    public void PurchasesPastACapAreRefusedAndAStoreDamagedAtLoadStillPaysNothingItCannot()
+    {
+        var store = KeyValueStore.InMemory();
+        // Farm 1's income at its tenth purchase already, Soft beyond any cost, and a piece that is not a number.
+        store.SetString("MODIFIERS_KEY", "1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,11,1,1,1,1,");
+        store.SetString("CURRENCIES_KEY", "0,99999999,junk,40,");
+        var (game, shops, stats) = Start(store);
+        using var _ = game;
+
+        shops.Open(OlderShop.Farm1);
+        var farm = shops.Entities.Farms[0].Panel!;
+        Assert.True(farm.IncomeModel!.IsBlocked);
+        farm.IncomeModel.PurchaseButton!.OnClick.Invoke();
+        Assert.Equal(11, stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Farm_1_Income]);
+
+        // Extra_Hp is capped at 3 on the first boat; the fourth purchase would be past it.
+        shops.Open(OlderShop.BlackMarket);
+        var hull = shops.Entities.BlackMarket.ShopModels.Single(i => i.ModelType == ModifiersEnum.Extra_Hp);
+        for (int i = 0; i < 4; i++) hull.PurchaseButton!.OnClick.Invoke();
+        Assert.Equal(4, stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Extra_Hp]);
+
+        // The damaged Hard loaded as nothing: a bonus for Hard is refused and nothing moves.
+        shops.Open(OlderShop.Exchange);
+        var bonus = shops.Entities.CurrencyShop.Models.Single(m => m.RewardType == OpenTypeEnum.CatchingPowerBonus);
+        var before = game.Store.GetString("CURRENCIES_KEY");
+        bonus.MainButton!.OnClick.Invoke();
+        Assert.Equal(1, stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Bonus_Catching_Speed]);
+        Assert.Equal(before, game.Store.GetString("CURRENCIES_KEY"));
+    }
+}

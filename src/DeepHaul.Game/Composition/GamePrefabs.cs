@@ -25,6 +25,7 @@ public static class GamePrefabs
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
+        ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
         FieldFishPrefabs.Register(library);

@@ -54,9 +54,11 @@ internal static class DesktopHost
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
+        var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
+        var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
         var menuKeys = new MenuKeys();
         var commands = new List<UINavigation>();
-        var shopKeys = OlderShopKeys.For(session.Game);
+        var olderShopKeys = OlderShopKeys.For(session.Game);
         long frame = 0;
         while (true)
         {
@@ -67,7 +69,8 @@ internal static class DesktopHost
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
-            shopKeys?.Poll();
+            shopKeys?.Update();
+            olderShopKeys?.Poll();
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             var navigator = scene.UI.Navigator;
             bool inMenu = navigator.HasFocus;
@@ -75,6 +78,8 @@ internal static class DesktopHost
             menuKeys.Read(commands, 0, Raylib.GetFrameTime());
             if (inMenu)
                 foreach (var command in commands) navigator.Navigate(command);
+            else
+                tasksKeys?.Update();
             fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();

@@ -18,6 +18,13 @@ internal static class HudIcons
         return c.ToPixels();
     }
 
+    public static SpritePixels SilverCoin()
+    {
+        var c = new IconCanvas(Size, Size);
+        Motifs.Coin(c, new Vector2(0.5f, 0.49f), 0.42f, Motifs.SilverCoin);
+        return c.ToPixels();
+    }
+
     public static SpritePixels Gem()
     {
         var c = new IconCanvas(Size, Size);
@@ -42,6 +49,24 @@ internal static class HudIcons
         var centre = new Vector2(0.5f, 0.5f);
         c.Shadow(p => Sdf.Box(p, centre, new Vector2(0.38f, 0.35f), 0.07f));
         Motifs.Crate(c, centre, 0.76f, new Motifs.CratePalette(Rgba.White, Rgba.Grey(0.72f), Rgba.White, 0f));
+        return c.ToPixels();
+    }
+
+    /// <summary>A wrapped present with a ribbon and a bow, in its own colours.</summary>
+    public static SpritePixels Present()
+    {
+        var c = new IconCanvas(Size, Size);
+        var wrap = Rgba.Hex(0xFF5A5F);
+        var ribbon = Rgba.Hex(0xFFC83D);
+        Func<Vector2, float> box = p => Sdf.Box(p, new Vector2(0.5f, 0.64f), new Vector2(0.33f, 0.24f), 0.04f);
+        Func<Vector2, float> lid = p => Sdf.Box(p, new Vector2(0.5f, 0.38f), new Vector2(0.38f, 0.09f), 0.04f);
+        c.Shadow(p => Sdf.Union(box(p), lid(p)));
+        c.Fill(box, wrap);
+        c.Fill(lid, Rgba.Hex(0xFF7A7E));
+        c.Fill(p => Sdf.Box(p, new Vector2(0.5f, 0.6f), new Vector2(0.06f, 0.3f)), ribbon);
+        c.Fill(p => Sdf.Ellipse(p, new Vector2(0.39f, 0.22f), new Vector2(0.11f, 0.07f)), ribbon);
+        c.Fill(p => Sdf.Ellipse(p, new Vector2(0.61f, 0.22f), new Vector2(0.11f, 0.07f)), ribbon);
+        c.Fill(p => Sdf.Circle(p, new Vector2(0.5f, 0.25f), 0.05f), Rgba.Hex(0xE5A91E));
         return c.ToPixels();
     }
 

@@ -17,6 +17,7 @@ public static class SpriteArt
 
         ["Coin"] = HudIcons.Coin,
         ["Gem"] = HudIcons.Gem,
+        ["StatsCoin"] = HudIcons.SilverCoin,
         ["Heart"] = HudIcons.Heart,
         ["Cargo"] = HudIcons.Cargo,
         ["Upgrade"] = HudIcons.Upgrade,
@@ -26,6 +27,7 @@ public static class SpriteArt
         ["Harpoon"] = HudIcons.Harpoon,
         ["Cancel"] = HudIcons.Cancel,
         ["Fish"] = HudIcons.Fish,
+        ["Present"] = HudIcons.Present,
 
         ["Exp"] = CurrencyIcons.Star,
         ["Soft"] = HudIcons.Coin,

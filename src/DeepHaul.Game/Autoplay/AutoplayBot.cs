@@ -6,6 +6,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -13,7 +14,9 @@ namespace DeepHaul.Game.Autoplay;
 /// A built-in player for the attract mode and the playthrough test. It holds a virtual gamepad — the left stick
 /// steers, the right stick aims, the trigger fires — pressed on the same on-screen joysticks a person uses, so
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
-/// when the hold is full, and leans on the next closed gate once it can pay all of it.
+/// when the hold is full, and leans on the next closed gate once it can pay all of it. With an empty hold it
+/// opens the shop and buys the cheapest level it can pay, as long as that costs no more than a fifth of the next
+/// gate (so upgrades never keep a gate shut for long).
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -23,6 +26,9 @@ public sealed class AutoplayBot
     private const float GiveUpSeconds = 6f;
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
+    private const float GateShareForUpgrades = 0.2f;
+    /// <summary>How long the shop stays open before and after a purchase, so a watcher sees it.</summary>
+    private const float ShopPause = 0.5f;
 
     private readonly Scene _scene;
     private readonly SyntheticPointerDriver _driver;
@@ -42,6 +48,9 @@ public sealed class AutoplayBot
     private float _cooldown;
     private bool _fired;
     private float _insideFull;
+    private readonly ShopControls? _shop;
+    private ShopSlotView? _buying;
+    private float _shopTime;
 
     public AutoplayBot(GameSession session)
     {
@@ -55,7 +64,11 @@ public sealed class AutoplayBot
         _harpoon = entity.Harpoon?.GetComponent<HarpoonShootController>() ?? throw new InvalidOperationException("Autoplay needs the harpoon.");
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
+        _shop = ShopControls.For(session.Container);
     }
+
+    /// <summary>Upgrade levels bought so far.</summary>
+    public int Purchases { get; private set; }
 
     /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
     public string Activity { get; private set; } = "";
@@ -96,6 +109,7 @@ public sealed class AutoplayBot
             return Steer(toStation);
         }
         _insideFull = 0f;
+        if (Shopping(dt)) return Rest("Buying " + _buying?.Model?.Name);
         if (NextGateToPay() is { } gate)
         {
             _prey = null;
@@ -156,6 +170,61 @@ public sealed class AutoplayBot
         }
         return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 0f);
     }
+
+    /// <summary>Works the shop window when there is something worth buying; true while the shop has the bot's attention.</summary>
+    private bool Shopping(float dt)
+    {
+        if (_shop == null) return false;
+        if (_buying == null)
+        {
+            if (_cargo.CollectedCargo.Count > 0 || (_buying = WorthBuying()) == null) return false;
+            _shop.Open();
+            _shopTime = 0f;
+            return true;
+        }
+        _shopTime += dt;
+        if (_shopTime < ShopPause) return true;
+        if (_shopTime - dt < ShopPause)
+        {
+            _shop.Shop.Focus?.Focus(_buying.ClaimButton);
+            if (_buying.ClaimButton.Submit()) Purchases++;
+            return true;
+        }
+        if (_shopTime < 2f * ShopPause) return true;
+        _shop.Close();
+        _buying = null;
+        return false;
+    }
+
+    /// <summary>The cheapest slot the player can pay now, if it costs at most a share of the next gate.</summary>
+    private ShopSlotView? WorthBuying()
+    {
+        float budget = float.MaxValue;
+        foreach (var entity in _gates.GatesEntities.Gates)
+        {
+            var gate = entity.GetComponent<GateController>();
+            if (gate == null || !entity.SceneObject.ActiveInHierarchy) continue;
+            int cost = _gates.CurrentCost(gate.GateEnum) ?? 0;
+            if (cost <= 0) continue;
+            budget = cost * GateShareForUpgrades;
+            break;
+        }
+        ShopSlotView? best = null;
+        foreach (var view in _shop!.Shop.Views)
+        {
+            var model = view.Model;
+            if (model == null || !model.Active.Value || model.Cost.Value > budget) continue;
+            if (best == null || Price(model) < Price(best.Model!)) best = view;
+        }
+        return best;
+    }
+
+    // The hold and the harpoon's load raise what a trip earns; speed and range only shorten it.
+    private static float Price(ShopSlotModel model) => model.Characteristic switch
+    {
+        PlayerCharacteristic.CargoVolume or PlayerCharacteristic.HarpoonVolume => model.Cost.Value * 0.5f,
+        _ => model.Cost.Value,
+    };
 
     private bool IsCatchable(BaseFishController? fish) =>
         fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch;

@@ -1,7 +1,10 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Gates;
+using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
+using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -11,6 +14,9 @@ namespace DeepHaul.Game.Composition;
 public sealed class GameManager : Component
 {
     [Inject] private PlayerAdapter _playerAdapter = null!;
+    [Inject] private ShopAdapter _shopAdapter = null!;
+    [Inject] private TasksAdapter _tasksAdapter = null!;
+    [Inject] private NPCAdapter _npcAdapter = null!;
     [Inject] private GatesAdapter _gatesAdapter = null!;
     [Inject] private WindowsManager _windowsManager = null!;
     private SplashWindow? _splashWindow;
@@ -24,6 +30,12 @@ public sealed class GameManager : Component
         _disposable = Observable.Interval(TimeSpan.FromSeconds(5), Scene.TimeProvider)
             .Subscribe(this, static (_, self) => self._splashWindow?.Close());
         _playerAdapter.Create();
+        _shopAdapter.Receive(_playerAdapter.PlayerModel);
+        _shopAdapter.ConstructModels(_playerAdapter.PlayerConfigurationSo.CharacteristicModels.ToList());
+        _tasksAdapter.ConstructModels(_npcAdapter.NpcModels.ToList());
+        _tasksAdapter.ConstructModels(_playerAdapter.PlayerConfigurationSo.CharacteristicModels.ToList());
+        _tasksAdapter.Receive();
+        _tasksAdapter.OnNext();
         _gatesAdapter.Receive();
     }
 

@@ -4,6 +4,7 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 
@@ -24,8 +25,10 @@ public static class GamePrefabs
         PopUpPrefabs.Register(library);
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
+        ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
+        TasksPrefabs.Register(library);
         OlderShopPrefabs.Register(library);
         return library;
     }

@@ -4,13 +4,14 @@ using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Npc;
 
-/// <summary>Binds the fish catalogue, with each kind's template found in the level.</summary>
+/// <summary>Binds the fish catalogue (each kind's template found in the level) and the opening of schools.</summary>
 public sealed class NPCInstaller : Installer
 {
     public const string CatalogueFile = "content/NPCConfiguration.json";
 
     [ContentRequired]
     internal NPCConfigurationSO? _npcConfigurationSo;
+    [ContentRequired]
     internal SpawnConfiguration? _spawnConfiguration;
 
     public override void InstallBindings(DiContainer container)
@@ -21,6 +22,7 @@ public sealed class NPCInstaller : Installer
         if (_spawnConfiguration != null) binding.WithArguments(configuration, _spawnConfiguration);
         else binding.WithArguments(configuration);
         binding.AsSingle();
+        container.BindInterfacesAndSelfTo<NPCMediator>().AsSingle().NonLazy();
     }
 
     /// <summary>The fish entity at the model's level path; a path that names nothing is a content fault.</summary>

@@ -12,6 +12,7 @@ public class PlaythroughTests(ITestOutputHelper output)
 {
     private const float FirstDeliveryWithin = 60f;
     private const float Gate1Within = 300f;
+    private const float FirstPurchaseWithin = 120f;
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()
@@ -21,7 +22,8 @@ public class PlaythroughTests(ITestOutputHelper output)
         var player = game.Resolve<PlayerAdapter>();
         var gates = game.Resolve<GatesAdapter>();
 
-        float? firstDelivery = null, gate1 = null;
+        float? firstDelivery = null, gate1 = null, firstPurchase = null;
+        player.PlayerModel.Characteristics.ObserveReplace().Subscribe(_ => firstPurchase ??= game.Time);
         int deliveries = 0;
         player.PlayerModel.Currencies.ObserveReplace().Subscribe(e =>
         {
@@ -32,9 +34,10 @@ public class PlaythroughTests(ITestOutputHelper output)
 
         if (game.RunUntil(() => gates.CurrentCost(GateEnum.Gate1) == 0, Gate1Within)) gate1 = game.Time;
         player.PlayerModel.Currencies.TryGetValue(CurrencyEnum.Soft, out int soft);
-        output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
+        output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, first purchase {firstPurchase:0.0}s, levels bought {game.Bot!.Purchases}, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
 
         Assert.True(firstDelivery is < FirstDeliveryWithin, $"first delivery at {firstDelivery}");
+        Assert.True(firstPurchase is < FirstPurchaseWithin, $"first purchase at {firstPurchase}");
         Assert.True(gate1 is < Gate1Within, $"Gate1 open at {gate1}");
         Assert.Contains("\"CurrentCost\":0", store.GetString(GatesAdapter.RecordKey));
     }

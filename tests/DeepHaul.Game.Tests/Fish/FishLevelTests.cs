@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
+using DeepHaul.Game.Tests.Tasks;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
 
 namespace DeepHaul.Game.Tests.Fish;
@@ -33,7 +34,8 @@ public class FishLevelTests
     [Fact]
     public void TheLevelFillsItsSchoolsInsideItsWallsAndTheyKeepSwimmingThere()
     {
-        using var game = TestGame.Start(seed: 1);
+        using var store = MissionStores.WithEverySchoolOpen();
+        using var game = TestGame.Start(seed: 1, store: store);
         var scene = game.Scene;
         game.RunFrames(1);
 
@@ -68,7 +70,8 @@ public class FishLevelTests
     [Fact]
     public void EachZoneBehindAGateHoldsRicherFishThanTheOneBefore()
     {
-        using var game = TestGame.Start(seed: 1);
+        using var store = MissionStores.WithEverySchoolOpen();
+        using var game = TestGame.Start(seed: 1, store: store);
         var scene = game.Scene;
         game.RunFrames(1);
         var catalogue = game.Resolve<DeepHaul.Game.Npc.NPCAdapter>();

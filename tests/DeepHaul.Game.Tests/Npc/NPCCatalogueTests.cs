@@ -3,6 +3,9 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Npc;
+using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI;
+using DeepHaul.Engine.Storage;
 
 namespace DeepHaul.Game.Tests.Npc;
 
@@ -33,6 +36,10 @@ public class NPCCatalogueTests
         var installer = Installer(scene, new NPCModel("Dory", AreaObjectEnum.Dory, CurrencyEnum.Soft, 5, templatePath: "@FishTemplates/Dory"),
             new NPCModel("Jelly", AreaObjectEnum.PinkJelly, CurrencyEnum.Soft, 8));
         var container = new DiContainer();
+        // What the opening of schools needs from the rest of the game.
+        container.Bind<DataManager>().FromInstance(new DataManager(KeyValueStore.InMemory()));
+        container.Bind<TasksAdapter>().FromInstance(new TasksAdapter(new TaskConfigurationSO()));
+        container.Bind<PopUpUniversal>().FromInstance(scene.CreateObject("PopUps").AddComponent<PopUpUniversal>());
 
         container.Install(installer);
         container.Build();

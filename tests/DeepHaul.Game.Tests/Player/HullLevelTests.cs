@@ -13,7 +13,8 @@ public class HullLevelTests
 {
     private sealed class Game : IDisposable
     {
-        public readonly TestGame Test = TestGame.Start(seed: 3);
+        // Sharks live behind the gates, in schools that open with missions.
+        public readonly TestGame Test = TestGame.Start(seed: 3, store: Tasks.MissionStores.WithEverySchoolOpen());
         public readonly PlayerAdapter Player;
         public readonly PlayerHealthController Health;
         public readonly CargoController Cargo;

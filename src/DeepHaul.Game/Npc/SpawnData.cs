@@ -1,0 +1,6 @@
+namespace DeepHaul.Game.Npc;
+
+/// <summary>An empty record kept for the shape of the school data; nothing uses it.</summary>
+public sealed class SpawnData
+{
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.UI;
+
+namespace DeepHaul.Game.Tasks;
+
+/// <summary>Currency icons flying from a point of the tasks panel to the soft-currency counter.</summary>
+internal static class TaskCoins
+{
+    public static void Fly(PointerUniversal pointers, HUDWindow hud, Vector3 from, float duration, int count)
+    {
+        var pointer = pointers.GetPointer(PointerEnum.Currency);
+        var counter = hud.TopCurrencyUIController.GetCurrencyView(CurrencyEnum.Soft);
+        if (pointer == null || counter == null) return;
+        pointer.ShowCanvasGroup(float.PositiveInfinity)
+            .EnableGameObjects(float.PositiveInfinity)
+            .SetCurve(CurveEnum.FlyingCurrency)
+            .SetPosition(from);
+        foreach (var move in pointer.MoveOnCanvas(counter.CountText.Transform, duration, count))
+            move.OnEndMove(move.Disable);
+    }
+}

@@ -1,0 +1,33 @@
+using DeepHaul.Game.Framework;
+
+namespace DeepHaul.Game.Tasks;
+
+/// <summary>A row for task models of kind T.</summary>
+public abstract class TaskView<T> : TaskView, IView<T> where T : TaskModel
+{
+    protected T? _model;
+
+    public override TaskModel? Model => _model;
+
+    public override bool Filter(TaskModel model)
+    {
+        if (model is not T accepted) return false;
+        _model = accepted;
+        return true;
+    }
+
+    public override void Construct(TaskModel model)
+    {
+        if (model is T accepted) Construct(accepted);
+    }
+
+    public abstract void Construct(T model);
+
+    public override void Destruct()
+    {
+        _model = null;
+        // Gone from sight and from the pointer at once; the object itself goes at the end of the frame.
+        SceneObject.SetActive(false);
+        Scene.Destroy(SceneObject);
+    }
+}

@@ -23,6 +23,7 @@ public static class GamePrefabs
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
+        PausePrefabs.Register(library);
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
         ShopPrefabs.Register(library);

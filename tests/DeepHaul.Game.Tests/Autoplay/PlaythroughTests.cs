@@ -12,6 +12,7 @@ public class PlaythroughTests(ITestOutputHelper output)
 {
     private const float FirstDeliveryWithin = 60f;
     private const float Gate1Within = 300f;
+    private const float CatcherDeliveryWithin = 600f;
     private const float FirstPurchaseWithin = 120f;
 
     [Fact]
@@ -40,5 +41,26 @@ public class PlaythroughTests(ITestOutputHelper output)
         Assert.True(firstPurchase is < FirstPurchaseWithin, $"first purchase at {firstPurchase}");
         Assert.True(gate1 is < Gate1Within, $"Gate1 open at {gate1}");
         Assert.Contains("\"CurrentCost\":0", store.GetString(GatesAdapter.RecordKey));
+    }
+
+    [Fact]
+    public void TheBotBuysACatcherAndItsCatchesAreStoredWithinTenMinutes()
+    {
+        var store = KeyValueStore.InMemory();
+        using var game = TestGame.Start(seed: 1, store, autoplay: true);
+        var dock = game.Scene.FindObjectOfType<CatcherDock>()!;
+        float? bought = null;
+
+        bool delivered = game.RunUntil(() =>
+        {
+            if (dock.Catchers.Count > 0) bought ??= game.Time;
+            return dock.Deliveries > 0;
+        }, CatcherDeliveryWithin);
+        output.WriteLine($"catcher out at {bought:0.0}s, first catch credited at {game.Time:0.0}s, {dock.Credited} credited");
+
+        Assert.True(delivered, $"no catch delivered; catcher out at {bought}");
+        // The older record's Soft, as stored: "Exp,Soft,…," — it holds at least what the catchers brought.
+        var soft = ulong.Parse(store.GetString("CURRENCIES_KEY").Split(',')[(int)CurrencyEnum.Soft]);
+        Assert.True(dock.Credited > 0 && soft >= dock.Credited, $"stored Soft {soft}, credited {dock.Credited}");
     }
 }

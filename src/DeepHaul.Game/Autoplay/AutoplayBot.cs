@@ -54,6 +54,7 @@ public sealed class AutoplayBot
     private readonly ShopControls? _shop;
     private ShopSlotView? _buying;
     private float _shopTime;
+    private readonly OlderShopper? _olderShops;
 
     public AutoplayBot(GameSession session)
     {
@@ -68,10 +69,14 @@ public sealed class AutoplayBot
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
         _shop = ShopControls.For(session.Container);
+        _olderShops = OlderShopper.For(session.Container);
     }
 
     /// <summary>Upgrade levels bought so far.</summary>
     public int Purchases { get; private set; }
+
+    /// <summary>Levels bought in the older shops so far.</summary>
+    public int OlderPurchases => _olderShops?.Purchases ?? 0;
 
     /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
     public string Activity { get; private set; } = "";
@@ -87,6 +92,7 @@ public sealed class AutoplayBot
     private DeviceInput Decide(float dt)
     {
         _cooldown -= dt;
+        if (OlderShopping(dt)) return Rest(_olderShops!.Activity);
         var here = Flat(_submarine.Position);
         // A shot in the air finishes first: the aiming stick is busy until the harpoon is home.
         if (_harpoon.IsReturning || _harpoon.IsShooting)
@@ -189,6 +195,11 @@ public sealed class AutoplayBot
         }
         return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 0f);
     }
+
+    /// <summary>A visit to the older shops, begun by the station with an empty hold and nothing else under way.</summary>
+    private bool OlderShopping(float dt) =>
+        _olderShops != null && _olderShops.Update(dt, _buying == null && _cargo.CollectedCargo.Count == 0 && !_harpoon.IsShooting && !_harpoon.IsReturning
+            && Vector2.Distance(Flat(_submarine.Position), Flat(_station.Position)) < StationRange + 4f);
 
     /// <summary>Works the shop window when there is something worth buying; true while the shop has the bot's attention.</summary>
     private bool Shopping(float dt)

@@ -63,30 +63,29 @@ internal static class DesktopHost
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
         var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
+        using var menus = new DesktopMenus(scene.UI.Navigator, session.Game);
+        var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
         var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
-        var menuKeys = new MenuKeys();
-        var commands = new List<UINavigation>();
-        var shopKeys = OlderShopKeys.For(session.Game);
+        var olderShopKeys = OlderShopKeys.For(session.Game);
         long frame = 0;
         while (true)
         {
-            bool last = Raylib.WindowShouldClose() || quit.Requested || (options.Frames is { } n && frame + 1 >= n);
+            bool last = Raylib.WindowShouldClose() || quit.Requested || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             scene.Rendering.ScreenSize = new Vector2(width, height);
 
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
             MouseFinger.Send(input.Current, scene.UI.Events);
-            shopKeys?.Poll();
+            // The windows' own keys wait while the game is paused.
+            if (!menus.Paused)
+            {
+                shopKeys?.Update();
+                olderShopKeys?.Poll();
+            }
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
-            var navigator = scene.UI.Navigator;
-            bool inMenu = navigator.HasFocus;
-            commands.Clear();
-            menuKeys.Read(commands, 0, Raylib.GetFrameTime());
-            if (inMenu)
-                foreach (var command in commands) navigator.Navigate(command);
-            else
-                tasksKeys?.Update();
+            bool inMenu = menus.Update(input.Current, 0, Raylib.GetFrameTime());
+            if (!inMenu) tasksKeys?.Update();
             fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();

@@ -40,6 +40,10 @@ internal static class CrashHandler
         {
             _store?.Flush();
         }
+        catch (ObjectDisposedException)
+        {
+            // Closed already on the way out of the host's loop, which flushed it last.
+        }
         catch (Exception e)
         {
             exception = new AggregateException(exception, e);

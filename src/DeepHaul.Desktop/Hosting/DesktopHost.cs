@@ -45,6 +45,7 @@ internal static class DesktopHost
             using var rumble = EvdevRumble.Open();
             using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
             CrashHandler.Watch(session.Store);
+            FaultDrill.Arm(session.Scene);
             ApplyEngineSettings(options.FrameLogPath != null);
             using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);

@@ -11,6 +11,7 @@ internal static class HeadlessHost
         using var quit = new QuitSignals();
         using var session = new HostSession(options);
         CrashHandler.Watch(session.Store);
+        FaultDrill.Arm(session.Scene);
         long frames = 0;
         while (!quit.Requested && (options.Frames is not { } n || frames < n))
         {

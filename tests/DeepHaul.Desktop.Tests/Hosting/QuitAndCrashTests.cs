@@ -120,27 +120,25 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.Equal("", game.Stdout);
     }
 
-    [Fact]
-    public void AnExceptionInACallbackEndsTheGameWithOneLineACrashLogAndTheStoreFlushed()
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("routine")]
+    [InlineData("tween")]
+    [InlineData("subscription")]
+    [InlineData("thread")]
+    public void AFaultInGameCodeEndsTheGameWithOneLineACrashLogAndTheStoreFlushed(string where)
     {
-        // A price table without the speed line passes the content checks; the first speed level asked for throws
-        // inside a subscription.
-        var copy = Copy();
-        var settings = Path.Combine(copy, "content", "CalculatorSettings.json");
-        var json = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(settings));
-        ((Newtonsoft.Json.Linq.JArray)json["Tuples"]!)[0].Remove();
-        File.WriteAllText(settings, json.ToString());
-
-        using var game = GameProcess.Start(copy, ["--headless", "--frames", "600", "--data-dir", _data]);
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--frames", "600", "--data-dir", _data],
+            new Dictionary<string, string?> { ["DEEPHAUL_FAULT_DRILL"] = where });
         Assert.Equal(70, game.WaitForExit(TimeSpan.FromSeconds(30)));
 
         var line = Assert.Single(game.ErrorLines);
-        Assert.StartsWith("deephaul: crashed: InvalidOperationException: CalculatorSettings has no line for Speed.", line);
+        Assert.StartsWith($"deephaul: crashed: InvalidOperationException: fault drill: {where} (details in ", line);
         var log = Assert.Single(Directory.GetFiles(_data, "crash-*.log"));
         Assert.Contains(log, line);
         Assert.Contains("   at ", File.ReadAllText(log));
-        Assert.DoesNotContain("Exception", game.Stdout);
-        // The exception came inside the player's first load, before its record was made; what was made is on disk.
-        Assert.NotEmpty(ReadStore(_data));
+        Assert.Equal("", game.Stdout);
+        // The player's record is made on the first frame, in memory only; the crash flushed it.
+        Assert.Contains(PlayerAdapter.RecordKey, ReadStore(_data).Keys);
     }
 }

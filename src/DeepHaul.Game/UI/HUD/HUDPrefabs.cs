@@ -107,6 +107,9 @@ public static class HUDPrefabs
         var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Upgrade, UIPrefabs.Ink);
         UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        // The key and the gamepad button that do the same.
+        var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Label(keys, "Text", "U / Y", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
         return button;
     }
 

@@ -132,7 +132,7 @@ public static class OlderShopPrefabs
         headerRect.SizeDelta = new Vector2(-2f * Margin, header);
         headerRect.AnchoredPosition = new Vector2(0f, -TitleRoom);
 
-        var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.TopLeft, new Vector2(Margin, -(TitleRoom + header + (header > 0f ? Gap : 0f))));
+        var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -(TitleRoom + header + (header > 0f ? Gap : 0f))));
 
         var controls = UIBuild.Label(panel, "Controls", ControlsText, new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
@@ -145,7 +145,8 @@ public static class OlderShopPrefabs
         });
         var layout = canvas.SceneObject.AddComponent<PanelLayout>();
         var chrome = new Vector2(2f * Margin, TitleRoom + header + (header > 0f ? Gap : 0f) + FooterRoom);
-        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns);
+        // Room for the title and the balances beside it (and the black market's boat strip).
+        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns, 136f + 420f + 140f + wallet.Length * 236f + (header > 180f ? 300f : 0f));
         canvas.Enabled = false;
         return new Frame(canvas, panel, content, headerRect, close, focus, new List<UISelectable>(), layout);
     }
@@ -367,16 +368,19 @@ public static class OlderShopPrefabs
             UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
+        var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -TitleRoom));
+        var layout = canvas.SceneObject.AddComponent<PanelLayout>();
+        layout.Assign(panel.Rect, content, entry, Gap, new Vector2(2f * Margin, TitleRoom + FooterRoom), 3);
         var buttons = new List<UIButton>();
         for (int i = 0; i < MenuEntries.Length; i++)
         {
             var (caption, hint, icon) = MenuEntries[i];
-            var at = new Vector2(Margin + (i % 3) * (entry.X + Gap), -(TitleRoom + (i / 3) * (entry.Y + Gap)));
-            var button = UIBuild.Button(panel, caption, null, entry, UIAnchors.TopLeft, at, CardColor);
+            var button = UIBuild.Button(content, caption, null, entry, UIAnchors.TopLeft, Vector2.Zero, CardColor);
             UIBuild.Picture(button, "Icon", new Vector2(96f, 96f), UIAnchors.Left, new Vector2(24f, 12f), icon, i == (int)OlderShop.Farm2 ? UISprites.Violet : Color.White);
             UIBuild.Label(button, "Caption", caption, new Vector2(280f, 56f), UIAnchors.Left, new Vector2(136f, 28f), 40f, TextAlignment.Left).Color = UIPrefabs.Foam;
             var hintText = UIBuild.Label(button, "Hint", hint, new Vector2(380f, 36f), UIAnchors.Bottom, new Vector2(0f, 18f), 24f);
             hintText.Color = UIPrefabs.Foam.WithAlpha(0.75f);
+            layout.AddCard(button.GetComponent<UIRect>()!);
             buttons.Add(button);
         }
         var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();

@@ -6,6 +6,8 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -13,7 +15,8 @@ namespace DeepHaul.Game.Autoplay;
 /// A built-in player for the attract mode and the playthrough test. It holds a virtual gamepad — the left stick
 /// steers, the right stick aims, the trigger fires — pressed on the same on-screen joysticks a person uses, so
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
-/// when the hold is full, and leans on the next closed gate once it can pay all of it.
+/// when the hold is full, and leans on the next closed gate once it can pay all of it. It plays the missions: it
+/// hunts the kind of fish the presented mission asks for while one swims within reach, and claims each reward.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -23,6 +26,7 @@ public sealed class AutoplayBot
     private const float GiveUpSeconds = 6f;
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
+    private const float NoticeSeconds = 2.5f;
 
     private readonly Scene _scene;
     private readonly SyntheticPointerDriver _driver;
@@ -42,6 +46,10 @@ public sealed class AutoplayBot
     private float _cooldown;
     private bool _fired;
     private float _insideFull;
+    private readonly TasksAdapter? _tasks;
+    private readonly TasksControls? _missions;
+    private readonly PopUp? _schoolNotice;
+    private float _noticeShown;
 
     public AutoplayBot(GameSession session)
     {
@@ -55,6 +63,9 @@ public sealed class AutoplayBot
         _harpoon = entity.Harpoon?.GetComponent<HarpoonShootController>() ?? throw new InvalidOperationException("Autoplay needs the harpoon.");
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
+        session.Container.TryResolve(out _tasks);
+        _missions = TasksControls.For(session.Container);
+        if (session.Container.TryResolve<PopUpUniversal>(out var popUps)) _schoolNotice = popUps.GetPopUp(PopUpEnum.CargoInfo);
     }
 
     /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
@@ -63,6 +74,13 @@ public sealed class AutoplayBot
     /// <summary>Call once a frame, before the scene steps.</summary>
     public void Update(float deltaTime)
     {
+        ClaimMissionReward();
+        if (ReadingSchoolNotice(deltaTime))
+        {
+            Activity = "New fish in the sea";
+            _driver.Update(default, deltaTime);
+            return;
+        }
         var input = Decide(deltaTime);
         _driver.Update(input, deltaTime);
     }
@@ -163,11 +181,40 @@ public sealed class AutoplayBot
     private BaseFishController? Nearest(Vector2 here)
     {
         _scene.FindObjectsOfType(_fish);
+        return MissionKind() is { } kind && NearestOf(here, kind) is { } asked ? asked : NearestOf(here, null);
+    }
+
+    /// <summary>A new school's notice holds the game behind it: read it a moment, then close it.</summary>
+    private bool ReadingSchoolNotice(float dt)
+    {
+        if (_schoolNotice is not { IsOpen: true })
+        {
+            _noticeShown = 0f;
+            return false;
+        }
+        _noticeShown += dt;
+        if (_noticeShown >= NoticeSeconds) _schoolNotice.GetButton(PopUpButtonEnum.Accept)?.Submit();
+        return true;
+    }
+
+    /// <summary>Rewards on show are claimed at once, as a player would.</summary>
+    private void ClaimMissionReward() => _missions?.Claim();
+
+    /// <summary>The fish kind the presented mission asks for, if it asks for one.</summary>
+    private AreaObjectEnum? MissionKind()
+    {
+        var presented = _tasks?.ProcessModels;
+        return presented is { Count: > 0 } && presented[^1] is TaskCargoModel cargo ? cargo.CargoEnum : null;
+    }
+
+    private BaseFishController? NearestOf(Vector2 here, AreaObjectEnum? kind)
+    {
         BaseFishController? best = null;
         float bestDistance = float.MaxValue;
         foreach (var f in _fish)
         {
             if (f == _skipped || !IsCatchable(f)) continue;
+            if (kind is { } k && f.GetComponent<FishEntity>()?.FishType != k) continue;
             var p = Flat(f.Transform.Position);
             if (!Reachable(here, p)) continue;
             float d = Vector2.DistanceSquared(here, p);

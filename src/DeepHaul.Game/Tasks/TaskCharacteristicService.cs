@@ -80,7 +80,8 @@ public sealed class TaskCharacteristicService : Service<TaskCharacteristicModel>
         var shopButton = _hudWindow.UpgradesShopButton;
         var claim = ShopClaimButton(model.Type);
         var anchor = claim ?? shopButton.Transform;
-        float height = anchor.SceneObject.GetComponent<Engine.UI.UIRect>()?.SizeDelta.Y ?? 0f;
+        // In screen units, as the markers are placed: the rectangle's height times the canvas scale.
+        float height = (anchor.SceneObject.GetComponent<Engine.UI.UIRect>()?.SizeDelta.Y ?? 0f) * anchor.LossyScale.Y;
         var up = new Vector3(0f, 1f, 0f);
         var left = new Vector3(-1f, 0f, 0f);
         pointer.ShowCanvasGroup(float.PositiveInfinity)

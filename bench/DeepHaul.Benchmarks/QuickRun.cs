@@ -25,6 +25,9 @@ internal static class QuickRun
             NavScene.WarmUp(navigation);
             quiet &= Measure(open ? "50 agents, gates open" : "50 agents, gates closed", navigation, NavScene.FrameStep);
         }
+        var play = PlayScene.Build();
+        play.Run(36000);
+        quiet &= MeasurePlay(play, 10000);
         // A non-zero exit lets scripts catch an allocation creeping into the frame.
         return quiet ? 0 : 1;
     }
@@ -53,6 +56,22 @@ internal static class QuickRun
             Console.WriteLine($"N={n}: step {bestStep:F3} ms, physics {bestPhysics:F3} ms ({scene.Physics.ColliderCount} colliders)");
         }
         return 0;
+    }
+
+    /// <summary>Garbage of steady play: the bytes and collections of <paramref name="frames"/> frames after a warm-up.</summary>
+    private static bool MeasurePlay(PlayScene play, int frames)
+    {
+        int gcBefore = GC.CollectionCount(0);
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        play.Run(frames);
+        double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / frames;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        int collections = GC.CollectionCount(0) - gcBefore;
+        Console.WriteLine($"steady play: {frames} frames after ten minutes of the built-in player");
+        Console.WriteLine($"  mean ms per frame: {ms:F3}");
+        Console.WriteLine($"  GC bytes allocated per frame: {(double)bytes / frames:F1} ({bytes} in all, {collections} gen-0 collections)");
+        return bytes == 0;
     }
 
     private static bool Measure(string name, Scene scene, float step)

@@ -78,16 +78,26 @@ internal static class Motifs
         Sdf.Union(Sdf.Union(Harpoon(p, tail, tip, thickness, HarpoonPart.Shaft), Harpoon(p, tail, tip, thickness, HarpoonPart.Grip)),
             Harpoon(p, tail, tip, thickness, HarpoonPart.Head));
 
-    public static void Coin(IconCanvas c, Vector2 centre, float radius)
+    /// <summary>Rim, edge (light, dark), face (light, dark), inner ring and struck fish of a coin.</summary>
+    public readonly record struct CoinPalette(Rgba Rim, Rgba EdgeLight, Rgba EdgeDark, Rgba FaceLight, Rgba FaceDark, Rgba Ring, Rgba Fish);
+
+    public static readonly CoinPalette GoldCoin = new(Rgba.Hex(0xB86A0C), Rgba.Hex(0xFFB72E), Rgba.Hex(0xF0961A),
+        Rgba.Hex(0xFFE36E), Rgba.Hex(0xFFC12E), Rgba.Hex(0xF2A623, 0.85f), Rgba.Hex(0xE8901A));
+
+    public static readonly CoinPalette SilverCoin = new(Rgba.Hex(0x5B6B7C), Rgba.Hex(0xD9E2EA), Rgba.Hex(0xA9B6C3),
+        Rgba.Hex(0xF4F8FB), Rgba.Hex(0xC9D4DE), Rgba.Hex(0x9AA9B8, 0.85f), Rgba.Hex(0x7F91A3));
+
+    public static void Coin(IconCanvas c, Vector2 centre, float radius) => Coin(c, centre, radius, GoldCoin);
+
+    public static void Coin(IconCanvas c, Vector2 centre, float radius, CoinPalette colours)
     {
-        var rim = Rgba.Hex(0xB86A0C);
         c.Shadow(p => Sdf.Circle(p, centre, radius));
-        c.Outlined(p => Sdf.Circle(p, centre, radius - 0.022f), rim, 0.022f,
-            p => Rgba.Lerp(Rgba.Hex(0xFFB72E), Rgba.Hex(0xF0961A), (p.Y - centre.Y + radius) / (2f * radius)));
+        c.Outlined(p => Sdf.Circle(p, centre, radius - 0.022f), colours.Rim, 0.022f,
+            p => Rgba.Lerp(colours.EdgeLight, colours.EdgeDark, (p.Y - centre.Y + radius) / (2f * radius)));
         float face = radius * 0.78f;
         c.Fill(p => Sdf.Circle(p, centre, face),
-            p => Rgba.Lerp(Rgba.Hex(0xFFE36E), Rgba.Hex(0xFFC12E), (p.Y - centre.Y + face) / (2f * face)));
-        c.Fill(p => MathF.Abs(Sdf.Circle(p, centre, face * 0.82f)) - radius * 0.025f, Rgba.Hex(0xF2A623, 0.85f));
+            p => Rgba.Lerp(colours.FaceLight, colours.FaceDark, (p.Y - centre.Y + face) / (2f * face)));
+        c.Fill(p => MathF.Abs(Sdf.Circle(p, centre, face * 0.82f)) - radius * 0.025f, colours.Ring);
         // A little fish struck on the face.
         var s = radius / 0.42f;
         var body = centre + new Vector2(0.025f, 0f) * s;
@@ -95,8 +105,8 @@ internal static class Motifs
                 Sdf.Ellipse(p, body, new Vector2(0.12f, 0.075f) * s),
                 Sdf.Polygon(p, [centre + new Vector2(-0.06f, 0f) * s, centre + new Vector2(-0.15f, 0.07f) * s, centre + new Vector2(-0.15f, -0.07f) * s]) - 0.01f * s,
                 0.02f * s),
-            Rgba.Hex(0xE8901A));
-        c.Fill(p => Sdf.Circle(p, body + new Vector2(0.06f, -0.015f) * s, 0.017f * s), Rgba.Hex(0xFFE36E));
+            colours.Fish);
+        c.Fill(p => Sdf.Circle(p, body + new Vector2(0.06f, -0.015f) * s, 0.017f * s), colours.FaceLight);
         Shine(c, centre + new Vector2(-0.42f, -0.42f) * radius, radius);
     }
 

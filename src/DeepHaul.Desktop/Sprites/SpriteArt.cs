@@ -17,6 +17,7 @@ public static class SpriteArt
 
         ["Coin"] = HudIcons.Coin,
         ["Gem"] = HudIcons.Gem,
+        ["StatsCoin"] = HudIcons.SilverCoin,
         ["Heart"] = HudIcons.Heart,
         ["Cargo"] = HudIcons.Cargo,
         ["Upgrade"] = HudIcons.Upgrade,

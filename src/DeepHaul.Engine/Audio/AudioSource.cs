@@ -45,6 +45,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Which of the world's volume controls this source follows besides the master volume.</summary>
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
     public bool Mute { get; set; }
 
     /// <summary>Starts the clip on the first frame. Off unless set, so sound sources stay quiet until asked.</summary>
@@ -64,6 +67,7 @@ public sealed class AudioSource : Component
         _playing = true;
         _time = 0f;
         _voice = Backend.Play(Clip, EffectiveVolume(1f), _pitch, Loop);
+        if (_voice >= 0) Scene.Audio.Sounding(this, true);
     }
 
     public void Stop()
@@ -117,11 +121,23 @@ public sealed class AudioSource : Component
 
     private IAudioBackend Backend => Scene.Audio.Backend;
 
-    private float EffectiveVolume(float scale) => Mute ? 0f : _volume * scale * Scene.Audio.MasterVolume;
+    private float EffectiveVolume(float scale) => Mute ? 0f : _volume * scale * Scene.Audio.VolumeOf(Bus);
+
+    /// <summary>The world's volumes changed: the clip that sounds follows (one-shots are short and keep theirs).</summary>
+    internal void ApplyVolume()
+    {
+        if (_voice >= 0) Backend.SetVolume(_voice, EffectiveVolume(1f));
+    }
+
+    protected internal override void OnDestroy() => StopMain();
 
     private void StopMain()
     {
-        if (_voice >= 0) Backend.Stop(_voice);
+        if (_voice >= 0)
+        {
+            Backend.Stop(_voice);
+            Scene.Audio.Sounding(this, false);
+        }
         _voice = -1;
         _playing = false;
         _time = 0f;

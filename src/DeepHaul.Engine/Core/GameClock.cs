@@ -30,6 +30,9 @@ public sealed class GameClock
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>While set, <see cref="Scene.Step"/> stands still: no time passes and no component runs (a pause menu).</summary>
+    public bool Paused { get; set; }
+
     internal void BeginFrame(float dt)
     {
         if (dt < 0f) dt = 0f;

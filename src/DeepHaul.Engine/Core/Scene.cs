@@ -129,6 +129,12 @@ public sealed class Scene
     /// <summary>Advances one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        if (Clock.Paused)
+        {
+            // UI handlers still run between frames while paused (a menu's buttons); what they destroy goes now.
+            FlushDestroyed();
+            return;
+        }
         Clock.BeginFrame(deltaTime);
         RunPendingStarts();
 
@@ -160,6 +166,7 @@ public sealed class Scene
     /// <summary>Runs whole frames until at least <paramref name="seconds"/> of game time passed.</summary>
     public void RunSeconds(float seconds, float deltaTime = 1f / 60f)
     {
+        if (Clock.Paused) throw new InvalidOperationException("The clock is paused: no time would pass.");
         double end = Clock.TimeExact + seconds - 1e-9;
         while (Clock.TimeExact < end) Step(deltaTime);
     }

@@ -12,8 +12,12 @@ namespace DeepHaul.Engine.Storage;
 /// <para>Types are kept. A getter of another type than the one stored returns its default: <c>GetFloat</c> of an int
 /// key, <c>GetInt</c> of a float key and <c>GetString</c> of a number all give the default. <see cref="HasKey"/> is
 /// true whatever the type; setting a key with another setter changes its type.</para>
-/// <para>A store file that cannot be read is moved aside in its folder (e.g. <c>progress.db.unreadable-20250101-093000</c>,
-/// never deleted), the store starts empty, and one line on the error output says where the old file went.</para>
+/// <para>A file SQLite cannot open or reports damaged is moved aside in its folder (e.g.
+/// <c>progress.db.unreadable-20250101-093000</c>, never deleted), the store starts empty, and one line on the error
+/// output says where the old file went. A single unreadable row (unknown kind, a number out of range, a value of
+/// the wrong type) is moved, as stored, into the file's table kv_damaged and the other rows load. A file locked by
+/// another program is waited for a little, then left alone: the session runs unsaved (<see cref="UnsavedReason"/>).
+/// Freed space is returned to the file system (auto-vacuum), so the file shrinks when a large value is replaced.</para>
 /// <para><see cref="Dispose"/> closes the file without flushing: what was not flushed is lost, as in a kill. The host
 /// flushes on its own schedule and on quit.</para>
 /// <para>Main thread only.</para>
@@ -21,6 +25,9 @@ namespace DeepHaul.Engine.Storage;
 public sealed class KeyValueStore : IDisposable
 {
     private const int FormatVersion = 1;
+
+    // Seconds a statement waits for another program's lock before giving up (a flush then retries later).
+    private const int OpenWaitSeconds = 2;
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     // Keys changed since the last flush; the current value (or its absence) is read from _values at flush time.
@@ -39,6 +46,13 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>The store file, or null for an in-memory store.</summary>
     public string? Path { get; }
+
+    /// <summary>Why this session's progress is not being saved (the file could not be opened or is locked), else null.</summary>
+    public string? UnsavedReason { get; private set; }
+
+    /// <summary>One line for the screen while progress is not reaching the file (not saved at all, or the last flush failed), else null.</summary>
+    public string? SaveWarning => UnsavedReason != null ? "Progress is not being saved this session (see the error output)."
+        : _lastFlushFailed ? "Progress could not be saved just now; retrying." : null;
 
     /// <summary>True when there are changes that the next <see cref="Flush"/> will write.</summary>
     public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0;
@@ -115,7 +129,8 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>
     /// Writes every change since the last flush in one transaction. Returns false if the file could not be written:
     /// the changes stay pending for the next flush, and the failure is reported once on the error output (again only
-    /// after a flush has succeeded). An in-memory store always returns true.
+    /// after a flush has succeeded). An in-memory store always returns true; a store whose file could not be opened
+    /// (<see cref="UnsavedReason"/>) always false.
     /// </summary>
     public bool Flush()
     {
@@ -124,7 +139,8 @@ public sealed class KeyValueStore : IDisposable
         {
             _dirty.Clear();
             _deleteAllPending = false;
-            return true;
+            // A file-backed store without its file is a session that is not being saved: say so, do not pretend.
+            return Path == null;
         }
         if (!HasUnflushedChanges) return true;
         try
@@ -168,38 +184,56 @@ public sealed class KeyValueStore : IDisposable
     private void OpenFile()
     {
         string path = Path!;
-        string? failure;
+        LoadResult result;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            failure = TryLoad(path);
+            result = TryLoad(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _errors.WriteLine($"Progress cannot be kept in {path} ({e.Message}); this session will not be saved.");
+            NotSaved($"Progress cannot be kept in {path} ({e.Message}); this session will not be saved.");
             return;
         }
-        if (failure == null) return;
-
+        if (result.Failure == null) return;
         _values.Clear();
+        if (result.Locked)
+        {
+            // Another program holds the file: it is the player's progress, so it is neither moved nor overwritten.
+            NotSaved($"Saved progress in {path} is locked by another program ({result.Failure}); this session will not be saved.");
+            return;
+        }
+
         string? aside = MoveAside(path);
         if (aside == null)
         {
-            _errors.WriteLine($"Saved progress in {path} could not be read ({failure}) nor moved aside; this session will not be saved.");
+            NotSaved($"Saved progress in {path} could not be read ({result.Failure}) nor moved aside; this session will not be saved.");
             return;
         }
-        string? second = TryLoad(path);
-        if (second != null)
+        var second = TryLoad(path);
+        if (second.Failure != null)
         {
             _values.Clear();
-            _errors.WriteLine($"Saved progress in {path} could not be read ({failure}); it was moved to {aside}, but a new store could not be made ({second}); this session will not be saved.");
+            NotSaved($"Saved progress in {path} could not be read ({result.Failure}); it was moved to {aside}, but a new store could not be made ({second.Failure}); this session will not be saved.");
             return;
         }
-        _errors.WriteLine($"Saved progress in {path} could not be read ({failure}); it was moved to {aside} and the game starts with empty progress.");
+        _errors.WriteLine($"Saved progress in {path} could not be read ({result.Failure}); it was moved to {aside} and the game starts with empty progress.");
     }
 
-    /// <summary>Opens the file and loads it into memory; returns null on success, else why it failed (connection closed).</summary>
-    private string? TryLoad(string path)
+    private void NotSaved(string message)
+    {
+        UnsavedReason = message;
+        _errors.WriteLine(message);
+    }
+
+    private readonly record struct LoadResult(string? Failure, bool Locked);
+
+    private static bool IsLock(SqliteException e) => e.SqliteErrorCode is SQLITE_BUSY or SQLITE_LOCKED;
+
+    private const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6;
+
+    /// <summary>Opens the file and loads it into memory; on failure says why (the connection is closed).</summary>
+    private LoadResult TryLoad(string path)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -207,20 +241,29 @@ public sealed class KeyValueStore : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // A pooled connection would keep the file open after Dispose, and a damaged file could not be moved.
             Pooling = false,
+            // How long a statement waits for another program's lock before giving up.
+            DefaultTimeout = OpenWaitSeconds,
         }.ToString());
         try
         {
             connection.Open();
             long version = Prepare(connection);
-            Load(connection);
+            var damaged = Load(connection);
+            SetDamagedAside(connection, damaged);
             MarkFormat(connection, version);
+            Reclaim(connection);
             _connection = connection;
-            return null;
+            return new LoadResult(null, false);
+        }
+        catch (SqliteException e) when (IsLock(e))
+        {
+            connection.Dispose();
+            return new LoadResult(e.Message, true);
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException or FormatException or OverflowException or InvalidCastException)
         {
             connection.Dispose();
-            return e.Message;
+            return new LoadResult(e.Message, false);
         }
     }
 
@@ -259,25 +302,95 @@ public sealed class KeyValueStore : IDisposable
         cmd.ExecuteNonQuery();
     }
 
-    private void Load(SqliteConnection connection)
+    /// <summary>
+    /// Space freed by a replaced value goes back to the file system at every commit. A file made without that
+    /// setting is rebuilt once (it may have grown large already).
+    /// </summary>
+    private static void Reclaim(SqliteConnection connection)
     {
         using var cmd = connection.CreateCommand();
-        cmd.CommandText = "SELECT key, kind, value FROM kv;";
+        cmd.CommandText = "PRAGMA auto_vacuum;";
+        if ((long)cmd.ExecuteScalar()! == 1) return;
+        cmd.CommandText = "PRAGMA auto_vacuum = FULL;";
+        cmd.ExecuteNonQuery();
+        cmd.CommandText = "VACUUM;";
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>Loads every readable row; returns the rows that could not be read, with why.</summary>
+    private List<(long RowId, string Key, string Why)> Load(SqliteConnection connection)
+    {
+        var damaged = new List<(long, string, string)>();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT rowid, key, kind, value, typeof(value), typeof(key), typeof(kind) FROM kv;";
         using var reader = cmd.ExecuteReader();
         while (reader.Read())
         {
-            string key = reader.GetString(0);
-            var kind = (ValueKind)reader.GetInt64(1);
-            // SQLite keeps a NaN float as NULL.
-            bool isNull = reader.IsDBNull(2);
-            _values[key] = kind switch
+            long rowId = reader.GetInt64(0);
+            if (reader.GetString(5) != "text" || reader.GetString(6) != "integer")
             {
-                ValueKind.Int when !isNull => new StoredValue(checked((int)reader.GetInt64(2))),
-                ValueKind.Float => new StoredValue(isNull ? float.NaN : (float)reader.GetDouble(2)),
-                ValueKind.String when !isNull => new StoredValue(reader.GetString(2)),
-                _ => throw new InvalidDataException($"bad entry for key '{key}'"),
-            };
+                damaged.Add((rowId, reader.IsDBNull(1) ? "(none)" : System.Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture)!, "a key or kind of the wrong type"));
+                continue;
+            }
+            string key = reader.GetString(1);
+            long kind = reader.GetInt64(2);
+            string type = reader.GetString(4);
+            string? why = null;
+            switch ((ValueKind)kind)
+            {
+                case ValueKind.Int when type == "integer":
+                    long n = reader.GetInt64(3);
+                    if (n is < int.MinValue or > int.MaxValue) why = $"the integer {n} is out of range";
+                    else _values[key] = new StoredValue((int)n);
+                    break;
+                // SQLite keeps a NaN float as NULL.
+                case ValueKind.Float when type is "real" or "integer" or "null":
+                    double d = type == "null" ? double.NaN : reader.GetDouble(3);
+                    if (double.IsFinite(d) && !float.IsFinite((float)d)) why = $"the number {d.ToString("R", CultureInfo.InvariantCulture)} is out of range";
+                    else _values[key] = new StoredValue((float)d);
+                    break;
+                case ValueKind.String when type == "text":
+                    _values[key] = new StoredValue(reader.GetString(3));
+                    break;
+                case ValueKind.Int or ValueKind.Float or ValueKind.String:
+                    why = $"a {type} value for a {((ValueKind)kind).ToString().ToLowerInvariant()}";
+                    break;
+                default:
+                    why = $"unknown kind {kind}";
+                    break;
+            }
+            if (why != null) damaged.Add((rowId, key, why));
         }
+        return damaged;
+    }
+
+    /// <summary>
+    /// Moves unreadable rows, exactly as stored (a binary value stays its bytes), into the table kv_damaged of the
+    /// same file, so the game's next write of that key cannot overwrite them. One line says which.
+    /// </summary>
+    private void SetDamagedAside(SqliteConnection connection, List<(long RowId, string Key, string Why)> damaged)
+    {
+        if (damaged.Count == 0) return;
+        using var tx = connection.BeginTransaction();
+        using var cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = "CREATE TABLE IF NOT EXISTS kv_damaged (key ANY, kind ANY, value ANY, reason TEXT NOT NULL, found TEXT NOT NULL) STRICT;";
+        cmd.ExecuteNonQuery();
+        cmd.CommandText = "INSERT INTO kv_damaged (key, kind, value, reason, found) SELECT key, kind, value, $why, $found FROM kv WHERE rowid = $id; " +
+                          "DELETE FROM kv WHERE rowid = $id;";
+        var id = cmd.Parameters.Add("$id", SqliteType.Integer);
+        var why = cmd.Parameters.Add("$why", SqliteType.Text);
+        cmd.Parameters.AddWithValue("$found", DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture));
+        foreach (var row in damaged)
+        {
+            id.Value = row.RowId;
+            why.Value = row.Why;
+            cmd.ExecuteNonQuery();
+        }
+        tx.Commit();
+        var shown = string.Join("; ", damaged.Take(3).Select(r => $"\"{r.Key}\": {r.Why}"));
+        if (damaged.Count > 3) shown += $"; and {damaged.Count - 3} more";
+        _errors.WriteLine($"Saved progress in {Path} had {damaged.Count} unreadable {(damaged.Count == 1 ? "entry" : "entries")} ({shown}); kept aside in its table kv_damaged, the rest loaded.");
     }
 
     private void WriteChanges(SqliteConnection connection)

@@ -27,6 +27,12 @@ public sealed class UIFocusGroup : Component
     /// <summary>The widget that had the focus here last (kept while the group is hidden, checked when shown).</summary>
     public UISelectable? Focused { get; internal set; }
 
+    /// <summary>
+    /// On: widgets that cannot be pressed now stay in the order and can hold the focus (Enter on them does nothing),
+    /// so a shop's buy buttons can be looked through and the focus stays put when a purchase makes one unaffordable.
+    /// </summary>
+    public bool IncludeDisabled { get; set; }
+
     /// <summary>Focus this widget first when the group is shown (otherwise the first in order).</summary>
     public UISelectable? FirstFocus { get; set; }
 
@@ -76,13 +82,15 @@ public sealed class UIFocusGroup : Component
         if (_explicitOrder)
         {
             for (int i = 0; i < _order.Count; i++)
-                if (_order[i] is { IsAlive: true } s && s.Focusable && s.IsInteractable) into.Add(s);
+                if (_order[i] is { IsAlive: true } s && s.Focusable && Takes(s)) into.Add(s);
             return;
         }
         Collect(Transform, into);
     }
 
-    private static void Collect(Transform t, List<UISelectable> into)
+    private bool Takes(UISelectable s) => s.IsInteractable || IncludeDisabled && s.IsActiveAndEnabled;
+
+    private void Collect(Transform t, List<UISelectable> into)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return;
@@ -93,7 +101,7 @@ public sealed class UIFocusGroup : Component
             {
                 case UICanvas { Enabled: false }:
                     return;
-                case UISelectable s when s.Focusable && s.IsInteractable:
+                case UISelectable s when s.Focusable && Takes(s):
                     into.Add(s);
                     break;
             }

@@ -119,7 +119,14 @@ public sealed class UISlider : UISelectable, IDragHandler
         // Right grows the value the way the track is drawn; a reversed slider grows to the left.
         float sign = (direction > 0) != (_direction is SliderDirection.RightToLeft) ? 1f : -1f;
         if (!IsHorizontal) sign = direction > 0 ? 1f : -1f;
-        Value = _value + sign * step * (_max >= _min ? 1f : -1f);
+        // On the grid of steps from Min, so repeated steps land on round values; a fraction of the range rounds
+        // better than a multiple of the step (9 / 10 is 0.9f; 9 × 0.1f is 0.90000004f).
+        float range = _max - _min, span = MathF.Abs(range);
+        float k = MathF.Round(MathF.Abs(_value - _min) / step) + sign;
+        float count = MathF.Round(span / step);
+        bool even = count > 0f && MathF.Abs(count * step - span) < step * 1e-3f;
+        float offset = even ? span * (k / count) : k * step;
+        Value = _min + (range >= 0f ? offset : -offset);
         return true;
     }
 

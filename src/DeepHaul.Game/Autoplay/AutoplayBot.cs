@@ -8,6 +8,8 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI;
+using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -15,8 +17,11 @@ namespace DeepHaul.Game.Autoplay;
 /// A built-in player for the attract mode and the playthrough test. It holds a virtual gamepad — the left stick
 /// steers, the right stick aims, the trigger fires — pressed on the same on-screen joysticks a person uses, so
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
-/// when the hold is full, and leans on the next closed gate once it can pay all of it. It plays the missions: it
-/// hunts the kind of fish the presented mission asks for while one swims within reach, and claims each reward.
+/// when the hold is full, and leans on the next closed gate once it can pay all of it. With an empty hold it
+/// opens the shop and buys the cheapest level it can pay, as long as that costs no more than a fifth of the next
+/// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock. It plays the missions: it
+/// hunts the kind of fish the presented mission asks for while one swims within reach, buys the level it asks for
+/// as soon as it can pay it, and claims each reward.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -27,6 +32,11 @@ public sealed class AutoplayBot
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
     private const float NoticeSeconds = 2.5f;
+    // Two catchers: level 3 of the Catchers upgrade.
+    private const int MaxCatchersLevel = 3;
+    private const float GateShareForUpgrades = 0.2f;
+    /// <summary>How long the shop stays open before and after a purchase, so a watcher sees it.</summary>
+    private const float ShopPause = 0.5f;
 
     private readonly Scene _scene;
     private readonly SyntheticPointerDriver _driver;
@@ -50,6 +60,10 @@ public sealed class AutoplayBot
     private readonly TasksControls? _missions;
     private readonly PopUp? _schoolNotice;
     private float _noticeShown;
+    private readonly ShopControls? _shop;
+    private ShopSlotView? _buying;
+    private float _shopTime;
+    private readonly OlderShopper? _olderShops;
 
     public AutoplayBot(GameSession session)
     {
@@ -66,7 +80,15 @@ public sealed class AutoplayBot
         session.Container.TryResolve(out _tasks);
         _missions = TasksControls.For(session.Container);
         if (session.Container.TryResolve<PopUpUniversal>(out var popUps)) _schoolNotice = popUps.GetPopUp(PopUpEnum.CargoInfo);
+        _shop = ShopControls.For(session.Container);
+        _olderShops = OlderShopper.For(session.Container);
     }
+
+    /// <summary>Upgrade levels bought so far.</summary>
+    public int Purchases { get; private set; }
+
+    /// <summary>Levels bought in the older shops so far.</summary>
+    public int OlderPurchases => _olderShops?.Purchases ?? 0;
 
     /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
     public string Activity { get; private set; } = "";
@@ -74,6 +96,7 @@ public sealed class AutoplayBot
     /// <summary>Call once a frame, before the scene steps.</summary>
     public void Update(float deltaTime)
     {
+        BuyCatchers();
         ClaimMissionReward();
         if (ReadingSchoolNotice(deltaTime))
         {
@@ -88,6 +111,7 @@ public sealed class AutoplayBot
     private DeviceInput Decide(float dt)
     {
         _cooldown -= dt;
+        if (OlderShopping(dt)) return Rest(_olderShops!.Activity);
         var here = Flat(_submarine.Position);
         // A shot in the air finishes first: the aiming stick is busy until the harpoon is home.
         if (_harpoon.IsReturning || _harpoon.IsShooting)
@@ -114,6 +138,7 @@ public sealed class AutoplayBot
             return Steer(toStation);
         }
         _insideFull = 0f;
+        if (Shopping(dt)) return Rest("Buying " + _buying?.Model?.Name);
         if (NextGateToPay() is { } gate)
         {
             _prey = null;
@@ -122,6 +147,21 @@ public sealed class AutoplayBot
             return Steer(Flat(gate.Transform.Position) - here);
         }
         return Hunt(here, dt);
+    }
+
+    /// <summary>
+    /// The older layer's first purchase worth making: catchers for the dock, bought up to a small fleet as soon as
+    /// the record holds their price (the same request the shop panels send).
+    /// </summary>
+    private void BuyCatchers()
+    {
+        var stats = StatsManager.Instance;
+        if (stats == null) return;
+        var data = stats.GetStatsData();
+        if (!data.ModifiersData.TryGetValue((int)ModifiersEnum.Catchers, out int level) || level >= MaxCatchersLevel) return;
+        ulong price = UpgradesCalculator.GetCatchers(level).Price;
+        if (!data.CurrencyData.TryGetValue((int)CurrencyEnum.Soft, out ulong soft) || soft < price) return;
+        stats.OnTryToPurchaseUpdate(ModifiersEnum.Catchers, [(CurrencyEnum.Soft, price)]);
     }
 
     private DeviceInput Hunt(Vector2 here, float dt)
@@ -175,8 +215,71 @@ public sealed class AutoplayBot
         return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 0f);
     }
 
+    /// <summary>A visit to the older shops, begun by the station with an empty hold and nothing else under way.</summary>
+    private bool OlderShopping(float dt) =>
+        _olderShops != null && _olderShops.Update(dt, _buying == null && _cargo.CollectedCargo.Count == 0 && !_harpoon.IsShooting && !_harpoon.IsReturning
+            && Vector2.Distance(Flat(_submarine.Position), Flat(_station.Position)) < StationRange + 4f);
+
+    /// <summary>Works the shop window when there is something worth buying; true while the shop has the bot's attention.</summary>
+    private bool Shopping(float dt)
+    {
+        if (_shop == null) return false;
+        if (_buying == null)
+        {
+            if (_cargo.CollectedCargo.Count > 0 || (_buying = WorthBuying()) == null) return false;
+            _shop.Open();
+            _shopTime = 0f;
+            return true;
+        }
+        _shopTime += dt;
+        if (_shopTime < ShopPause) return true;
+        if (_shopTime - dt < ShopPause)
+        {
+            _shop.Shop.Focus?.Focus(_buying.ClaimButton);
+            if (_buying.ClaimButton.Submit()) Purchases++;
+            return true;
+        }
+        if (_shopTime < 2f * ShopPause) return true;
+        _shop.Close();
+        _buying = null;
+        return false;
+    }
+
+    /// <summary>The cheapest slot the player can pay now, if it costs at most a share of the next gate.</summary>
+    private ShopSlotView? WorthBuying()
+    {
+        if (MissionSlot() is { } asked) return asked;
+        float budget = float.MaxValue;
+        foreach (var entity in _gates.GatesEntities.Gates)
+        {
+            var gate = entity.GetComponent<GateController>();
+            if (gate == null || !entity.SceneObject.ActiveInHierarchy) continue;
+            int cost = _gates.CurrentCost(gate.GateEnum) ?? 0;
+            if (cost <= 0) continue;
+            budget = cost * GateShareForUpgrades;
+            break;
+        }
+        ShopSlotView? best = null;
+        foreach (var view in _shop!.Shop.Views)
+        {
+            var model = view.Model;
+            if (model == null || !model.Active.Value || model.Cost.Value > budget) continue;
+            if (best == null || Price(model) < Price(best.Model!)) best = view;
+        }
+        return best;
+    }
+
+    // The hold and the harpoon's load raise what a trip earns; speed and range only shorten it.
+    private static float Price(ShopSlotModel model) => model.Characteristic switch
+    {
+        PlayerCharacteristic.CargoVolume or PlayerCharacteristic.HarpoonVolume => model.Cost.Value * 0.5f,
+        _ => model.Cost.Value,
+    };
+
     private bool IsCatchable(BaseFishController? fish) =>
-        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch;
+        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch
+        // Only fish the harpoon can hook: the catchers' field fish carry no fish entity.
+        && fish.GetComponent<FishEntity>() != null;
 
     private BaseFishController? Nearest(Vector2 here)
     {
@@ -195,6 +298,16 @@ public sealed class AutoplayBot
         _noticeShown += dt;
         if (_noticeShown >= NoticeSeconds) _schoolNotice.GetButton(PopUpButtonEnum.Accept)?.Submit();
         return true;
+    }
+
+    /// <summary>The slot of the level the presented mission asks for, once the player can pay it.</summary>
+    private ShopSlotView? MissionSlot()
+    {
+        var presented = _tasks?.ProcessModels;
+        if (_shop == null || presented is not { Count: > 0 } || presented[^1] is not TaskCharacteristicModel task) return null;
+        foreach (var view in _shop.Shop.Views)
+            if (view.Model is { } model && model.Characteristic == task.Type) return model.Active.Value ? view : null;
+        return null;
     }
 
     /// <summary>Rewards on show are claimed at once, as a player would.</summary>

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI;
 using R3;
@@ -13,6 +14,7 @@ namespace DeepHaul.Game.Composition;
 public sealed class GameManager : Component
 {
     [Inject] private PlayerAdapter _playerAdapter = null!;
+    [Inject] private ShopAdapter _shopAdapter = null!;
     [Inject] private TasksAdapter _tasksAdapter = null!;
     [Inject] private NPCAdapter _npcAdapter = null!;
     [Inject] private GatesAdapter _gatesAdapter = null!;
@@ -28,6 +30,8 @@ public sealed class GameManager : Component
         _disposable = Observable.Interval(TimeSpan.FromSeconds(5), Scene.TimeProvider)
             .Subscribe(this, static (_, self) => self._splashWindow?.Close());
         _playerAdapter.Create();
+        _shopAdapter.Receive(_playerAdapter.PlayerModel);
+        _shopAdapter.ConstructModels(_playerAdapter.PlayerConfigurationSo.CharacteristicModels.ToList());
         _tasksAdapter.ConstructModels(_npcAdapter.NpcModels.ToList());
         _tasksAdapter.ConstructModels(_playerAdapter.PlayerConfigurationSo.CharacteristicModels.ToList());
         _tasksAdapter.Receive();

@@ -23,10 +23,14 @@ public static class GamePrefabs
         HUDPrefabs.Register(library);
         PointerPrefabs.Register(library);
         PopUpPrefabs.Register(library);
+        PausePrefabs.Register(library);
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
+        ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
+        FieldFishPrefabs.Register(library);
+        CatcherPrefabs.Register(library);
         TasksPrefabs.Register(library);
         OlderShopPrefabs.Register(library);
         return library;

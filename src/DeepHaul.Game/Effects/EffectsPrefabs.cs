@@ -374,6 +374,7 @@ public static class EffectsPrefabs
         var manager = root.AddComponent<AudioManager>();
         var music = Source(root, "BackMusic", bank.Music, 0.35f);
         music.Loop = true;
+        music.Bus = AudioBus.Music;
         music.PlayOnAwake = true;
         var cargoFull = Source(root, "CargoFull", bank.CargoFull, 0.7f);
         var sonar = Source(root, "Sonar", bank.Sonar, 0.45f);

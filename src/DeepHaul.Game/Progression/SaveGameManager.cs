@@ -155,10 +155,7 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
 
     private void SetAside(string key, string text)
     {
-        var store = Store;
-        var backup = key + ".damaged";
-        for (int i = 2; store.HasKey(backup); i++) backup = $"{key}.damaged{i}";
-        store.SetString(backup, text);
+        var backup = DamagedRecords.SetAside(Store, key, text);
         Console.Error.WriteLine($"Saved progress \"{key}\" had unreadable pieces; kept the rest, set the text aside as \"{backup}\".");
     }
 }

@@ -29,7 +29,7 @@ internal static class UIBuild
         var button = UIFactory.CreateButton(parent, name, size, anchor, position, label, UISprites.Button);
         button.TargetImage!.Color = color;
         if (pivot is { } p) button.TargetImage.Rect.Pivot = p;
-        var text = button.GetComponentInChildren<UIText>();
+        var text = button.GetComponentInChildren<UIText>(includeInactive: true);
         if (text != null) text.Color = UIPrefabs.Ink;
         return button;
     }

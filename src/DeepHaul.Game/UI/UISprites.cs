@@ -12,6 +12,9 @@ public static class UISprites
     public static readonly Sprite Bar = new("Bar");
     public static readonly Sprite Coin = new("Coin");
     public static readonly Sprite Gem = new("Gem");
+
+    /// <summary>The older progression's main currency: a silver coin, so that it never reads as the gold one.</summary>
+    public static readonly Sprite StatsCoin = new("StatsCoin");
     public static readonly Sprite Cargo = new("Cargo");
     public static readonly Sprite Heart = new("Heart");
     public static readonly Sprite Upgrade = new("Upgrade");

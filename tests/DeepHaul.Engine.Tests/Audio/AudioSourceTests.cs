@@ -75,6 +75,27 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void TheWorldsVolumesMultiplyByBusAndASoundingClipFollowsAChangeAtOnce()
+    {
+        var (scene, effect, backend) = Make();
+        var music = scene.CreateObject("music").AddComponent<AudioSource>();
+        music.Clip = new AudioClip("tune", 10f);
+        music.Loop = true;
+        music.Bus = AudioBus.Music;
+        scene.Audio.MasterVolume = 0.5f;
+        scene.Audio.MusicVolume = 0.4f;
+
+        music.Play();
+        effect.Play();
+        scene.Audio.EffectsVolume = 0.2f;
+        music.Stop();
+        scene.Audio.MusicVolume = 2f; // clamped; and the stopped tune is not touched
+
+        Assert.Equal(new[] { "play tune v0.2 p1 loop #0", "play ping v0.5 p1 #1", "volume #1 0.1", "stop #0" }, backend.Calls);
+        Assert.Equal(1f, scene.Audio.MusicVolume);
+    }
+
+    [Fact]
     public void DisablingTheObjectStopsTheSound()
     {
         var (scene, source, _) = Make();

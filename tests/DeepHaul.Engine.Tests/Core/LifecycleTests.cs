@@ -29,6 +29,30 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void APausedClockStandsStillAndRunsNothingUntilItGoesOn()
+    {
+        var scene = new Scene();
+        var rec = scene.CreateObject("a").AddComponent<Recorder>();
+        scene.Step(0.02f);
+        rec.Calls.Clear();
+        float time = scene.Clock.Time;
+        var doomed = scene.CreateObject("doomed");
+
+        scene.Clock.Paused = true;
+        scene.Destroy(doomed); // a menu button between frames
+        scene.Step(0.02f);
+        scene.RunFrames(10);
+        Assert.Empty(rec.Calls);
+        Assert.Equal(time, scene.Clock.Time);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => scene.RunSeconds(1f));
+
+        scene.Clock.Paused = false;
+        scene.Step(0.02f);
+        Assert.Equal(new[] { "fixed", "update", "late" }, rec.Calls);
+    }
+
+    [Fact]
     public void OneFrameRunsTheCallsInOrderAndDestroyTakesEffectAtTheEnd()
     {
         var scene = new Scene();

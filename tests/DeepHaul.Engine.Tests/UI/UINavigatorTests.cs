@@ -173,4 +173,27 @@ public class UINavigatorTests
         nav.Navigate(UINavigation.Next);
         Assert.Equal("Accept", FocusedName(bed));
     }
+
+    [Fact]
+    public void AGroupThatIncludesDisabledWidgetsKeepsTheFocusOnOneThatStopsTakingPresses()
+    {
+        var bed = new UITestBed();
+        var shop = new Menu(bed, "Shop");
+        shop.Group.IncludeDisabled = true;
+        var buy = shop.Button("Buy", 100f, 500f);
+        var locked = shop.Button("Locked", 400f, 500f);
+        locked.Interactable = false;
+        var nav = bed.UI.Navigator;
+
+        Assert.True(nav.Navigate(UINavigation.Right));
+        Assert.Equal("Locked", FocusedName(bed));
+        nav.Navigate(UINavigation.Submit);
+        Assert.Empty(shop.Log);
+
+        nav.Navigate(UINavigation.Left);
+        buy.Interactable = false;
+        Assert.Equal("Buy", FocusedName(bed));
+        nav.Navigate(UINavigation.Submit);
+        Assert.Empty(shop.Log);
+    }
 }

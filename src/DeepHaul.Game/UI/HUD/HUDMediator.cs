@@ -1,6 +1,7 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 using R3;
 
 namespace DeepHaul.Game.UI;
@@ -40,9 +41,9 @@ public sealed class HUDMediator : ReactiveMediator
             .AddTo(_disposables);
     }
 
+    // Asked for as ShopWindow: other windows take shop arguments too.
     private void OnShopButtonClicked() =>
-        // The upgrade shop is the window that opens with shop arguments.
-        _windowsManager.GetWindow<IWindow<ShopWindowArguments>, ShopWindowArguments>()?.Open(new ShopWindowArguments());
+        _windowsManager.GetWindow<ShopWindow, ShopWindowArguments>()?.Open(new ShopWindowArguments());
 
     private void OnCurrencyUpdated(CurrencyEnum currency, int value) => _hudWindow.TopCurrencyUIController.UpdateCurrencyView(currency, value);
 

@@ -23,6 +23,7 @@ public static class HUDPrefabs
         var topCurrency = BuildCurrencies(canvas);
         var cargo = BuildCargo(canvas);
         BuildHealth(canvas);
+        BuildProgression(canvas);
         var shopButton = BuildShopButton(canvas);
         BuildWarnings(canvas);
         window.Assign(shopButton, topCurrency, cargo);
@@ -77,12 +78,37 @@ public static class HUDPrefabs
         controller.Assign(text, fill);
     }
 
+    /// <summary>Under the hit points: the account level on a star, its experience bar, and the older wallet.</summary>
+    private static void BuildProgression(UICanvas canvas)
+    {
+        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(560f, 64f), UIAnchors.TopLeft, new Vector2(28f, -184f));
+        var controller = root.SceneObject.AddComponent<ProgressionUIController>();
+        UIBuild.Picture(root, "Star", new Vector2(64f, 64f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
+        var level = UIBuild.Label(root, "Level", "1", new Vector2(64f, 64f), UIAnchors.Left, new Vector2(0f, -2f), 28f);
+        level.Color = UIPrefabs.Ink;
+        var bar = UIBuild.Picture(root, "Exp", new Vector2(270f, 40f), UIAnchors.Left, new Vector2(72f, 0f), UISprites.Bar, UISprites.Shade);
+        var fill = UIBuild.Picture(bar, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Violet);
+        fill.Rect.StretchToParent(4f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var exp = UIBuild.Label(bar, "Text", "0 / 0", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 26f);
+        exp.Rect.StretchToParent();
+        var pill = UIBuild.Picture(root, "StatsSoft", new Vector2(200f, 64f), UIAnchors.Left, new Vector2(356f, 0f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Picture(pill, "Icon", new Vector2(54f, 54f), UIAnchors.Left, new Vector2(6f, 0f), UISprites.StatsCoin, Color.White);
+        var soft = UIBuild.Label(pill, "Count", "0", new Vector2(130f, 56f), UIAnchors.Left, new Vector2(66f, 0f), 38f, TextAlignment.Left);
+        controller.Assign(level, exp, fill, soft);
+    }
+
     private static UIButton BuildShopButton(UICanvas canvas)
     {
         // Centred pivot: alerts placed on the button sit relative to its middle.
         var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Upgrade, UIPrefabs.Ink);
         UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        // The key and the gamepad button that do the same.
+        var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Label(keys, "Text", "U / Y", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
         return button;
     }
 

@@ -1,0 +1,56 @@
+using System.Globalization;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
+
+namespace DeepHaul.Game.UI;
+
+/// <summary>
+/// The older progression on the HUD: the account level with its experience bar, and the older layer's main
+/// currency. Levels are shown counting from 1 (the record counts from 0).
+/// </summary>
+public sealed class ProgressionUIController : Component
+{
+    private UIText? _levelText;
+    private UIText? _expText;
+    private UIImage? _expFill;
+    private UIText? _softText;
+    private StatsManager? _statsManager;
+    private readonly Action<PlayerStatsData> _onChanged;
+
+    public ProgressionUIController() => _onChanged = Refresh;
+
+    public void Refresh(PlayerStatsData data)
+    {
+        ulong exp = data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Exp);
+        if (_levelText != null) _levelText.Text = (data.AccountLevel + 1L).ToString(CultureInfo.InvariantCulture);
+        if (_expText != null) _expText.Text = CurrencyConverter.CurrencyConvert(exp) + " / " + CurrencyConverter.CurrencyConvert(data.MaxExp);
+        if (_expFill != null) _expFill.FillAmount = data.MaxExp == 0 ? 0f : Math.Clamp((float)exp / data.MaxExp, 0f, 1f);
+        if (_softText != null) _softText.Text = CurrencyConverter.CurrencyConvert(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft));
+    }
+
+    internal void Assign(UIText level, UIText exp, UIImage expFill, UIText soft)
+    {
+        _levelText = level;
+        _expText = exp;
+        _expFill = expFill;
+        _softText = soft;
+    }
+
+    protected override void Awake()
+    {
+        _statsManager = StatsManager.Instance;
+        if (_statsManager == null) return;
+        _statsManager.CurrencyUpdatedAction += _onChanged;
+        _statsManager.StatsUpdatedAction += _onChanged;
+        Refresh(_statsManager.GetStatsData());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_statsManager == null || StatsManager.Instance == null) return;
+        _statsManager.CurrencyUpdatedAction -= _onChanged;
+        _statsManager.StatsUpdatedAction -= _onChanged;
+    }
+}

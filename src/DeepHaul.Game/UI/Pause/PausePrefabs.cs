@@ -1,0 +1,117 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Content;
+
+namespace DeepHaul.Game.UI;
+
+/// <summary>The pause menu, drawn in code over everything else and closed at start.</summary>
+public static class PausePrefabs
+{
+    /// <summary>Over the pop-ups and the splash: a paused game shows nothing but the menu on top.</summary>
+    public const int SortOrder = 110;
+
+    private static readonly Vector2 PanelSize = new(760f, 900f);
+    private static readonly Vector2 RowButton = new(460f, 92f);
+
+    /// <summary>What the controls page says; the same keys as the README.</summary>
+    public const string ControlsText =
+        "<color=#35C5AE>Steer</color>  WASD / arrows · left stick · drag the left joystick\n" +
+        "<color=#35C5AE>Aim</color>  hold Space, aim with arrows or mouse · right stick · drag the right joystick\n" +
+        "<color=#35C5AE>Fire</color>  release Space · right trigger · let go of the joystick\n" +
+        "<color=#35C5AE>Cancel a shot</color>  Escape · rest the right stick · let go over the cross\n" +
+        "<color=#35C5AE>Pause</color>  Escape / P · Start\n" +
+        "<color=#35C5AE>Fullscreen</color>  F11 / Alt+Enter\n" +
+        "<color=#35C5AE>Menus</color>  arrows / Tab, Enter, Escape · d-pad, A, B";
+
+    public static void Register(PrefabLibrary library) => library.Register("PauseWindow", Build);
+
+    private static SceneObject Build(Scene scene, Transform? parent)
+    {
+        var canvas = UIFactory.CreateCanvas(scene, "Pause", sortOrder: SortOrder, parent: parent);
+        var window = canvas.SceneObject.AddComponent<PauseWindow>();
+        window.AssignCanvas(canvas);
+        // The backdrop catches every press, so nothing behind the menu is steered while it is open.
+        var backdrop = UIFactory.CreateImage(canvas, "Backdrop", Vector2.Zero, UIAnchors.Center, color: new Color(0f, 0.02f, 0.06f, 0.6f));
+        backdrop.Rect.StretchToParent();
+        var panel = UIFactory.CreateImage(canvas, "Panel", PanelSize, UIAnchors.Center, Vector2.Zero, UISprites.Panel, UIPrefabs.Ink);
+        var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();
+
+        var main = BuildMain(panel, window);
+        var settings = BuildSettings(panel, window);
+        var controls = BuildControls(panel, window);
+        window.AssignPages(main, settings, controls, focus);
+        settings.SetActive(false);
+        controls.SetActive(false);
+        canvas.Enabled = false;
+        return canvas.SceneObject;
+    }
+
+    private static SceneObject BuildMain(UIImage panel, PauseWindow window)
+    {
+        var page = UIBuild.Layer(panel, "Main");
+        Title(page, "Paused");
+        var resume = UIBuild.Button(page, "Resume", "Resume", RowButton, UIAnchors.Top, new Vector2(0f, -210f), UIPrefabs.Teal);
+        var settings = UIBuild.Button(page, "Settings", "Settings", RowButton, UIAnchors.Top, new Vector2(0f, -330f), UIPrefabs.Foam);
+        var controls = UIBuild.Button(page, "Controls", "Controls", RowButton, UIAnchors.Top, new Vector2(0f, -450f), UIPrefabs.Foam);
+        var quit = UIBuild.Button(page, "Quit", "Save and quit", RowButton, UIAnchors.Top, new Vector2(0f, -570f), UISprites.Coral);
+        var hint = UIBuild.Label(page, "Hint", "Your progress is saved as you play.", new Vector2(680f, 50f), UIAnchors.Bottom, new Vector2(0f, 60f), 30f);
+        hint.Color = UIPrefabs.Foam.WithAlpha(0.6f);
+        window.AssignMain(resume, settings, controls, quit);
+        return page.SceneObject;
+    }
+
+    private static SceneObject BuildSettings(UIImage panel, PauseWindow window)
+    {
+        var page = UIBuild.Layer(panel, "Settings");
+        Title(page, "Settings");
+        var (master, masterValue) = VolumeRow(page, "Master", "Master volume", -170f);
+        var (music, musicValue) = VolumeRow(page, "Music", "Music", -270f);
+        var (effects, effectsValue) = VolumeRow(page, "Effects", "Effects", -370f);
+        var vibration = UIBuild.Button(page, "Vibration", "Vibration: on", RowButton, UIAnchors.Top, new Vector2(0f, -470f), UIPrefabs.Foam);
+        var fullscreen = UIBuild.Button(page, "Fullscreen", "Fullscreen: off", RowButton, UIAnchors.Top, new Vector2(0f, -580f), UIPrefabs.Foam);
+        var size = UIBuild.Button(page, "WindowSize", "Window: 1280 × 720", RowButton, UIAnchors.Top, new Vector2(0f, -690f), UIPrefabs.Foam);
+        var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
+        window.AssignSettings(master, masterValue, music, musicValue, effects, effectsValue, vibration, fullscreen, size, back);
+        return page.SceneObject;
+    }
+
+    private static SceneObject BuildControls(UIImage panel, PauseWindow window)
+    {
+        var page = UIBuild.Layer(panel, "Controls");
+        Title(page, "Controls");
+        var text = UIBuild.Label(page, "Keys", ControlsText, new Vector2(700f, 560f), UIAnchors.Top, new Vector2(0f, -160f), 27f, TextAlignment.TopLeft);
+        text.Color = UIPrefabs.Foam;
+        var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
+        window.AssignControls(back);
+        return page.SceneObject;
+    }
+
+    private static void Title(UIRect page, string text)
+    {
+        var title = UIBuild.Label(page, "Title", text, new Vector2(600f, 90f), UIAnchors.Top, new Vector2(0f, -40f), 68f);
+        title.Color = UIPrefabs.Teal;
+    }
+
+    // A caption on the left, the slider across, its value in percent on the right.
+    private static (UISlider Slider, UIText Value) VolumeRow(UIRect page, string name, string caption, float y)
+    {
+        var row = UIFactory.CreateRect(page, name, new Vector2(680f, 80f), UIAnchors.Top, new Vector2(0f, y));
+        UIBuild.Label(row, "Caption", caption, new Vector2(250f, 60f), UIAnchors.Left, Vector2.Zero, 32f, TextAlignment.Left);
+        var slider = UIFactory.CreateSlider(row, "Slider", new Vector2(300f, 36f), UIAnchors.Left, new Vector2(250f, 0f));
+        slider.KeyStep = 0.1f;
+        slider.TargetImage!.Color = UIPrefabs.Foam;
+        if (slider.GetComponent<UIImage>() is { } track)
+        {
+            track.Sprite = UISprites.Bar;
+            track.Color = UISprites.Shade;
+        }
+        if (slider.FillRect?.GetComponent<UIImage>() is { } fill)
+        {
+            fill.Sprite = UISprites.Bar;
+            fill.Color = UIPrefabs.Teal;
+        }
+        var value = UIBuild.Label(row, "Value", "100%", new Vector2(110f, 60f), UIAnchors.Right, Vector2.Zero, 32f, TextAlignment.Right);
+        return (slider, value);
+    }
+}

@@ -32,6 +32,9 @@ public sealed class AutoplayBot
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
     private const float NoticeSeconds = 2.5f;
+    private const float AnyKindSeconds = 20f;
+    private const float GateLineUp = 1.5f;
+    private const float GateApproach = 3f;
     // Two catchers: level 3 of the Catchers upgrade.
     private const int MaxCatchersLevel = 3;
     private const float GateShareForUpgrades = 0.2f;
@@ -60,6 +63,7 @@ public sealed class AutoplayBot
     private readonly TasksControls? _missions;
     private readonly PopUp? _schoolNotice;
     private float _noticeShown;
+    private float _anyKindUntil;
     private readonly ShopControls? _shop;
     private ShopSlotView? _buying;
     private float _shopTime;
@@ -135,7 +139,7 @@ public sealed class AutoplayBot
             }
             if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";
-            return Steer(toStation);
+            return Steer(Waypoint(here, Flat(_station.Position)) - here);
         }
         _insideFull = 0f;
         if (Shopping(dt)) return Rest("Buying " + _buying?.Model?.Name);
@@ -184,6 +188,7 @@ public sealed class AutoplayBot
         if (_chase > GiveUpSeconds)
         {
             // Chased too long (it keeps slipping away, or a wall is in the way): try another.
+            MissionKindFailed();
             _skipped = _prey;
             _prey = null;
             _chase = 0f;
@@ -197,7 +202,7 @@ public sealed class AutoplayBot
             _aimTime = 0f;
             _fired = false;
             Activity = "Hunting";
-            return Steer(toPrey);
+            return Steer(Waypoint(Flat(_body.Position), Flat(_prey.Transform.Position)) - Flat(_body.Position));
         }
 
         Activity = "Aiming";
@@ -313,9 +318,35 @@ public sealed class AutoplayBot
     /// <summary>Rewards on show are claimed at once, as a player would.</summary>
     private void ClaimMissionReward() => _missions?.Claim();
 
+    /// <summary>
+    /// Where to steer for <paramref name="target"/>: straight there within a zone; into another zone through the
+    /// opening of the gate between them, first lining up in front of it, since the wall beside it holds the hull.
+    /// </summary>
+    private Vector2 Waypoint(Vector2 here, Vector2 target)
+    {
+        foreach (var entity in _gates.GatesEntities.Gates)
+        {
+            var gate = Flat(entity.Transform.Position);
+            if ((here.Y < gate.Y) == (target.Y < gate.Y)) continue;
+            float side = here.Y < gate.Y ? -1f : 1f;
+            return MathF.Abs(here.X - gate.X) > GateLineUp
+                ? new Vector2(gate.X, gate.Y + side * GateApproach)
+                : new Vector2(gate.X, gate.Y - side * GateApproach);
+        }
+        return target;
+    }
+
+    /// <summary>A chase for the mission's kind that failed: any fish will do for a while, so the bot never circles
+    /// a school it cannot get at.</summary>
+    private void MissionKindFailed()
+    {
+        if (_prey?.GetComponent<FishEntity>()?.FishType == MissionKind()) _anyKindUntil = _scene.Clock.Time + AnyKindSeconds;
+    }
+
     /// <summary>The fish kind the presented mission asks for, if it asks for one.</summary>
     private AreaObjectEnum? MissionKind()
     {
+        if (_scene.Clock.Time < _anyKindUntil) return null;
         var presented = _tasks?.ProcessModels;
         return presented is { Count: > 0 } && presented[^1] is TaskCargoModel cargo ? cargo.CargoEnum : null;
     }

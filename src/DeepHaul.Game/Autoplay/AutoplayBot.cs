@@ -10,6 +10,7 @@ using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.Tutorial;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -19,9 +20,9 @@ namespace DeepHaul.Game.Autoplay;
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
 /// when the hold is full, and leans on the next closed gate once it can pay all of it. With an empty hold it
 /// opens the shop and buys the cheapest level it can pay, as long as that costs no more than a fifth of the next
-/// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock. It plays the missions: it
-/// hunts the kind of fish the presented mission asks for while one swims within reach, buys the level it asks for
-/// as soon as it can pay it, and claims each reward.
+/// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock. On a first start it follows
+/// the tutorial to its point. It plays the missions: it hunts the kind of fish the presented mission asks for while
+/// one swims within reach, buys the level it asks for as soon as it can pay it, and claims each reward.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -65,6 +66,7 @@ public sealed class AutoplayBot
     private float _noticeShown;
     private float _anyKindUntil;
     private readonly ShopControls? _shop;
+    private readonly TutorialAdapter? _tutorial;
     private ShopSlotView? _buying;
     private float _shopTime;
     private readonly OlderShopper? _olderShops;
@@ -85,6 +87,7 @@ public sealed class AutoplayBot
         _missions = TasksControls.For(session.Container);
         if (session.Container.TryResolve<PopUpUniversal>(out var popUps)) _schoolNotice = popUps.GetPopUp(PopUpEnum.CargoInfo);
         _shop = ShopControls.For(session.Container);
+        session.Container.TryResolve(out _tutorial);
         _olderShops = OlderShopper.For(session.Container);
     }
 
@@ -142,6 +145,12 @@ public sealed class AutoplayBot
             return Steer(Waypoint(here, Flat(_station.Position)) - here);
         }
         _insideFull = 0f;
+        // The tutorial's first step asks for the marked point; its aiming step ends with the first shot.
+        if (_tutorial?.RunningStep is TutorialMovementModel)
+        {
+            Activity = "Tutorial: sailing to the marked point";
+            return Steer(Flat(_tutorial.TutorialEntities.MovementPoint.Transform.Position) - here);
+        }
         if (Shopping(dt)) return Rest("Buying " + _buying?.Model?.Name);
         if (NextGateToPay() is { } gate)
         {

@@ -49,8 +49,9 @@ public sealed class QuitAndCrashTests : IDisposable
     public void AQuitSignalEndsTheHeadlessGameWithTheLastFlush(int signal)
     {
         using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
-        // Well inside the first five seconds of play, before the loop's own flush.
-        Thread.Sleep(3000);
+        // Once the game plays (its first commit is there), at a moment it does not choose.
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 60_000), "the game never wrote its store");
+        Thread.Sleep(300);
         game.Signal(signal);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
 
@@ -68,14 +69,26 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.Empty(game.ErrorLines);
     }
 
+    private static bool HasRows(string dataDir)
+    {
+        if (!File.Exists(Path.Combine(dataDir, DataPaths.StoreFileName))) return false;
+        try
+        {
+            return ReadStore(dataDir).Count > 0;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
     [Fact]
     public void SigintClosesTheWindowWithTheLastFlush()
     {
         // Needs a virtual display; CI installs one.
         if (!File.Exists("/usr/bin/xvfb-run")) return;
         using var game = GameProcess.Start(GameProcess.Build, ["--autoplay", "--data-dir", _data], launcher: ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(_data, DataPaths.StoreFileName)), 60_000));
-        Thread.Sleep(4000);
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 90_000), "the game never wrote its store");
         // xvfb-run starts the game as its child: signal the game itself.
         var child = System.Diagnostics.Process.GetProcessesByName("dotnet").FirstOrDefault(p => ChildOf(p.Id, game.Id));
         Assert.NotNull(child);

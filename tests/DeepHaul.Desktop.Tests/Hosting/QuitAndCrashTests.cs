@@ -101,7 +101,15 @@ public sealed class QuitAndCrashTests : IDisposable
     {
         for (int p = pid, i = 0; p > 1 && i < 10; i++)
         {
-            var stat = File.ReadAllText($"/proc/{p}/stat");
+            string stat;
+            try
+            {
+                stat = File.ReadAllText($"/proc/{p}/stat");
+            }
+            catch (IOException)
+            {
+                return false; // gone meanwhile
+            }
             p = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
             if (p == ancestor) return true;
         }

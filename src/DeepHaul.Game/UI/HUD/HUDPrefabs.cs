@@ -116,9 +116,11 @@ public static class HUDPrefabs
     private static UIButton BuildOlderShopsButton(UICanvas canvas)
     {
         // Under the Upgrades button: the menu of the workshop, fleet, black market, farms and exchange.
-        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -256f), UISprites.Gold, UIAnchors.Center);
+        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -296f), UISprites.Gold, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Coin, Color.White);
-        UIBuild.Label(button, "Caption", "Shops (O)", new Vector2(160f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        UIBuild.Label(button, "Caption", "Shops", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Label(keys, "Text", "O / LB", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
         return button;
     }
 

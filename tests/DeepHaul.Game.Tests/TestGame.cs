@@ -39,14 +39,15 @@ public sealed class TestGame : IDisposable
     /// <param name="level">The level file under the content folder.</param>
     /// <param name="autoplay">Whether the built-in player holds the sticks.</param>
     /// <param name="screen">The screen size the UI lays out for, set before the level is built.</param>
+    /// <param name="host">What a host would lend the game (an analytics sink, a data folder); nothing when null.</param>
     public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
-        string level = "level", bool autoplay = false, Vector2? screen = null)
+        string level = "level", bool autoplay = false, Vector2? screen = null, HostServices? host = null)
     {
         var scene = new Scene(seed);
         if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
         bool ownsStore = store == null;
         store ??= KeyValueStore.InMemory();
-        var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level);
+        var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level, host);
         try
         {
             var bot = autoplay ? new AutoplayBot(session) : null;

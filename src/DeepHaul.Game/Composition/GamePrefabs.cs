@@ -31,6 +31,7 @@ public static class GamePrefabs
         FishPrefabs.Register(library);
         TasksPrefabs.Register(library);
         OlderShopPrefabs.Register(library);
+        RewardPrefabs.Register(library);
         return library;
     }
 }

@@ -22,6 +22,7 @@ internal sealed class HostSession : IDisposable
     /// <param name="host">The window's sound and rumble; none when headless. The analytics file and the data folder are added here.</param>
     public HostSession(HostOptions options, HostServices? host = null)
     {
+        if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
         Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
         if (options.Demo)
         {

@@ -35,7 +35,8 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            SceneObject.Scene.RefreshEnabled(this);
+            // Not yet attached (a copy being cloned): the flag is read when it is added.
+            SceneObject?.Scene.RefreshEnabled(this);
         }
     }
 

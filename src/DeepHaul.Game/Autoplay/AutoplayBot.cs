@@ -6,6 +6,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Autoplay;
@@ -16,7 +17,7 @@ namespace DeepHaul.Game.Autoplay;
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
 /// when the hold is full, and leans on the next closed gate once it can pay all of it. With an empty hold it
 /// opens the shop and buys the cheapest level it can pay, as long as that costs no more than a fifth of the next
-/// gate (so upgrades never keep a gate shut for long).
+/// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -26,6 +27,8 @@ public sealed class AutoplayBot
     private const float GiveUpSeconds = 6f;
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
+    // Two catchers: level 3 of the Catchers upgrade.
+    private const int MaxCatchersLevel = 3;
     private const float GateShareForUpgrades = 0.2f;
     /// <summary>How long the shop stays open before and after a purchase, so a watcher sees it.</summary>
     private const float ShopPause = 0.5f;
@@ -51,6 +54,7 @@ public sealed class AutoplayBot
     private readonly ShopControls? _shop;
     private ShopSlotView? _buying;
     private float _shopTime;
+    private readonly OlderShopper? _olderShops;
 
     public AutoplayBot(GameSession session)
     {
@@ -65,10 +69,14 @@ public sealed class AutoplayBot
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
         _shop = ShopControls.For(session.Container);
+        _olderShops = OlderShopper.For(session.Container);
     }
 
     /// <summary>Upgrade levels bought so far.</summary>
     public int Purchases { get; private set; }
+
+    /// <summary>Levels bought in the older shops so far.</summary>
+    public int OlderPurchases => _olderShops?.Purchases ?? 0;
 
     /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
     public string Activity { get; private set; } = "";
@@ -76,6 +84,7 @@ public sealed class AutoplayBot
     /// <summary>Call once a frame, before the scene steps.</summary>
     public void Update(float deltaTime)
     {
+        BuyCatchers();
         var input = Decide(deltaTime);
         _driver.Update(input, deltaTime);
     }
@@ -83,6 +92,7 @@ public sealed class AutoplayBot
     private DeviceInput Decide(float dt)
     {
         _cooldown -= dt;
+        if (OlderShopping(dt)) return Rest(_olderShops!.Activity);
         var here = Flat(_submarine.Position);
         // A shot in the air finishes first: the aiming stick is busy until the harpoon is home.
         if (_harpoon.IsReturning || _harpoon.IsShooting)
@@ -118,6 +128,21 @@ public sealed class AutoplayBot
             return Steer(Flat(gate.Transform.Position) - here);
         }
         return Hunt(here, dt);
+    }
+
+    /// <summary>
+    /// The older layer's first purchase worth making: catchers for the dock, bought up to a small fleet as soon as
+    /// the record holds their price (the same request the shop panels send).
+    /// </summary>
+    private void BuyCatchers()
+    {
+        var stats = StatsManager.Instance;
+        if (stats == null) return;
+        var data = stats.GetStatsData();
+        if (!data.ModifiersData.TryGetValue((int)ModifiersEnum.Catchers, out int level) || level >= MaxCatchersLevel) return;
+        ulong price = UpgradesCalculator.GetCatchers(level).Price;
+        if (!data.CurrencyData.TryGetValue((int)CurrencyEnum.Soft, out ulong soft) || soft < price) return;
+        stats.OnTryToPurchaseUpdate(ModifiersEnum.Catchers, [(CurrencyEnum.Soft, price)]);
     }
 
     private DeviceInput Hunt(Vector2 here, float dt)
@@ -170,6 +195,11 @@ public sealed class AutoplayBot
         }
         return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 0f);
     }
+
+    /// <summary>A visit to the older shops, begun by the station with an empty hold and nothing else under way.</summary>
+    private bool OlderShopping(float dt) =>
+        _olderShops != null && _olderShops.Update(dt, _buying == null && _cargo.CollectedCargo.Count == 0 && !_harpoon.IsShooting && !_harpoon.IsReturning
+            && Vector2.Distance(Flat(_submarine.Position), Flat(_station.Position)) < StationRange + 4f);
 
     /// <summary>Works the shop window when there is something worth buying; true while the shop has the bot's attention.</summary>
     private bool Shopping(float dt)
@@ -227,7 +257,9 @@ public sealed class AutoplayBot
     };
 
     private bool IsCatchable(BaseFishController? fish) =>
-        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch;
+        fish != null && fish.IsAlive && fish.SceneObject.ActiveInHierarchy && fish.IsFishFreeToCatch
+        // Only fish the harpoon can hook: the catchers' field fish carry no fish entity.
+        && fish.GetComponent<FishEntity>() != null;
 
     private BaseFishController? Nearest(Vector2 here)
     {

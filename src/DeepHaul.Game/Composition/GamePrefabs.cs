@@ -29,6 +29,8 @@ public static class GamePrefabs
         ShopPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
+        FieldFishPrefabs.Register(library);
+        CatcherPrefabs.Register(library);
         TasksPrefabs.Register(library);
         OlderShopPrefabs.Register(library);
         RewardPrefabs.Register(library);

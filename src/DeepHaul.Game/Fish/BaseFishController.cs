@@ -74,10 +74,11 @@ public abstract class BaseFishController : Component
     internal void SetFishData(FishAreaSO fishData) => _fishData = fishData;
 
     /// <summary>The model's parts, for a template whose configuration the level names.</summary>
-    internal void SetMeshes(MeshRenderer? meshRenderer, MeshRenderer? skinnedMeshRenderer)
+    internal void SetMeshes(MeshRenderer? meshRenderer, MeshRenderer? skinnedMeshRenderer, ParticleEffect? particles = null)
     {
         _meshRenderer = meshRenderer;
         _skinnedMeshRenderer = skinnedMeshRenderer;
+        _particles = particles ?? _particles;
     }
 
     /// <summary>The first configured soft-currency reward itself, or nothing; sub-submarines pay only that.</summary>

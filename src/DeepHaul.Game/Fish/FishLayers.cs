@@ -20,10 +20,21 @@ public static class FishLayers
     /// <summary>The attack trigger each school fish carries.</summary>
     public const int FishTrigger = 9;
 
+    /// <summary>Fish of a fish manager's field: the catchers' prey, met by nothing else.</summary>
+    public const int FieldFish = 10;
+
+    /// <summary>A catcher's grab trigger: it meets field fish only, never the player's schools.</summary>
+    public const int Catcher = 11;
+
     public static void Apply(PhysicsWorld physics)
     {
         physics.SetLayerCollision(Fish, Fish, false);
         physics.SetLayerCollision(Fish, FishTrigger, false);
         physics.SetLayerCollision(FishTrigger, FishTrigger, false);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            physics.SetLayerCollision(FieldFish, layer, layer == Catcher);
+            physics.SetLayerCollision(Catcher, layer, layer == FieldFish);
+        }
     }
 }

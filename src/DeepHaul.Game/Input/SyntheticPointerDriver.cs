@@ -91,7 +91,11 @@ public sealed class SyntheticPointerDriver
         var camera = _scene.Rendering.ActiveCamera;
         if (_player == null || camera == null || !_player.IsAlive) return null;
         var submarine = _player.Transform.Position;
-        if (!camera.ScreenPointToRay(mouse).TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
+        // Through the camera the player will have once a blend between rigs ends, or the aim drifts while it glides.
+        var rig = camera.GetComponent<CameraBrain>()?.LiveRig;
+        var size = _scene.Rendering.ScreenSize;
+        var ray = rig is { IsActiveAndEnabled: true } ? camera.ScreenPointToRay(mouse, size, rig) : camera.ScreenPointToRay(mouse, size);
+        if (!ray.TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
         var aim = new Vector2(point.X - submarine.X, point.Z - submarine.Z);
         return aim == Vector2.Zero ? null : aim;
     }

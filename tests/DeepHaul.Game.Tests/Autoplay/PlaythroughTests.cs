@@ -12,7 +12,9 @@ public class PlaythroughTests(ITestOutputHelper output)
 {
     private const float FirstDeliveryWithin = 60f;
     private const float Gate1Within = 300f;
+    private const float CatcherDeliveryWithin = 600f;
     private const float FirstPurchaseWithin = 120f;
+    private const float FirstOlderPurchaseWithin = 180f;
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()
@@ -32,13 +34,41 @@ public class PlaythroughTests(ITestOutputHelper output)
             firstDelivery ??= game.Time;
         });
 
-        if (game.RunUntil(() => gates.CurrentCost(GateEnum.Gate1) == 0, Gate1Within)) gate1 = game.Time;
+        float? firstOlderPurchase = null;
+        game.RunUntil(() =>
+        {
+            if (game.Bot!.OlderPurchases > 0) firstOlderPurchase ??= game.Time;
+            if (gates.CurrentCost(GateEnum.Gate1) == 0) gate1 ??= game.Time;
+            return gate1 != null && firstOlderPurchase != null;
+        }, Gate1Within);
         player.PlayerModel.Currencies.TryGetValue(CurrencyEnum.Soft, out int soft);
-        output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, first purchase {firstPurchase:0.0}s, levels bought {game.Bot!.Purchases}, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
+        output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, first purchase {firstPurchase:0.0}s, levels bought {game.Bot!.Purchases}, first older purchase {firstOlderPurchase:0.0}s, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
 
         Assert.True(firstDelivery is < FirstDeliveryWithin, $"first delivery at {firstDelivery}");
         Assert.True(firstPurchase is < FirstPurchaseWithin, $"first purchase at {firstPurchase}");
+        Assert.True(firstOlderPurchase is < FirstOlderPurchaseWithin, $"first older purchase at {firstOlderPurchase}");
         Assert.True(gate1 is < Gate1Within, $"Gate1 open at {gate1}");
         Assert.Contains("\"CurrentCost\":0", store.GetString(GatesAdapter.RecordKey));
+    }
+
+    [Fact]
+    public void TheBotBuysACatcherAndItsCatchesAreStoredWithinTenMinutes()
+    {
+        var store = KeyValueStore.InMemory();
+        using var game = TestGame.Start(seed: 1, store, autoplay: true);
+        var dock = game.Scene.FindObjectOfType<CatcherDock>()!;
+        float? bought = null;
+
+        bool delivered = game.RunUntil(() =>
+        {
+            if (dock.Catchers.Count > 0) bought ??= game.Time;
+            return dock.Deliveries > 0;
+        }, CatcherDeliveryWithin);
+        output.WriteLine($"catcher out at {bought:0.0}s, first catch credited at {game.Time:0.0}s, {dock.Credited} credited");
+
+        Assert.True(delivered, $"no catch delivered; catcher out at {bought}");
+        // The older record's Soft, as stored: "Exp,Soft,…," — it holds at least what the catchers brought.
+        var soft = ulong.Parse(store.GetString("CURRENCIES_KEY").Split(',')[(int)CurrencyEnum.Soft]);
+        Assert.True(dock.Credited > 0 && soft >= dock.Credited, $"stored Soft {soft}, credited {dock.Credited}");
     }
 }

@@ -42,10 +42,10 @@ public class ContentStrictnessTests : IDisposable
     }
 
     [Fact]
-    public void TheGameStartsFromItsOwnContentWithOnlyTheUnusedFileWarnedAbout()
+    public void TheGameStartsFromItsOwnContentWithoutAWarning()
     {
         Start();
-        Assert.Equal(new[] { "content/BotArea.json: not used by the game (nothing reads this file)" }, _warnings);
+        Assert.Empty(_warnings);
     }
 
     [Theory]

@@ -56,7 +56,7 @@ public class FishControllerTests
         fish.Setup(data, null, null, particles);
         var bar = Healthbar(scene);
         fish.Healthbar = bar;
-        var fill = bar.SceneObject.GetComponent<UIImage>()!;
+        var fill = bar._filledImage!;
         var log = new List<string>();
         fish.CatchingStart += (f, currencies) => log.Add($"start {((BaseFishController)f).CurrentHealth} fill {fill.FillAmount}");
         fish.CatchingEnd += f => log.Add($"end {f.Status} particles {particles.IsPlaying}");
@@ -213,11 +213,8 @@ public class FishControllerTests
 
     private static FishHealthbar Healthbar(Scene scene)
     {
-        var obj = scene.CreateObject("Healthbar");
-        var fill = obj.AddComponent<UIImage>();
-        var bar = obj.AddComponent<FishHealthbar>();
-        bar.Setup(fill, null);
-        bar.Activate(obj, new List<FishCurrencyData>());
+        var bar = FishFixture.Healthbar(scene);
+        bar.Activate(bar.SceneObject, new List<FishCurrencyData>());
         return bar;
     }
 }

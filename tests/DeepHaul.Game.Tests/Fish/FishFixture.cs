@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Physics;
+using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
@@ -46,6 +47,14 @@ internal static class FishFixture
         obj.AddComponent<SphereCollider>().Radius = 0.5f;
         if (isPlayer is { } p) obj.AddComponent<FisherController>().SetIsPlayer(p);
         return obj;
+    }
+
+    /// <summary>A fish health bar as the level builds it, on its own canvas.</summary>
+    public static FishHealthbar Healthbar(Scene scene, PrefabLibrary? prefabs = null)
+    {
+        prefabs ??= GamePrefabs.Create();
+        var canvas = prefabs.Build(FieldFishPrefabs.HealthbarCanvas, scene, null);
+        return prefabs.Build(FieldFishPrefabs.Healthbar, scene, canvas.Transform).GetComponent<FishHealthbar>()!;
     }
 
     /// <summary>A school at <paramref name="position"/> whose wander radius is always <paramref name="radius"/>.</summary>

@@ -1,0 +1,116 @@
+using System.Numerics;
+using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Physics;
+using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Content;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.UI;
+
+namespace DeepHaul.Game.Fish;
+
+/// <summary>
+/// The catchers' prey: fish of a fish manager's field (each kind its own look), the canvas of their health bars and
+/// one bar. Field fish sit on their own physics layer and carry no fish entity, so the harpoon and the player's
+/// radar never see them and the player's schools stay the player's.
+/// </summary>
+public static class FieldFishPrefabs
+{
+    public const string HealthbarCanvas = "FishHealthbars";
+    public const string Healthbar = "FishHealthbar";
+
+    private static readonly Look[] Looks =
+    [
+        new(AreaObjectEnum.Sally, Hex(0x7FE3D0), Hex(0x2A8C8C), new Vector3(0.5f, 0.42f, 0.95f)),
+        new(AreaObjectEnum.Grunt, Hex(0xC9A26B), Hex(0x6B4E2E), new Vector3(0.6f, 0.5f, 1.1f)),
+        new(AreaObjectEnum.Duskfin, Hex(0x8E6CE0), Hex(0xF2A7E6), new Vector3(0.55f, 0.45f, 1.15f)),
+        new(AreaObjectEnum.GoldTuna, Hex(0xF2C53D), Hex(0xB5651D), new Vector3(0.7f, 0.55f, 1.5f)),
+    ];
+
+    public static string FieldFishName(AreaObjectEnum kind) => kind + "FieldFish";
+
+    public static void Register(PrefabLibrary library)
+    {
+        foreach (var look in Looks)
+        {
+            var l = look;
+            library.Register(FieldFishName(l.Kind), (scene, parent) => BuildFish(scene, parent, l));
+        }
+        library.Register(HealthbarCanvas, BuildCanvas);
+        library.Register(Healthbar, BuildHealthbar);
+    }
+
+    private static SceneObject BuildFish(Scene scene, Transform? parent, Look look)
+    {
+        var obj = scene.CreateObject(FieldFishName(look.Kind), parent);
+        obj.Layer = FishLayers.FieldFish;
+        obj.AddComponent<SphereCollider>().Radius = look.BodySize.Z * 0.5f;
+        var body = obj.AddComponent<MeshRenderer>();
+        body.Shape = MeshShape.Sphere;
+        body.Color = look.Body;
+        body.LocalScale = look.BodySize;
+        var tail = obj.AddComponent<MeshRenderer>();
+        tail.Shape = MeshShape.Cone;
+        tail.Color = look.Tail;
+        tail.LocalOffset = new Vector3(0f, 0f, -look.BodySize.Z * 0.55f);
+        tail.LocalRotation = Mathx.Euler(90f, 0f, 0f);
+        tail.LocalScale = new Vector3(look.BodySize.X * 1.2f, look.BodySize.Z * 0.45f, 0.08f);
+        var particles = obj.AddComponent<ParticleEffect>();
+        particles.Looping = false;
+        particles.Duration = 0.4f;
+        particles.EmissionRate = 0f;
+        particles.Lifetime = 0.6f;
+        particles.Shape = EmitterShape.Sphere;
+        particles.ShapeRadius = 0.3f;
+        particles.SimulationSpace = SimulationSpace.World;
+        particles.StartSpeed = 2.5f;
+        particles.StartSize = 0.22f;
+        particles.StartColor = new Color(0.85f, 0.97f, 1f, 0.85f);
+        particles.Bursts.Add(new ParticleBurst(0f, 14));
+        particles.PlayOnAwake = false;
+        obj.AddComponent<EscapeFishController>().SetMeshes(body, tail, particles);
+        return obj;
+    }
+
+    private static SceneObject BuildCanvas(Scene scene, Transform? parent) =>
+        // Under the gates' labels and the HUD: a bar never hides a button.
+        UIFactory.CreateCanvas(scene, HealthbarCanvas, sortOrder: 4, parent: parent).SceneObject;
+
+    private static SceneObject BuildHealthbar(Scene scene, Transform? parent)
+    {
+        Component holder = parent?.SceneObject.GetComponentInParent<UICanvas>()
+            ?? throw new InvalidOperationException("A FishHealthbar belongs under the FishHealthbars canvas.");
+        var root = UIFactory.CreateRect(holder, Healthbar, new Vector2(150f, 26f), UIAnchors.BottomLeft, pivot: UIAnchors.Center);
+        root.SceneObject.AddComponent<UIGroup>().BlocksInput = false;
+        var floating = root.SceneObject.AddComponent<FloatingUIElement>();
+
+        var inner = UIFactory.CreateRect(root, "Inner", new Vector2(150f, 26f), UIAnchors.Center);
+        var back = UIBuild.Picture(inner, "Back", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Shade);
+        back.Rect.StretchToParent();
+        var fill = UIBuild.Picture(inner, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Kelp);
+        fill.Rect.StretchToParent(3f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 1f;
+
+        var slots = new List<HealthBarCurrencyTexts>(2);
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = UIFactory.CreateRect(inner, "Slot" + i, new Vector2(74f, 34f), UIAnchors.Top, new Vector2(-38f + 76f * i, 20f));
+            var icon = UIBuild.Picture(slot, "Icon", new Vector2(30f, 30f), UIAnchors.Left, new Vector2(2f, 0f), UISprites.Coin, Color.White);
+            var text = UIBuild.Label(slot, "Amount", "", new Vector2(42f, 32f), UIAnchors.Left, new Vector2(34f, 0f), 26f, TextAlignment.Left);
+            text.Color = UISprites.Gold;
+            slot.SceneObject.SetActive(false);
+            slots.Add(new HealthBarCurrencyTexts { Parent = slot.SceneObject, PriceText = text, PriceImage = icon });
+        }
+
+        var exp = UIBuild.Label(root, "Exp", "", new Vector2(160f, 40f), UIAnchors.Center, Vector2.Zero, 32f);
+        exp.Color = UISprites.Kelp;
+        root.SceneObject.AddComponent<FishHealthbar>().Setup(inner.SceneObject, fill, back, exp, slots, floating);
+        return root.SceneObject;
+    }
+
+    private static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    private readonly record struct Look(AreaObjectEnum Kind, Color Body, Color Tail, Vector3 BodySize);
+}

@@ -58,6 +58,8 @@ public sealed class FlyingCurrency : Component
         }
         yield return new WaitForSeconds(_movementDuration + _delayBetweenCoins * _totalSoftCount);
         if (_currencyRecieverSoft != null) _currencyRecieverSoft.LocalScale = Vector3.One;
+        // Left where they arrived, the coins would cover the wallet's count.
+        foreach (var coin in _softObjects) coin.SetActive(false);
         IsFlying = false;
     }
 

@@ -79,19 +79,19 @@ public static class RewardPrefabs
         // Catches every press: the card is what the player chose to look at.
         var backdrop = UIFactory.CreateImage(canvas, "Backdrop", Vector2.Zero, UIAnchors.Center, Vector2.Zero, null, new Color(0f, 0.02f, 0.05f, 0.7f));
         backdrop.Rect.StretchToParent();
-        var panel = UIBuild.Picture(canvas, "Card", new Vector2(760f, 520f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Shade);
+        var panel = UIBuild.Picture(canvas, "Card", new Vector2(760f, 600f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Shade);
         UIBuild.Label(panel, "Kicker", "A word from our sponsor", new Vector2(700f, 40f), UIAnchors.Top, new Vector2(0f, -24f), 30f).Color = UIPrefabs.Teal;
         UIBuild.Label(panel, "Brand", "Tidewright Hull & Line", new Vector2(700f, 80f), UIAnchors.Top, new Vector2(0f, -70f), 60f).Color = UISprites.Gold;
         UIBuild.Picture(panel, "Badge", new Vector2(120f, 120f), UIAnchors.Top, new Vector2(0f, -160f), UISprites.Upgrade, UIPrefabs.Teal);
-        UIBuild.Label(panel, "Pitch", "Harpoon lines that never tangle.\nHull polish for the deepest dives.", new Vector2(700f, 90f), UIAnchors.Top, new Vector2(0f, -292f), 32f);
-        var barBack = UIBuild.Picture(panel, "Countdown", new Vector2(560f, 22f), UIAnchors.Bottom, new Vector2(-60f, 150f), UISprites.Bar, new Color(1f, 1f, 1f, 0.2f));
+        UIBuild.Label(panel, "Pitch", "Harpoon lines that never tangle.\nHull polish for the deepest dives.", new Vector2(700f, 90f), UIAnchors.Top, new Vector2(0f, -286f), 32f);
+        var barBack = UIBuild.Picture(panel, "Countdown", new Vector2(560f, 22f), UIAnchors.Bottom, new Vector2(-60f, 176f), UISprites.Bar, new Color(1f, 1f, 1f, 0.2f));
         var bar = UIBuild.Picture(barBack, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Gold);
         bar.Rect.StretchToParent();
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        var seconds = UIBuild.Label(panel, "Seconds", "5", new Vector2(80f, 50f), UIAnchors.Bottom, new Vector2(290f, 136f), 40f);
+        var seconds = UIBuild.Label(panel, "Seconds", "5", new Vector2(80f, 50f), UIAnchors.Bottom, new Vector2(290f, 162f), 40f);
         seconds.Color = UISprites.Gold;
-        UIBuild.Label(panel, "Hint", "Watch to the end for the reward.", new Vector2(700f, 36f), UIAnchors.Bottom, new Vector2(0f, 100f), 26f);
+        UIBuild.Label(panel, "Hint", "Watch to the end for the reward.", new Vector2(700f, 36f), UIAnchors.Bottom, new Vector2(0f, 112f), 26f);
         var close = UIBuild.Button(panel, "Close", "Close (no reward)", new Vector2(300f, 56f), UIAnchors.Bottom, new Vector2(0f, 24f), UISprites.Coral);
         focus.SetOrder(close);
         card.Assign(canvas, seconds, bar, close, focus);

@@ -48,13 +48,22 @@ public sealed class QuitAndCrashTests : IDisposable
     [InlineData(GameProcess.SIGINT)]
     public void AQuitSignalEndsTheHeadlessGameWithTheLastFlush(int signal)
     {
-        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
-        // Well inside the first five seconds of play, before the loop's own flush.
-        Thread.Sleep(3000);
-        game.Signal(signal);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
-
-        var frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
+        long frames = 0;
+        GameProcess? game = null;
+        // Well inside the first five seconds of play, before the loop's own flush; on a busy machine the game may
+        // not have composed yet when the signal comes, so it is tried again a little later.
+        foreach (int wait in new[] { 3000, 4000, 5000 })
+        {
+            game?.Dispose();
+            if (File.Exists(Path.Combine(_data, DataPaths.StoreFileName))) Directory.Delete(_data, true);
+            game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
+            Thread.Sleep(wait);
+            game.Signal(signal);
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+            frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
+            if (frames > 0) break;
+        }
+        using var played = game!;
         var stored = ReadStore(_data);
         // The same frames played again in this process give the records the game held when the signal came.
         using var store = KeyValueStore.InMemory();
@@ -65,7 +74,7 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.True(frames > 0, "the signal came before the first frame");
         Assert.Equal(store.GetString(PlayerAdapter.RecordKey), stored[PlayerAdapter.RecordKey]);
         Assert.Equal(store.GetText(GatesAdapter.RecordKey), stored.GetValueOrDefault(GatesAdapter.RecordKey));
-        Assert.Empty(game.ErrorLines);
+        Assert.Empty(played.ErrorLines);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tutorial;
 using R3;
 using Xunit.Abstractions;
 
@@ -20,7 +21,7 @@ public class PlaythroughTests(ITestOutputHelper output)
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()
     {
         var store = KeyValueStore.InMemory();
-        using var game = TestGame.Start(seed: 1, store, autoplay: true);
+        using var game = TestGame.Start(seed: 1, store, autoplay: true, tutorial: true);
         var player = game.Resolve<PlayerAdapter>();
         var gates = game.Resolve<GatesAdapter>();
 
@@ -49,6 +50,8 @@ public class PlaythroughTests(ITestOutputHelper output)
         Assert.True(firstOlderPurchase is < FirstOlderPurchaseWithin, $"first older purchase at {firstOlderPurchase}");
         Assert.True(gate1 is < Gate1Within, $"Gate1 open at {gate1}");
         Assert.Contains("\"CurrentCost\":0", store.GetString(GatesAdapter.RecordKey));
+        // Both tutorial steps done, on the way.
+        Assert.Equal("{\"Progress\":2}", store.GetString(TutorialAdapter.RecordKey));
     }
 
     [Fact]

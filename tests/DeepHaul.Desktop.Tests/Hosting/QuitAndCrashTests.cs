@@ -48,22 +48,14 @@ public sealed class QuitAndCrashTests : IDisposable
     [InlineData(GameProcess.SIGINT)]
     public void AQuitSignalEndsTheHeadlessGameWithTheLastFlush(int signal)
     {
-        long frames = 0;
-        GameProcess? game = null;
-        // Well inside the first five seconds of play, before the loop's own flush; on a busy machine the game may
-        // not have composed yet when the signal comes, so it is tried again a little later.
-        foreach (int wait in new[] { 3000, 4000, 5000 })
-        {
-            game?.Dispose();
-            if (File.Exists(Path.Combine(_data, DataPaths.StoreFileName))) Directory.Delete(_data, true);
-            game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
-            Thread.Sleep(wait);
-            game.Signal(signal);
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
-            frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
-            if (frames > 0) break;
-        }
-        using var played = game!;
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
+        // Once the game plays (its first commit is there), at a moment it does not choose.
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 60_000), "the game never wrote its store");
+        Thread.Sleep(300);
+        game.Signal(signal);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        var frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
         var stored = ReadStore(_data);
         // The same frames played again in this process give the records the game held when the signal came.
         using var store = KeyValueStore.InMemory();
@@ -74,7 +66,20 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.True(frames > 0, "the signal came before the first frame");
         Assert.Equal(store.GetString(PlayerAdapter.RecordKey), stored[PlayerAdapter.RecordKey]);
         Assert.Equal(store.GetText(GatesAdapter.RecordKey), stored.GetValueOrDefault(GatesAdapter.RecordKey));
-        Assert.Empty(played.ErrorLines);
+        Assert.Empty(game.ErrorLines);
+    }
+
+    private static bool HasRows(string dataDir)
+    {
+        if (!File.Exists(Path.Combine(dataDir, DataPaths.StoreFileName))) return false;
+        try
+        {
+            return ReadStore(dataDir).Count > 0;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
     }
 
     [Fact]
@@ -83,8 +88,7 @@ public sealed class QuitAndCrashTests : IDisposable
         // Needs a virtual display; CI installs one.
         if (!File.Exists("/usr/bin/xvfb-run")) return;
         using var game = GameProcess.Start(GameProcess.Build, ["--autoplay", "--data-dir", _data], launcher: ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
-        Assert.True(SpinWait.SpinUntil(() => File.Exists(Path.Combine(_data, DataPaths.StoreFileName)), 60_000));
-        Thread.Sleep(4000);
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 90_000), "the game never wrote its store");
         // xvfb-run starts the game as its child: signal the game itself.
         var child = System.Diagnostics.Process.GetProcessesByName("dotnet").FirstOrDefault(p => ChildOf(p.Id, game.Id));
         Assert.NotNull(child);
@@ -97,7 +101,15 @@ public sealed class QuitAndCrashTests : IDisposable
     {
         for (int p = pid, i = 0; p > 1 && i < 10; i++)
         {
-            var stat = File.ReadAllText($"/proc/{p}/stat");
+            string stat;
+            try
+            {
+                stat = File.ReadAllText($"/proc/{p}/stat");
+            }
+            catch (IOException)
+            {
+                return false; // gone meanwhile
+            }
             p = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
             if (p == ancestor) return true;
         }

@@ -1,5 +1,6 @@
 using DeepHaul.Desktop.Balance;
 using DeepHaul.Desktop.Hosting;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Desktop;
@@ -19,6 +20,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        CrashHandler.Install(Path.GetDirectoryName(DataPaths.StorePath(options.DataDirectory))!);
         try
         {
             if (options.Balance) return BalanceReport.Run(options, Console.Out, Console.Error);
@@ -29,6 +31,11 @@ public static class Program
             // A broken data file is the installation's fault, not a crash: one line saying which file and why.
             Console.Error.WriteLine($"deephaul: cannot start: {e.Message}");
             return 2;
+        }
+        catch (Exception e)
+        {
+            CrashHandler.Crash(e);
+            return CrashHandler.ExitCode;
         }
     }
 }

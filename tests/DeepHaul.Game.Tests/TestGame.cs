@@ -7,6 +7,7 @@ using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Hosting;
+using DeepHaul.Game.Tutorial;
 
 namespace DeepHaul.Game.Tests;
 
@@ -21,6 +22,9 @@ public sealed class TestGame : IDisposable
 
     /// <summary>Game time after which the splash screen has closed and the joysticks take fingers.</summary>
     public const float PastSplashSeconds = 5.1f;
+
+    /// <summary>A tutorial record past any step list.</summary>
+    public const string TutorialDone = "{\"Progress\":1000}";
 
     private readonly bool _ownsStore;
     private bool _disposed;
@@ -39,13 +43,18 @@ public sealed class TestGame : IDisposable
     /// <param name="level">The level file under the content folder.</param>
     /// <param name="autoplay">Whether the built-in player holds the sticks.</param>
     /// <param name="screen">The screen size the UI lays out for, set before the level is built.</param>
+    /// <param name="tutorial">
+    /// Whether a store without a tutorial record runs the tutorial, as a new player's does. Off, the tutorial counts
+    /// as done, so its hints (the aiming joystick hidden during the first step) stay out of tests about other things.
+    /// </param>
     public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
-        string level = "level", bool autoplay = false, Vector2? screen = null)
+        string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false)
     {
         var scene = new Scene(seed);
         if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
         bool ownsStore = store == null;
         store ??= KeyValueStore.InMemory();
+        if (!tutorial && !store.HasKey(TutorialAdapter.RecordKey)) store.SetString(TutorialAdapter.RecordKey, TutorialDone);
         var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level);
         try
         {

@@ -16,8 +16,8 @@ internal static class BalancePlot
     {
         var panels = new[]
         {
-            ("Balances", BalanceProbe.SampleNames.Where(n => n.StartsWith("balance_", StringComparison.Ordinal)).ToArray()),
-            ("Levels and progress", BalanceProbe.SampleNames.Where(n => !n.StartsWith("balance_", StringComparison.Ordinal)).ToArray()),
+            ("Balances", BalanceProbe.SampleNames.Where(n => n.Contains("balance_", StringComparison.Ordinal)).ToArray()),
+            ("Levels and progress", BalanceProbe.SampleNames.Where(n => !n.Contains("balance_", StringComparison.Ordinal)).ToArray()),
         };
         var multiplot = new Multiplot();
         multiplot.AddPlots(panels.Length);

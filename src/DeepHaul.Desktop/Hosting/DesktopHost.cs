@@ -19,6 +19,14 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        // Without a display the window library crashes the process; say what to do instead.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("deephaul: no display to open a window on (DISPLAY is not set); use --headless, or a virtual display such as xvfb-run");
+            return 2;
+        }
+        using var quit = new QuitSignals();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -36,12 +44,14 @@ internal static class DesktopHost
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
+            CrashHandler.Watch(session.Store);
+            FaultDrill.Arm(session.Scene);
             ApplyEngineSettings(options.FrameLogPath != null);
             using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
-            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog);
+            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog, quit);
         }
         finally
         {
@@ -49,7 +59,7 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog, QuitSignals quit)
     {
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
@@ -61,7 +71,7 @@ internal static class DesktopHost
         long frame = 0;
         while (true)
         {
-            bool last = Raylib.WindowShouldClose() || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
+            bool last = Raylib.WindowShouldClose() || quit.Requested || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             scene.Rendering.ScreenSize = new Vector2(width, height);
 
@@ -83,6 +93,7 @@ internal static class DesktopHost
 
             Raylib.BeginDrawing();
             renderer.DrawFrame(scene, width, height);
+            DrawSaveWarning(session.Store.SaveWarning, width, height);
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -95,6 +106,17 @@ internal static class DesktopHost
                 return status;
             }
         }
+    }
+
+    /// <summary>A dark strip along the bottom edge while progress is not reaching the disk.</summary>
+    private static void DrawSaveWarning(string? warning, int width, int height)
+    {
+        if (warning == null) return;
+        const int size = 20, pad = 8;
+        int textWidth = Raylib.MeasureText(warning, size);
+        int x = Math.Max(pad, (width - textWidth) / 2), y = height - size - 3 * pad;
+        Raylib.DrawRectangle(x - pad, y - pad, textWidth + 2 * pad, size + 2 * pad, new Color(20, 10, 10, 210));
+        Raylib.DrawText(warning, x, y, size, new Color(255, 190, 90, 255));
     }
 
     /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>

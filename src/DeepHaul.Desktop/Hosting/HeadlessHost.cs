@@ -7,30 +7,19 @@ internal static class HeadlessHost
 
     public static int Run(HostOptions options)
     {
+        // Listening before the store opens: a signal during the start still ends with the last flush.
+        using var quit = new QuitSignals();
         using var session = new HostSession(options);
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        CrashHandler.Watch(session.Store);
+        FaultDrill.Arm(session.Scene);
+        long frames = 0;
+        while (!quit.Requested && (options.Frames is not { } n || frames < n))
         {
-            // Finish the frame and flush instead of dying mid-write.
-            e.Cancel = true;
-            stop.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            long frames = 0;
-            while (!stop.IsCancellationRequested && (options.Frames is not { } n || frames < n))
-            {
-                session.Loop.Tick(FrameStep);
-                frames++;
-            }
-            session.End();
-            Console.WriteLine($"headless: {frames} frames, {session.Scene.Clock.Time:0.00} s of game time");
-            return 0;
+            session.Loop.Tick(FrameStep);
+            frames++;
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        session.End();
+        Console.WriteLine($"headless: {frames} frames, {session.Scene.Clock.Time:0.00} s of game time");
+        return 0;
     }
 }

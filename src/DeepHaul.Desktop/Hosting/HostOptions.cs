@@ -82,6 +82,12 @@ public sealed record HostOptions
                 arg = arg[..eq];
             }
 
+            if (inline != null && arg is "--help" or "--headless" or "--demo" or "--autoplay" or "--balance")
+            {
+                error = $"{arg} takes no value, not '{inline}'";
+                return null;
+            }
+
             switch (arg)
             {
                 case "--help":
@@ -130,7 +136,10 @@ public sealed record HostOptions
                     if (!TakeValue(args, ref i, inline, arg, out var frames, out error)) return null;
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                     {
-                        error = $"--frames needs a whole number of at least 1, not '{frames}'";
+                        bool tooLarge = frames.Length > 0 && frames.All(char.IsAsciiDigit) && frames.TrimStart('0').Length > 0;
+                        error = tooLarge
+                            ? $"--frames needs a whole number of at most {int.MaxValue}, not '{frames}'"
+                            : $"--frames needs a whole number of at least 1, not '{frames}'";
                         return null;
                     }
                     options = options with { Frames = n };

@@ -21,6 +21,7 @@ internal sealed class HostSession : IDisposable
     /// <param name="host">The window's sound and rumble; none when headless.</param>
     public HostSession(HostOptions options, HostServices? host = null)
     {
+        if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
         Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
         if (options.Demo)
         {

@@ -33,8 +33,12 @@ public sealed class PhysicsWorld
     private readonly List<int> _large = new(32);
     private readonly List<Rigidbody> _bodies = new(1024);
 
-    // Pair key → the step in which the pair was last seen touching.
-    private readonly Dictionary<long, int> _pairs = new(4096);
+    // Pair key → the pair and the step in which it was last seen touching.
+    private readonly Dictionary<long, Pair> _pairs = new(4096);
+    private readonly List<long> _ending = new(64);
+    // Slots of the colliders on a body that sit in grid cells, gathered each step: every pair has one of them.
+    private int[] _bodiedSlots = new int[64];
+    private int _bodiedCount;
     private readonly List<PairEvent> _enters = new(256);
     private readonly List<PairEvent> _exits = new(256);
     private readonly List<PairEvent> _queue = new(512);
@@ -43,8 +47,6 @@ public sealed class PhysicsWorld
     private BroadProxy[] _proxies = new BroadProxy[1024];
     private int _colliderCount;
     private int[] _dirty = new int[1024];
-    // Cell positions of the bodied colliders of the cell being swept.
-    private int[] _bodied = new int[64];
     private int _dirtyCount;
     private int _queueHead;
     private bool _dispatching;
@@ -204,12 +206,11 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].Integrate(dt, gravity);
 
         CollectDirty();
-        // With most colliders moving, a pass over the cells beats looking up every mover's neighbours: each
-        // cell's slots are read together instead of from all over the grid.
-        if (_dirtyCount * 4 >= _colliderCount) SweepCells();
-        else for (int i = 0; i < _dirtyCount; i++) FindGridPairs(_dirty[i]);
+        // Two colliders without a body never pair, so the search starts from the few colliders on bodies and
+        // looks only into their cells; the thousands of school fish elsewhere cost their bounds update alone.
+        for (int i = 0; i < _bodiedCount; i++) FindBodiedPairs(_bodiedSlots[i]);
         for (int i = 0; i < _dirtyCount; i++) FindLargePairs(_dirty[i]);
-        for (int i = 0; i < _dirtyCount; i++) FindExits(_colliders[_dirty[i]]);
+        if (_dirtyCount > 0) FindExits();
         _dirtyCount = 0;
 
         // Sorted by pair key, so the order of calls depends on which colliders came first, not on the grid.
@@ -376,18 +377,18 @@ public sealed class PhysicsWorld
         bool all = _allPairsDirty;
         _allPairsDirty = false;
         int step = _step;
+        _bodiedCount = 0;
         for (int i = 0; i < _colliderCount; i++)
         {
             Sync(i);
             var c = _colliders[i];
             ref var p = ref _proxies[i];
+            GatherBodied(i, ref p, c, all);
             int layer = c.SceneObject.Layer & 31;
             int version = c.Transform.Version;
-            bool settings = all || c.PairDirty;
-            if (!settings && c.PairVersion == version && p.Layer == layer) continue;
             // Which body a collider rides on changes only with bodies coming and going or re-parenting, and both
-            // mark it: a collider that merely moved keeps its body.
-            if (settings) p.BodyId = c.ResolveBody()?.Id ?? 0;
+            // mark it (GatherBodied settles it): a collider that merely moved keeps its body.
+            if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) continue;
             c.PairDirty = false;
             c.PairVersion = version;
             p.Layer = layer;
@@ -397,13 +398,26 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Tests a changed collider against the others in its cells; a pair of two changed ones is tested once.</summary>
-    private void FindGridPairs(int slot)
+    /// <summary>Notes a collider on a body for this step's pair search, its body settled first where it may have changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void GatherBodied(int slot, ref BroadProxy p, Collider c, bool all)
+    {
+        if (all || c.PairDirty) p.BodyId = c.ResolveBody()?.Id ?? 0;
+        if (p.BodyId == 0 || p.Placement != GridPlacement.Cells) return;
+        if (_bodiedCount == _bodiedSlots.Length) Array.Resize(ref _bodiedSlots, _bodiedSlots.Length * 2);
+        _bodiedSlots[_bodiedCount++] = slot;
+    }
+
+    /// <summary>
+    /// Tests a collider on a body against everything in its cells where either side changed. Two colliders on
+    /// bodies meet from the lower slot only, and colliders sharing several cells only in the first they share.
+    /// </summary>
+    private void FindBodiedPairs(int slot)
     {
         var proxies = _proxies;
         ref var p = ref proxies[slot];
-        if (p.Placement != GridPlacement.Cells) return;
         int step = _step;
+        bool changed = p.DirtyStep == step;
         for (int x = p.CellX0; x <= p.CellX1; x++)
         for (int z = p.CellZ0; z <= p.CellZ1; z++)
         {
@@ -416,65 +430,12 @@ public sealed class PhysicsWorld
                 int j = items[k];
                 if (j == slot) continue;
                 ref var q = ref proxies[j];
-                if (q.DirtyStep == step && j < slot) continue;
-                // Colliders sharing several cells meet only in the first cell they share.
+                if (!changed && q.DirtyStep != step) continue;
+                if (q.BodyId != 0 && j < slot) continue;
                 if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) continue;
                 TestPair(slot, ref p, j, ref q);
             }
         }
-    }
-
-    /// <summary>
-    /// Every pair within each cell with at least one changed collider and at least one on a body, met in the first
-    /// cell both cover. Pairs of two body-less colliders (fish of a school) can never form, so a cell is walked
-    /// against its bodied colliders only and a cell without one is skipped.
-    /// </summary>
-    private void SweepCells()
-    {
-        var proxies = _proxies;
-        int step = _step;
-        foreach (var entry in _grid.Cells)
-        {
-            var cell = entry.Value;
-            int count = cell.Count;
-            if (count < 2) continue;
-            var items = cell.Items;
-            int bodied = 0;
-            for (int a = 0; a < count; a++)
-            {
-                if (proxies[items[a]].BodyId == 0) continue;
-                if (bodied == _bodied.Length) Array.Resize(ref _bodied, _bodied.Length * 2);
-                _bodied[bodied++] = a;
-            }
-            if (bodied == 0) continue;
-            SpatialGrid.Decode(entry.Key, out int x, out int z);
-            int next = 0;
-            for (int a = 0; a < count - 1; a++)
-            {
-                // _bodied holds cell positions in rising order; next is the first one after a.
-                while (next < bodied && _bodied[next] <= a) next++;
-                int i = items[a];
-                ref var p = ref proxies[i];
-                bool changed = p.DirtyStep == step;
-                if (p.BodyId != 0)
-                {
-                    for (int b = a + 1; b < count; b++) SweepPair(i, ref p, changed, items[b], x, z);
-                }
-                else
-                {
-                    for (int k = next; k < bodied; k++) SweepPair(i, ref p, changed, items[_bodied[k]], x, z);
-                }
-            }
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SweepPair(int i, ref BroadProxy p, bool changed, int j, int x, int z)
-    {
-        ref var q = ref _proxies[j];
-        if (!changed && q.DirtyStep != _step) return;
-        if (x != Math.Max(p.CellX0, q.CellX0) || z != Math.Max(p.CellZ0, q.CellZ0)) return;
-        TestPair(i, ref p, j, ref q);
     }
 
     /// <summary>Pairs with colliders too big for the grid: a changed large one tests everything itself.</summary>
@@ -513,34 +474,42 @@ public sealed class PhysicsWorld
         float gap = ShapeMath.Separation(ca, cb);
         if (!(gap <= ContactSkin)) return;
         long key = Key(ca, cb);
-        ref int seen = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
-        if (!Unsafe.IsNullRef(ref seen))
+        ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, key);
+        if (!Unsafe.IsNullRef(ref pair))
         {
-            seen = _step;
+            pair.Seen = _step;
             return;
         }
         if (gap > 0f) return;
-        _pairs.Add(key, _step);
+        _pairs.Add(key, new Pair(ca, cb, _step));
         ca.Contacts.Add(cb);
         cb.Contacts.Add(ca);
         _enters.Add(PairEvent.Create(ca, cb, key, enter: true));
     }
 
-    private void FindExits(Collider c)
+    /// <summary>
+    /// Ends the pairs not seen touching in this step where a side changed (a pair of two unchanged colliders was not
+    /// tested and stands). Pairs are few, so they are walked instead of every changed collider's contacts.
+    /// </summary>
+    private void FindExits()
     {
-        var contacts = c.Contacts;
-        for (int i = contacts.Count - 1; i >= 0; i--)
+        int step = _step;
+        foreach (var (key, pair) in _pairs)
         {
-            var other = contacts[i];
-            long key = Key(c, other);
-            if (_pairs.TryGetValue(key, out int seen) && seen == _step) continue;
-            _pairs.Remove(key);
-            int last = contacts.Count - 1;
-            contacts[i] = contacts[last];
-            contacts.RemoveAt(last);
-            RemoveContact(other, c);
-            _exits.Add(PairEvent.Create(c, other, key, enter: false));
+            if (pair.Seen == step) continue;
+            if (_proxies[pair.A.Slot].DirtyStep != step && _proxies[pair.B.Slot].DirtyStep != step) continue;
+            _ending.Add(key);
         }
+        for (int i = 0; i < _ending.Count; i++)
+        {
+            long key = _ending[i];
+            var pair = _pairs[key];
+            _pairs.Remove(key);
+            RemoveContact(pair.A, pair.B);
+            RemoveContact(pair.B, pair.A);
+            _exits.Add(PairEvent.Create(pair.A, pair.B, key, enter: false));
+        }
+        _ending.Clear();
     }
 
     private static void RemoveContact(Collider owner, Collider gone)
@@ -673,6 +642,13 @@ public sealed class PhysicsWorld
         public Collider? Collider;
         public float Distance = maxDistance;
         public Vector3 Normal;
+    }
+
+    private struct Pair(Collider a, Collider b, int seen)
+    {
+        public readonly Collider A = a;
+        public readonly Collider B = b;
+        public int Seen = seen;
     }
 
     private readonly struct PairEvent(Collider a, Collider b, long key, bool enter)

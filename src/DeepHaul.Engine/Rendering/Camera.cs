@@ -118,25 +118,42 @@ public sealed class Camera : Component
         return new Ray(origin + along * NearClip, Vector3.Normalize(along));
     }
 
+    /// <summary>
+    /// The ray through a screen point as this camera will see it once it stands where <paramref name="rig"/> puts it
+    /// (so a point under the cursor stays put while the camera is still gliding there).
+    /// </summary>
+    public Ray ScreenPointToRay(Vector2 screen, Vector2 screenSize, CameraRig rig)
+    {
+        float fov = rig.FieldOfView > 0f ? rig.FieldOfView : FieldOfView;
+        var q = rig.Rotation;
+        GetScreenAxes(screen, screenSize, rig.Position, q, fov, out var origin, out var along);
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        if (Orthographic) return new Ray(origin + forward * NearClip, forward);
+        return new Ray(origin + along * NearClip, Vector3.Normalize(along));
+    }
+
+    private void GetScreenAxes(Vector2 screen, Vector2 screenSize, out Vector3 origin, out Vector3 along) =>
+        GetScreenAxes(screen, screenSize, Transform.Position, Transform.Rotation, FieldOfView, out origin, out along);
+
     // Perspective: origin is the eye and along reaches depth 1 through the point. Orthographic: origin is the point
     // on the camera plane.
-    private void GetScreenAxes(Vector2 screen, Vector2 screenSize, out Vector3 origin, out Vector3 along)
+    private void GetScreenAxes(Vector2 screen, Vector2 screenSize, Vector3 position, Quaternion q, float fieldOfView,
+        out Vector3 origin, out Vector3 along)
     {
         float aspect = screenSize.X / screenSize.Y;
         float nx = screen.X / screenSize.X * 2f - 1f;
         float ny = screen.Y / screenSize.Y * 2f - 1f;
-        var q = Transform.Rotation;
         var r = Vector3.Transform(Vector3.UnitX, q);
         var u = Vector3.Transform(Vector3.UnitY, q);
         var f = Vector3.Transform(Vector3.UnitZ, q);
         if (Orthographic)
         {
-            origin = Transform.Position + r * (nx * OrthographicSize * aspect) + u * (ny * OrthographicSize);
+            origin = position + r * (nx * OrthographicSize * aspect) + u * (ny * OrthographicSize);
             along = f;
             return;
         }
-        float halfHeight = MathF.Tan(FieldOfView * Mathx.Deg2Rad * 0.5f);
-        origin = Transform.Position;
+        float halfHeight = MathF.Tan(fieldOfView * Mathx.Deg2Rad * 0.5f);
+        origin = position;
         along = f + r * (nx * halfHeight * aspect) + u * (ny * halfHeight);
     }
 

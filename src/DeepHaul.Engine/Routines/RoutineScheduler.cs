@@ -105,7 +105,7 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 // A faulty routine ends alone; the frame and the other routines go on.
-                Log.Error($"Routine of {r.Owner} failed: {e}");
+                Faults.Report(e, $"Routine of {r.Owner}");
                 Finish(r);
                 return;
             }

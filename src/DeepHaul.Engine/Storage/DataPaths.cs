@@ -19,6 +19,23 @@ public static class DataPaths
     public static string StorePath(string? dataDirectory = null) =>
         Path.Combine(string.IsNullOrEmpty(dataDirectory) ? DefaultDirectory() : dataDirectory, StoreFileName);
 
+    /// <summary>
+    /// A line saying where progress went when there is no home folder (and no absolute <c>XDG_DATA_HOME</c>, and no
+    /// folder given): it then lands under the working folder, which a player would not look in. Else null.
+    /// </summary>
+    public static string? HomelessNote(string? dataDirectory) =>
+        HomelessNote(dataDirectory, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string? HomelessNote(string? dataDirectory, Func<string, string?> environment, string home)
+    {
+        if (!string.IsNullOrEmpty(dataDirectory)) return null;
+        var xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return null;
+        if (!string.IsNullOrEmpty(home) || !string.IsNullOrEmpty(environment("HOME"))) return null;
+        var where = Path.GetFullPath(DefaultDirectory(environment, home));
+        return $"no home folder (HOME is not set), so progress is kept in {where}; use --data-dir to choose a folder";
+    }
+
     internal static string DefaultDirectory(Func<string, string?> environment, string home)
     {
         // A relative XDG_DATA_HOME is invalid and must be ignored, as the base-directory rules say.

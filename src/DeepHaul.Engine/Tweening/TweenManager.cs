@@ -109,7 +109,7 @@ public sealed class TweenManager
             catch (Exception e)
             {
                 // A faulty callback ends its own tween; the frame and the other tweens go on.
-                Log.Error($"Tween on {t.Target ?? "no target"} failed: {e}");
+                Faults.Report(e, $"Tween on {t.Target ?? "no target"}");
                 t.KillNow();
             }
         }

@@ -32,6 +32,12 @@ public sealed class UISystem
 
     public PointerEventSystem Events { get; }
 
+    /// <summary>
+    /// Screen rectangles (pixels) that always-on panels such as the HUD occupy; labels placed over the world keep
+    /// clear of them. Their owner refills the list when it lays itself out.
+    /// </summary>
+    public List<UIBounds> ReservedAreas { get; } = new();
+
     /// <summary>Keyboard and gamepad focus among the windows on screen.</summary>
     public UINavigator Navigator { get; }
 

@@ -8,6 +8,7 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.Tutorial;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -17,7 +18,8 @@ namespace DeepHaul.Game.Autoplay;
 /// every rule of the joysticks holds for it. It hunts the nearest free fish it can reach, heads for the station
 /// when the hold is full, and leans on the next closed gate once it can pay all of it. With an empty hold it
 /// opens the shop and buys the cheapest level it can pay, as long as that costs no more than a fifth of the next
-/// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock.
+/// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock. On a first start it follows
+/// the tutorial to its point.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -52,8 +54,10 @@ public sealed class AutoplayBot
     private bool _fired;
     private float _insideFull;
     private readonly ShopControls? _shop;
+    private readonly TutorialAdapter? _tutorial;
     private ShopSlotView? _buying;
     private float _shopTime;
+    private readonly OlderShopper? _olderShops;
 
     public AutoplayBot(GameSession session)
     {
@@ -68,10 +72,15 @@ public sealed class AutoplayBot
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
         _shop = ShopControls.For(session.Container);
+        session.Container.TryResolve(out _tutorial);
+        _olderShops = OlderShopper.For(session.Container);
     }
 
     /// <summary>Upgrade levels bought so far.</summary>
     public int Purchases { get; private set; }
+
+    /// <summary>Levels bought in the older shops so far.</summary>
+    public int OlderPurchases => _olderShops?.Purchases ?? 0;
 
     /// <summary>What the bot is doing now, for the attract mode's caption.</summary>
     public string Activity { get; private set; } = "";
@@ -87,6 +96,7 @@ public sealed class AutoplayBot
     private DeviceInput Decide(float dt)
     {
         _cooldown -= dt;
+        if (OlderShopping(dt)) return Rest(_olderShops!.Activity);
         var here = Flat(_submarine.Position);
         // A shot in the air finishes first: the aiming stick is busy until the harpoon is home.
         if (_harpoon.IsReturning || _harpoon.IsShooting)
@@ -113,6 +123,12 @@ public sealed class AutoplayBot
             return Steer(toStation);
         }
         _insideFull = 0f;
+        // The tutorial's first step asks for the marked point; its aiming step ends with the first shot.
+        if (_tutorial?.RunningStep is TutorialMovementModel)
+        {
+            Activity = "Tutorial: sailing to the marked point";
+            return Steer(Flat(_tutorial.TutorialEntities.MovementPoint.Transform.Position) - here);
+        }
         if (Shopping(dt)) return Rest("Buying " + _buying?.Model?.Name);
         if (NextGateToPay() is { } gate)
         {
@@ -189,6 +205,11 @@ public sealed class AutoplayBot
         }
         return new DeviceInput(Vector2.Zero, false, false, Vector2.Zero, Vector2.Zero, aim, 0f);
     }
+
+    /// <summary>A visit to the older shops, begun by the station with an empty hold and nothing else under way.</summary>
+    private bool OlderShopping(float dt) =>
+        _olderShops != null && _olderShops.Update(dt, _buying == null && _cargo.CollectedCargo.Count == 0 && !_harpoon.IsShooting && !_harpoon.IsReturning
+            && Vector2.Distance(Flat(_submarine.Position), Flat(_station.Position)) < StationRange + 4f);
 
     /// <summary>Works the shop window when there is something worth buying; true while the shop has the bot's attention.</summary>
     private bool Shopping(float dt)

@@ -2,6 +2,8 @@ using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
+using DeepHaul.Game.Tasks;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -14,15 +16,23 @@ public sealed class BalanceProbe
 {
     public const string FirstDelivery = "first_delivery";
     public const string FirstPurchase = "first_characteristic_purchase";
+    public const string FirstOlderUpgrade = "first_older_upgrade";
+
+    /// <summary>Mission passes named in the milestones; later passes still count in the timeline.</summary>
+    public const int PassMilestones = 5;
 
     // Declared before the name lists below: static initialisers run in this order.
     private static readonly CurrencyEnum[] NewerCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard];
+    private static readonly CurrencyEnum[] OlderCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard, CurrencyEnum.Secondary_Big, CurrencyEnum.Secondary_Small];
 
     private readonly PlayerAdapter _player;
     private readonly GatesAdapter _gates;
     private readonly Dictionary<string, float> _milestones = new();
     private readonly List<BalanceSample> _samples = new();
     private readonly Dictionary<PlayerCharacteristic, int> _startLevels = new();
+    private readonly StatsManager? _stats;
+    private readonly TasksAdapter? _tasks;
+    private readonly Dictionary<int, int> _startModifiers = new();
     private int _lastCargo;
     private int _nextMinute;
 
@@ -32,6 +42,12 @@ public sealed class BalanceProbe
         _gates = session.Container.Resolve<GatesAdapter>();
         foreach (var (characteristic, level) in _player.PlayerModel.Characteristics)
             _startLevels[characteristic] = level;
+        _stats = session.Scene.FindObjectOfType<StatsManager>();
+        if (_stats != null)
+        {
+            foreach (var (kind, level) in _stats.GetStatsData().ModifiersData) _startModifiers[kind] = level;
+        }
+        session.Container.TryResolve(out _tasks);
     }
 
     /// <summary>Milestone names in a fixed order, so every seed's row has the same columns.</summary>
@@ -63,6 +79,21 @@ public sealed class BalanceProbe
             if (_gates.CurrentCost(gate) == 0) Reach(GateMilestone(gate), time);
         }
 
+        if (_stats != null && !_milestones.ContainsKey(FirstOlderUpgrade))
+        {
+            foreach (var (kind, level) in _stats.GetStatsData().ModifiersData)
+            {
+                if (level > _startModifiers.GetValueOrDefault(kind)) Reach(FirstOlderUpgrade, time);
+            }
+        }
+
+        int passLength = _tasks?.Models.Count ?? 0;
+        if (passLength > 0)
+        {
+            int passes = _tasks!.TasksSequenceData.TotalProgress / passLength;
+            for (int pass = 1; pass <= Math.Min(passes, PassMilestones); pass++) Reach(PassMilestone(pass), time);
+        }
+
         while (time >= _nextMinute * 60f)
         {
             _samples.Add(Sample(_nextMinute));
@@ -82,6 +113,8 @@ public sealed class BalanceProbe
     }
 
     public static string GateMilestone(GateEnum gate) => "gate_" + gate;
+
+    public static string PassMilestone(int pass) => "mission_pass_" + pass;
 
     private void Reach(string milestone, float time) => _milestones.TryAdd(milestone, time);
 
@@ -105,13 +138,26 @@ public sealed class BalanceProbe
             if (_gates.CurrentCost(gate) == 0) open++;
         }
         values[i++] = open;
+        values[i++] = _tasks?.TasksSequenceData.TotalProgress ?? 0;
+        var stats = _stats?.GetStatsData();
+        values[i++] = stats?.AccountLevel ?? 0;
+        values[i++] = stats?.BoatLevel ?? 0;
+        int upgrades = 0;
+        if (stats != null)
+        {
+            foreach (var (kind, level) in stats.ModifiersData) upgrades += level - _startModifiers.GetValueOrDefault(kind);
+        }
+        values[i++] = upgrades;
+        foreach (var currency in OlderCurrencies) values[i++] = stats?.CurrencyData.GetValueOrDefault((int)currency) ?? 0;
         return new BalanceSample(minute, values);
     }
 
     private static string[] BuildMilestoneNames()
     {
         var names = new List<string> { FirstDelivery, FirstPurchase };
+        for (int pass = 1; pass <= PassMilestones; pass++) names.Add(PassMilestone(pass));
         foreach (var gate in Enum.GetValues<GateEnum>()) names.Add(GateMilestone(gate));
+        names.Add(FirstOlderUpgrade);
         return names.ToArray();
     }
 
@@ -121,6 +167,11 @@ public sealed class BalanceProbe
         foreach (var currency in NewerCurrencies) names.Add("balance_" + currency);
         foreach (var characteristic in Enum.GetValues<PlayerCharacteristic>()) names.Add("level_" + characteristic);
         names.Add("gates_open");
+        names.Add("missions_completed");
+        names.Add("account_level");
+        names.Add("boat_level");
+        names.Add("older_upgrades_bought");
+        foreach (var currency in OlderCurrencies) names.Add("older_balance_" + currency);
         return names.ToArray();
     }
 }

@@ -5,6 +5,7 @@ using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.Tutorial;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -16,6 +17,7 @@ public sealed class GameManager : Component
     [Inject] private PlayerAdapter _playerAdapter = null!;
     [Inject] private ShopAdapter _shopAdapter = null!;
     [Inject] private TasksAdapter _tasksAdapter = null!;
+    [Inject] private TutorialAdapter _tutorialAdapter = null!;
     [Inject] private NPCAdapter _npcAdapter = null!;
     [Inject] private GatesAdapter _gatesAdapter = null!;
     [Inject] private WindowsManager _windowsManager = null!;
@@ -36,6 +38,8 @@ public sealed class GameManager : Component
         _tasksAdapter.ConstructModels(_playerAdapter.PlayerConfigurationSo.CharacteristicModels.ToList());
         _tasksAdapter.Receive();
         _tasksAdapter.OnNext();
+        _tutorialAdapter.Receive();
+        _tutorialAdapter.OnNext();
         _gatesAdapter.Receive();
     }
 

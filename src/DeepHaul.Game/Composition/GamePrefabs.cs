@@ -6,6 +6,7 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.Tutorial;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;
@@ -27,6 +28,7 @@ public static class GamePrefabs
         InputPrefabs.Register(library);
         GatePrefabs.Register(library);
         ShopPrefabs.Register(library);
+        TutorialPrefabs.Register(library);
         EffectsPrefabs.Register(library);
         FishPrefabs.Register(library);
         FieldFishPrefabs.Register(library);

@@ -10,6 +10,7 @@ public sealed class ShopInstallers : Installer
 {
     public const string ConfigurationFile = "content/" + ShopConfigurationSO.AssetName + ".json";
 
+    [ContentRequired]
     public ShopConfigurationSO? configurationSo;
 
     public override void InstallBindings(DiContainer container)

@@ -1,3 +1,5 @@
+using R3;
+
 namespace DeepHaul.Game.Input;
 
 /// <summary>The two joysticks' models: the only input the rest of the game reads.</summary>
@@ -15,4 +17,7 @@ public sealed class InputAdapter
     public InputModel InputMovementModel { get; }
 
     public InputModel InputAimingModel { get; }
+
+    /// <summary>The device the player last used (the mouse until a key or a stick says otherwise).</summary>
+    public ReactiveProperty<InputDeviceKind> LastDevice { get; } = new(InputDeviceKind.Mouse);
 }

@@ -18,6 +18,8 @@ public sealed class SyntheticPointerDriver
     private readonly HumanoidEntity? _player;
     private readonly SyntheticPointerMapper _mapper = new();
     private readonly List<PointerAction> _actions = new();
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
 
     /// <param name="player">The submarine the mouse aims from, or null for no mouse aim.</param>
     public SyntheticPointerDriver(Scene scene, InputAdapter input, HumanoidEntity? player = null)
@@ -40,6 +42,7 @@ public sealed class SyntheticPointerDriver
 
     public void Update(in DeviceInput devices, float deltaTime)
     {
+        NoteDevice(devices);
         _actions.Clear();
         _mapper.Update(devices, ReadLayout(), MouseAim(devices.MousePosition), deltaTime, _actions);
         var events = _scene.UI.Events;
@@ -54,6 +57,21 @@ public sealed class SyntheticPointerDriver
                 case PointerActionKind.Remove: events.Remove(a.PointerId); break;
             }
         }
+    }
+
+    // Pixels the mouse must travel in a frame to count as the device in use.
+    private const float MouseMoved = 3f;
+
+    private void NoteDevice(in DeviceInput devices)
+    {
+        InputDeviceKind? used = null;
+        if (devices.Keys != Vector2.Zero || devices.FireHeld || devices.CancelPressed) used = InputDeviceKind.Keyboard;
+        else if (devices.LeftStick != Vector2.Zero || devices.RightStick != Vector2.Zero || devices.RightTrigger > SyntheticPointerMapper.TriggerReleased)
+            used = InputDeviceKind.Gamepad;
+        else if (_mouseSeen && Vector2.Distance(devices.MousePosition, _lastMouse) > MouseMoved) used = InputDeviceKind.Mouse;
+        _lastMouse = devices.MousePosition;
+        _mouseSeen = true;
+        if (used is { } device) _input.LastDevice.Value = device;
     }
 
     public JoystickLayout ReadLayout()
@@ -91,7 +109,11 @@ public sealed class SyntheticPointerDriver
         var camera = _scene.Rendering.ActiveCamera;
         if (_player == null || camera == null || !_player.IsAlive) return null;
         var submarine = _player.Transform.Position;
-        if (!camera.ScreenPointToRay(mouse).TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
+        // Through the camera the player will have once a blend between rigs ends, or the aim drifts while it glides.
+        var rig = camera.GetComponent<CameraBrain>()?.LiveRig;
+        var size = _scene.Rendering.ScreenSize;
+        var ray = rig is { IsActiveAndEnabled: true } ? camera.ScreenPointToRay(mouse, size, rig) : camera.ScreenPointToRay(mouse, size);
+        if (!ray.TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
         var aim = new Vector2(point.X - submarine.X, point.Z - submarine.Z);
         return aim == Vector2.Zero ? null : aim;
     }

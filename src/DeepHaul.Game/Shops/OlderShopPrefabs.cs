@@ -101,7 +101,8 @@ public static class OlderShopPrefabs
 
     private sealed record Frame(UICanvas Canvas, UIImage Panel, UIRect Content, UIRect Header, UIButton Close, UIFocusGroup Focus, List<UISelectable> Order, PanelLayout Layout);
 
-    private static Frame BuildFrame(Scene scene, Transform? parent, string name, string title, Sprite icon, Color iconColor, float header, int maxColumns)
+    private static Frame BuildFrame(Scene scene, Transform? parent, string name, string title, Sprite icon, Color iconColor, float header, int maxColumns,
+        params CurrencyEnum[] wallet)
     {
         var canvas = UIFactory.CreateCanvas(scene, name, sortOrder: SortOrder, parent: parent);
         // Catches every press outside the panel, so nothing under it (the joysticks) can be worked.
@@ -115,13 +116,23 @@ public static class OlderShopPrefabs
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
 
+        // What the panel spends, left of the close button.
+        var walletView = panel.SceneObject.AddComponent<PanelWallet>();
+        for (int i = 0; i < wallet.Length; i++)
+        {
+            var pill = UIBuild.Picture(panel, "Wallet" + wallet[i], new Vector2(220f, 64f), UIAnchors.TopRight, new Vector2(-140f - i * 236f, -40f), UISprites.Panel, UISprites.Shade);
+            UIBuild.Picture(pill, "Icon", new Vector2(48f, 48f), UIAnchors.Left, new Vector2(10f, 0f), CurrencySprite(wallet[i]), Color.White);
+            var count = UIBuild.Label(pill, "Count", "0", new Vector2(150f, 56f), UIAnchors.Left, new Vector2(66f, 0f), 38f, TextAlignment.Left);
+            walletView.Add(wallet[i], count);
+        }
+
         var headerRect = UIFactory.CreateRect(panel, "Header", new Vector2(0f, header), UIAnchors.Top, new Vector2(0f, -TitleRoom));
         headerRect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         headerRect.Pivot = UIAnchors.Top;
         headerRect.SizeDelta = new Vector2(-2f * Margin, header);
         headerRect.AnchoredPosition = new Vector2(0f, -TitleRoom);
 
-        var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.TopLeft, new Vector2(Margin, -(TitleRoom + header + (header > 0f ? Gap : 0f))));
+        var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -(TitleRoom + header + (header > 0f ? Gap : 0f))));
 
         var controls = UIBuild.Label(panel, "Controls", ControlsText, new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
@@ -134,7 +145,8 @@ public static class OlderShopPrefabs
         });
         var layout = canvas.SceneObject.AddComponent<PanelLayout>();
         var chrome = new Vector2(2f * Margin, TitleRoom + header + (header > 0f ? Gap : 0f) + FooterRoom);
-        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns);
+        // Room for the title and the balances beside it (and the black market's boat strip).
+        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns, 136f + 420f + 140f + wallet.Length * 236f + (header > 180f ? 300f : 0f));
         canvas.Enabled = false;
         return new Frame(canvas, panel, content, headerRect, close, focus, new List<UISelectable>(), layout);
     }
@@ -183,7 +195,7 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildWorkshop(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "Workshop", "Workshop", UISprites.Upgrade, UIPrefabs.Teal, 0f, 4);
+        var frame = BuildFrame(scene, parent, "Workshop", "Workshop", UISprites.Upgrade, UIPrefabs.Teal, 0f, 4, CurrencyEnum.Soft);
         var panel = frame.Canvas.SceneObject.AddComponent<MainShopUIController>();
         var items = new List<BaseShopItemModel>();
         var pictures = AllCurrencyPictures();
@@ -217,9 +229,10 @@ public static class OlderShopPrefabs
         lockPanel.SceneObject.SetActive(false);
         items[0].Transform.SetAsLastSibling();
         var first = items[0].PurchaseButton!;
-        var tutorial = UIFactory.CreateRect(first, "Tutorial", new Vector2(360f, 160f), UIAnchors.Center, Vector2.Zero);
-        var finger = UIBuild.Picture(tutorial, "Finger", new Vector2(96f, 96f), UIAnchors.Bottom, new Vector2(90f, -40f), UISprites.Finger, Color.White, UIAnchors.Top);
-        var hint = UIBuild.Label(tutorial, "Hint", "Buy your first upgrade", new Vector2(420f, 40f), UIAnchors.Top, new Vector2(0f, 150f), 30f);
+        var tutorial = UIFactory.CreateStretched(first, "Tutorial");
+        var finger = UIBuild.Picture(tutorial, "Finger", new Vector2(96f, 96f), UIAnchors.Bottom, new Vector2(70f, 24f), UISprites.Finger, Color.White, UIAnchors.Top);
+        var pill = UIBuild.Picture(tutorial, "Hint", new Vector2(400f, 56f), UIAnchors.Bottom, new Vector2(0f, -96f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Top);
+        var hint = UIBuild.Label(pill, "Text", "Buy your first upgrade", new Vector2(380f, 48f), UIAnchors.Center, Vector2.Zero, 32f);
         hint.Color = UISprites.Gold;
         tutorial.SceneObject.SetActive(false);
 
@@ -231,7 +244,7 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildFleet(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "Fleet", "Fleet", Harpoon, UIPrefabs.Teal, 0f, 4);
+        var frame = BuildFrame(scene, parent, "Fleet", "Fleet", Harpoon, UIPrefabs.Teal, 0f, 4, CurrencyEnum.Soft);
         var panel = frame.Canvas.SceneObject.AddComponent<BoatsShopUIController>();
         var items = new List<BaseShopItemModel>();
         foreach (var (kind, label) in FleetItems) items.Add(BuildUpgradeCard<ShopItemModel>(frame, kind, label, CurrencyEnum.Soft));
@@ -242,7 +255,7 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildBlackMarket(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "BlackMarket", "Black market", Shell, Color.White, 200f, 4);
+        var frame = BuildFrame(scene, parent, "BlackMarket", "Black market", Shell, Color.White, 200f, 4, CurrencyEnum.Secondary_Big, CurrencyEnum.Soft);
         var panel = frame.Canvas.SceneObject.AddComponent<BlackMarketUIController>();
         var items = new List<BaseShopItemModel>();
         foreach (var (kind, label) in BlackMarketItems) items.Add(BuildUpgradeCard<BlackMarketItemModel>(frame, kind, label, CurrencyEnum.Secondary_Big));
@@ -285,7 +298,7 @@ public static class OlderShopPrefabs
     private static SceneObject BuildFarm(Scene scene, Transform? parent, int farm)
     {
         var frame = BuildFrame(scene, parent, "Farm" + farm, MenuEntries[(int)OlderShop.Farm1 + farm - 1].Caption, Fish,
-            farm == 1 ? UISprites.Kelp : UISprites.Violet, 170f, 2);
+            farm == 1 ? UISprites.Kelp : UISprites.Violet, 170f, 2, CurrencyEnum.Soft);
         var panel = frame.Canvas.SceneObject.AddComponent<FarmUIController>();
         var income = BuildUpgradeCard<FarmShopItemModel>(frame, farm == 1 ? ModifiersEnum.Farm_1_Income : ModifiersEnum.Farm_2_Income, "Income/min", CurrencyEnum.Soft);
         var capacity = BuildUpgradeCard<FarmShopItemModel>(frame, farm == 1 ? ModifiersEnum.Farm_1_Capacity : ModifiersEnum.Farm_2_Capacity, "Capacity", CurrencyEnum.Soft);
@@ -313,7 +326,7 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildExchange(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "Exchange", "Exchange", UISprites.Gem, Color.White, 0f, 3);
+        var frame = BuildFrame(scene, parent, "Exchange", "Exchange", UISprites.Gem, Color.White, 0f, 3, CurrencyEnum.Hard, CurrencyEnum.Soft, CurrencyEnum.Secondary_Big);
         var panel = frame.Canvas.SceneObject.AddComponent<CurrencyShopUIController>();
         var models = new List<CurrencyShopItemModel>();
         foreach (var (kind, bonus, label) in ExchangeItems)
@@ -327,10 +340,9 @@ public static class OlderShopPrefabs
                 parts.Level.Text = label;
                 parts.Description.Rect.AnchoredPosition = new Vector2(28f, -16f);
                 UIBuild.Picture(parts.Card, "Reward", new Vector2(44f, 44f), UIAnchors.TopLeft, new Vector2(22f, -16f), CurrencySprite(reward), Color.White);
-                item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, null);
+                item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, null, parts.Block, UISprites.Kelp, BlockedColor);
             }
-            else item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, parts.Level);
-            parts.Block.SetActive(false);
+            else item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, parts.Level, parts.Block, UISprites.Kelp, BlockedColor);
             models.Add(item);
         }
         FinishFocus(frame);
@@ -356,16 +368,19 @@ public static class OlderShopPrefabs
             UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
+        var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -TitleRoom));
+        var layout = canvas.SceneObject.AddComponent<PanelLayout>();
+        layout.Assign(panel.Rect, content, entry, Gap, new Vector2(2f * Margin, TitleRoom + FooterRoom), 3);
         var buttons = new List<UIButton>();
         for (int i = 0; i < MenuEntries.Length; i++)
         {
             var (caption, hint, icon) = MenuEntries[i];
-            var at = new Vector2(Margin + (i % 3) * (entry.X + Gap), -(TitleRoom + (i / 3) * (entry.Y + Gap)));
-            var button = UIBuild.Button(panel, caption, null, entry, UIAnchors.TopLeft, at, CardColor);
+            var button = UIBuild.Button(content, caption, null, entry, UIAnchors.TopLeft, Vector2.Zero, CardColor);
             UIBuild.Picture(button, "Icon", new Vector2(96f, 96f), UIAnchors.Left, new Vector2(24f, 12f), icon, i == (int)OlderShop.Farm2 ? UISprites.Violet : Color.White);
             UIBuild.Label(button, "Caption", caption, new Vector2(280f, 56f), UIAnchors.Left, new Vector2(136f, 28f), 40f, TextAlignment.Left).Color = UIPrefabs.Foam;
             var hintText = UIBuild.Label(button, "Hint", hint, new Vector2(380f, 36f), UIAnchors.Bottom, new Vector2(0f, 18f), 24f);
             hintText.Color = UIPrefabs.Foam.WithAlpha(0.75f);
+            layout.AddCard(button.GetComponent<UIRect>()!);
             buttons.Add(button);
         }
         var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();

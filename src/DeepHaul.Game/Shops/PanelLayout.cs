@@ -18,12 +18,15 @@ public sealed class PanelLayout : Component
     private float _gap;
     private Vector2 _chrome;
     private int _maxColumns = 5;
+    private float _minWidth;
     private Vector2 _arrangedFor = new(-1f);
     private int _arrangedCount = -1;
 
     /// <param name="chrome">Room the panel needs round the grid (margins, title, the panel's own parts).</param>
-    internal void Assign(UIRect panel, UIRect content, Vector2 card, float gap, Vector2 chrome, int maxColumns)
+    /// <param name="minWidth">The narrowest the panel may be (its title bar and header need the room); the grid is centred in it.</param>
+    internal void Assign(UIRect panel, UIRect content, Vector2 card, float gap, Vector2 chrome, int maxColumns, float minWidth = 0f)
     {
+        _minWidth = minWidth;
         _panel = panel;
         _content = content;
         _card = card;
@@ -53,11 +56,12 @@ public sealed class PanelLayout : Component
 
         int columns = Math.Clamp(shown, 1, _maxColumns);
         // Fewer columns until a row fits the width unscaled, but never below two while there are two to show.
-        while (columns > 2 && Width(columns) > screen.X - 40f) columns--;
+        while (columns > 2 && MathF.Max(Width(columns), _minWidth) > screen.X - 40f && Width(columns) > _minWidth) columns--;
         Columns = columns;
         int rows = Math.Max(1, (shown + columns - 1) / columns);
         var grid = new Vector2(columns * _card.X + (columns - 1) * _gap, rows * _card.Y + (rows - 1) * _gap);
         var size = grid + _chrome;
+        size.X = MathF.Max(size.X, _minWidth);
         _panel.SizeDelta = size;
         _content.SizeDelta = grid;
         float scale = MathF.Min(1f, MathF.Min((screen.X - 40f) / size.X, (screen.Y - 40f) / size.Y));

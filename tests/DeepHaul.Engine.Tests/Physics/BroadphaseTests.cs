@@ -152,10 +152,10 @@ public class BroadphaseTests
     }
 
     [Theory]
-    // Most colliders moving: the grid is swept cell by cell.
+    // Most colliders moving, with two cell sizes.
     [InlineData(4f, 0.5f)]
     [InlineData(1.5f, 0.5f)]
-    // Few moving: each mover looks up its own neighbours.
+    // Few moving: most pairs stand untested from step to step.
     [InlineData(1.5f, 0.1f)]
     public void GridReportsExactlyTheTouchingPairs(float cellSize, float movingShare)
     {

@@ -285,6 +285,21 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(expected, DataPaths.DefaultDirectory(Env, home));
     }
 
+    [Theory]
+    [InlineData(null, null, "", null, true)]
+    [InlineData(null, "relative", "", null, true)]
+    [InlineData("/given", null, "", null, false)]
+    [InlineData(null, "/data/xdg", "", null, false)]
+    [InlineData(null, null, "/home/ann", null, false)]
+    [InlineData(null, null, "", "/home/env", false)]
+    public void OnlyAStoreWithNoHomeToGoToSaysWhereItWent(string? dataDir, string? xdg, string home, string? homeVariable, bool said)
+    {
+        string? Env(string name) => name == "XDG_DATA_HOME" ? xdg : name == "HOME" ? homeVariable : null;
+        var note = DataPaths.HomelessNote(dataDir, Env, home);
+        Assert.Equal(said, note != null);
+        if (said) Assert.Contains(Path.GetFullPath(Path.Combine(".local", "share", "deephaul")), note);
+    }
+
     private byte[]? Damage(string damage)
     {
         switch (damage)

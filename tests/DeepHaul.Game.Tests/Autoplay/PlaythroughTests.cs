@@ -2,6 +2,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tutorial;
 using R3;
 using Xunit.Abstractions;
 
@@ -14,12 +15,13 @@ public class PlaythroughTests(ITestOutputHelper output)
     private const float Gate1Within = 300f;
     private const float CatcherDeliveryWithin = 600f;
     private const float FirstPurchaseWithin = 120f;
+    private const float FirstOlderPurchaseWithin = 180f;
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()
     {
         var store = KeyValueStore.InMemory();
-        using var game = TestGame.Start(seed: 1, store, autoplay: true);
+        using var game = TestGame.Start(seed: 1, store, autoplay: true, tutorial: true);
         var player = game.Resolve<PlayerAdapter>();
         var gates = game.Resolve<GatesAdapter>();
 
@@ -33,14 +35,23 @@ public class PlaythroughTests(ITestOutputHelper output)
             firstDelivery ??= game.Time;
         });
 
-        if (game.RunUntil(() => gates.CurrentCost(GateEnum.Gate1) == 0, Gate1Within)) gate1 = game.Time;
+        float? firstOlderPurchase = null;
+        game.RunUntil(() =>
+        {
+            if (game.Bot!.OlderPurchases > 0) firstOlderPurchase ??= game.Time;
+            if (gates.CurrentCost(GateEnum.Gate1) == 0) gate1 ??= game.Time;
+            return gate1 != null && firstOlderPurchase != null;
+        }, Gate1Within);
         player.PlayerModel.Currencies.TryGetValue(CurrencyEnum.Soft, out int soft);
-        output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, first purchase {firstPurchase:0.0}s, levels bought {game.Bot!.Purchases}, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
+        output.WriteLine($"first delivery {firstDelivery:0.0}s, deliveries {deliveries}, first purchase {firstPurchase:0.0}s, levels bought {game.Bot!.Purchases}, first older purchase {firstOlderPurchase:0.0}s, Gate1 {gate1:0.0}s, soft {soft}, gate1 left {gates.CurrentCost(GateEnum.Gate1)}");
 
         Assert.True(firstDelivery is < FirstDeliveryWithin, $"first delivery at {firstDelivery}");
         Assert.True(firstPurchase is < FirstPurchaseWithin, $"first purchase at {firstPurchase}");
+        Assert.True(firstOlderPurchase is < FirstOlderPurchaseWithin, $"first older purchase at {firstOlderPurchase}");
         Assert.True(gate1 is < Gate1Within, $"Gate1 open at {gate1}");
         Assert.Contains("\"CurrentCost\":0", store.GetString(GatesAdapter.RecordKey));
+        // Both tutorial steps done, on the way.
+        Assert.Equal("{\"Progress\":2}", store.GetString(TutorialAdapter.RecordKey));
     }
 
     [Fact]

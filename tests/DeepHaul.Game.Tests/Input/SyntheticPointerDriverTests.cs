@@ -71,6 +71,23 @@ public class SyntheticPointerDriverTests
     }
 
     [Fact]
+    public void TheMouseAimsAtThePointUnderItAsTheCameraWillSeeItSoTheAimHoldsWhileTheCameraGlides()
+    {
+        using var play = new Play();
+        var mouse = new Vector2(1500f, 800f);
+        var aim = new DeviceInput(Vector2.Zero, true, false, mouse, Vector2.Zero, Vector2.Zero, 0f);
+        play.Frame(aim with { FireHeld = false });
+        play.Frame(aim); // the press switches to the shooting rig: the camera starts to glide
+        play.Frame(aim);
+        var early = play.Game.Adapter.InputAimingModel.Direction.Value;
+        for (int i = 0; i < 90; i++) play.Frame(aim);
+        var settled = play.Game.Adapter.InputAimingModel.Direction.Value;
+
+        Assert.NotEqual(Vector3.Zero, early);
+        Assert.True(Vector3.Distance(early, settled) < 0.01f, $"{early} drifted to {settled}");
+    }
+
+    [Fact]
     public void EscapeWhileAimingReleasesOverTheCancelAreaAndTheNextAimFiresNormally()
     {
         using var play = new Play();

@@ -78,15 +78,16 @@ public static class HUDPrefabs
         controller.Assign(text, fill);
     }
 
-    /// <summary>Under the hit points: the account level on a star, its experience bar, and the older wallet.</summary>
+    /// <summary>The account level on a star, its experience bar, and the older wallet.</summary>
     private static void BuildProgression(UICanvas canvas)
     {
-        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(560f, 64f), UIAnchors.TopLeft, new Vector2(28f, -184f));
+        // On the top row, left of the shop buttons: the left column below the hit points belongs to the missions.
+        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(500f, 76f), UIAnchors.TopRight, new Vector2(-250f, -24f));
         var controller = root.SceneObject.AddComponent<ProgressionUIController>();
-        UIBuild.Picture(root, "Star", new Vector2(64f, 64f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
-        var level = UIBuild.Label(root, "Level", "1", new Vector2(64f, 64f), UIAnchors.Left, new Vector2(0f, -2f), 28f);
+        UIBuild.Picture(root, "Star", new Vector2(68f, 68f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
+        var level = UIBuild.Label(root, "Level", "1", new Vector2(68f, 68f), UIAnchors.Left, new Vector2(0f, -2f), 28f);
         level.Color = UIPrefabs.Ink;
-        var bar = UIBuild.Picture(root, "Exp", new Vector2(270f, 40f), UIAnchors.Left, new Vector2(72f, 0f), UISprites.Bar, UISprites.Shade);
+        var bar = UIBuild.Picture(root, "Exp", new Vector2(220f, 40f), UIAnchors.Left, new Vector2(74f, 0f), UISprites.Bar, UISprites.Shade);
         var fill = UIBuild.Picture(bar, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Violet);
         fill.Rect.StretchToParent(4f);
         fill.Type = ImageType.Filled;
@@ -94,9 +95,9 @@ public static class HUDPrefabs
         fill.FillAmount = 0f;
         var exp = UIBuild.Label(bar, "Text", "0 / 0", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 26f);
         exp.Rect.StretchToParent();
-        var pill = UIBuild.Picture(root, "StatsSoft", new Vector2(200f, 64f), UIAnchors.Left, new Vector2(356f, 0f), UISprites.Panel, UISprites.Shade);
-        UIBuild.Picture(pill, "Icon", new Vector2(54f, 54f), UIAnchors.Left, new Vector2(6f, 0f), UISprites.StatsCoin, Color.White);
-        var soft = UIBuild.Label(pill, "Count", "0", new Vector2(130f, 56f), UIAnchors.Left, new Vector2(66f, 0f), 38f, TextAlignment.Left);
+        var pill = UIBuild.Picture(root, "StatsSoft", new Vector2(190f, 76f), UIAnchors.Left, new Vector2(308f, 0f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Picture(pill, "Icon", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(8f, 0f), UISprites.StatsCoin, Color.White);
+        var soft = UIBuild.Label(pill, "Count", "0", new Vector2(110f, 64f), UIAnchors.Left, new Vector2(74f, 0f), 42f, TextAlignment.Left);
         controller.Assign(level, exp, fill, soft);
     }
 
@@ -115,9 +116,11 @@ public static class HUDPrefabs
     private static UIButton BuildOlderShopsButton(UICanvas canvas)
     {
         // Under the Upgrades button: the menu of the workshop, fleet, black market, farms and exchange.
-        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -256f), UISprites.Gold, UIAnchors.Center);
+        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -296f), UISprites.Gold, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Coin, Color.White);
-        UIBuild.Label(button, "Caption", "Shops (O)", new Vector2(160f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        UIBuild.Label(button, "Caption", "Shops", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Label(keys, "Text", "O / LB", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
         return button;
     }
 

@@ -54,7 +54,8 @@ public static class PointerPrefabs
     private static Pointer BuildToaster(UICanvas canvas)
     {
         var pointer = NewPointer(canvas, "Toaster", PointerEnum.Toaster);
-        var panel = UIBuild.Picture(pointer, "Panel", new Vector2(900f, 120f), UIAnchors.Top, new Vector2(0f, -210f), UISprites.Panel, UISprites.Shade);
+        // Low in the middle, between the joysticks: clear of the HUD along the top and of the submarine.
+        var panel = UIBuild.Picture(pointer, "Panel", new Vector2(900f, 120f), UIAnchors.Bottom, new Vector2(0f, 110f), UISprites.Panel, UISprites.Shade);
         var main = UIBuild.Label(panel, "Main", "", new Vector2(860f, 70f), UIAnchors.Center, new Vector2(0f, 8f), 56f);
         var additive = UIBuild.Label(panel, "Additive", "", new Vector2(860f, 30f), UIAnchors.Bottom, new Vector2(0f, 8f), 26f);
         additive.Color = UIPrefabs.Teal;

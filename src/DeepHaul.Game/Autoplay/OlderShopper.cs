@@ -1,0 +1,166 @@
+using DeepHaul.Engine.Injection;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops;
+
+namespace DeepHaul.Game.Autoplay;
+
+/// <summary>
+/// The bot's visits to the older shops: it opens a panel as a player would, waits a moment, presses one button and
+/// closes the panel again. It collects a farm that has gathered a good share of its store, and buys the cheapest
+/// affordable level of what changes play (hit points, the farms' income and store, the hull extras); when it has
+/// gems and no shells for those extras, it changes gems into shells.
+/// </summary>
+internal sealed class OlderShopper
+{
+    private const float Pause = 0.35f;
+    // Looks again at once after a press, so one stop by the station can do several things.
+    private const float LookEvery = 3f;
+    private const float CollectShare = 0.5f;
+
+    /// <summary>The upgrades worth buying, each with the panel that sells it.</summary>
+    private static readonly (OlderShop Shop, ModifiersEnum Kind)[] Wanted =
+    [
+        (OlderShop.Workshop, ModifiersEnum.Hp),
+        (OlderShop.Farm1, ModifiersEnum.Farm_1_Income),
+        (OlderShop.Farm1, ModifiersEnum.Farm_1_Capacity),
+        (OlderShop.Farm2, ModifiersEnum.Farm_2_Income),
+        (OlderShop.Farm2, ModifiersEnum.Farm_2_Capacity),
+        (OlderShop.BlackMarket, ModifiersEnum.Extra_Hp),
+        (OlderShop.BlackMarket, ModifiersEnum.Extra_Decrease_Damage),
+        (OlderShop.BlackMarket, ModifiersEnum.Extra_Hp_Regen),
+    ];
+
+    private readonly OlderShopsMediator _shops;
+    private OlderShop _shop;
+    private UIButton? _press;
+    private bool _isPurchase;
+    private float _time;
+    private float _sinceLook;
+
+    private OlderShopper(OlderShopsMediator shops) => _shops = shops;
+
+    public static OlderShopper? For(DiContainer container) =>
+        container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopper(shops) : null;
+
+    /// <summary>Levels bought in the older shops so far.</summary>
+    public int Purchases { get; private set; }
+
+    public string Activity { get; private set; } = "";
+
+    /// <summary>One frame; true while a panel has the bot's attention (the sticks then rest).</summary>
+    public bool Update(float dt, bool mayStart)
+    {
+        if (_press == null)
+        {
+            _sinceLook += dt;
+            if (!mayStart || _sinceLook < LookEvery || StatsManager.Instance is not { } stats) return false;
+            _sinceLook = 0f;
+            if (!Choose(stats.GetStatsData())) return false;
+            _shops.Open(_shop);
+            _time = 0f;
+            return true;
+        }
+        _time += dt;
+        if (_time < Pause) return true;
+        if (_time - dt < Pause)
+        {
+            var before = Levels();
+            if (_press.IsInteractable) _press.OnClick.Invoke();
+            if (_isPurchase && Levels() > before) Purchases++;
+            return true;
+        }
+        if (_time < 2f * Pause) return true;
+        _shops.Toggle();
+        _press = null;
+        _sinceLook = LookEvery;
+        return false;
+    }
+
+    private bool Choose(PlayerStatsData data)
+    {
+        foreach (var farm in _shops.Entities.Farms)
+            if (farm.Panel != null && farm.Capacity > 0f && farm.Gathered >= Math.Max(1f, farm.Capacity * CollectShare))
+                return Plan(farm.FarmNumber == 2 ? OlderShop.Farm2 : OlderShop.Farm1, farm.Panel.CollectButton, "Collecting a farm", false);
+
+        BaseShopItemModel? best = null;
+        OlderShop bestShop = default;
+        bool wantsShells = false;
+        foreach (var (shop, kind) in Wanted)
+        {
+            var item = Find(shop, kind);
+            if (item == null || !data.ModifiersData.TryGetValue((int)kind, out int level) || _shops.IsPastCap(kind, data)) continue;
+            // The panels price an item on refresh; these are the prices a press would charge now.
+            var (cost, _) = UpgradesCalculator.GetCostValueByType(kind, level, shop == OlderShop.Workshop ? 0 : data.BoatLevel);
+            var currency = shop == OlderShop.BlackMarket ? CurrencyEnum.Secondary_Big : CurrencyEnum.Soft;
+            if (Held(data, currency) < cost)
+            {
+                wantsShells |= currency == CurrencyEnum.Secondary_Big;
+                continue;
+            }
+            if (best == null || cost < Cost(best, bestShop, data))
+            {
+                best = item;
+                bestShop = shop;
+            }
+        }
+        if (best != null) return Plan(bestShop, best.PurchaseButton, "Buying " + best.ModelType, true);
+        if (wantsShells && FindPack(OpenTypeEnum.Secondary) is { } pack && Held(data, CurrencyEnum.Hard) >= pack.PriceCount && pack.PriceCount > 0)
+            return Plan(OlderShop.Exchange, pack.MainButton, "Changing gems for shells", false);
+        return false;
+    }
+
+    private bool Plan(OlderShop shop, UIButton? press, string activity, bool isPurchase)
+    {
+        if (press == null) return false;
+        _shop = shop;
+        _press = press;
+        _isPurchase = isPurchase;
+        Activity = activity;
+        return true;
+    }
+
+    private BaseShopItemModel? Find(OlderShop shop, ModifiersEnum kind)
+    {
+        IEnumerable<BaseShopItemModel> items = shop switch
+        {
+            OlderShop.Workshop => _shops.Entities.MainShop.ShopModels,
+            OlderShop.Fleet => _shops.Entities.BoatsShop.ShopModels,
+            OlderShop.BlackMarket => _shops.Entities.BlackMarket.ShopModels,
+            OlderShop.Farm1 or OlderShop.Farm2 => FarmItems(shop - OlderShop.Farm1),
+            _ => [],
+        };
+        foreach (var item in items)
+            if (item.ModelType == kind) return item;
+        return null;
+    }
+
+    private IEnumerable<BaseShopItemModel> FarmItems(int index)
+    {
+        if (index >= _shops.Entities.Farms.Count || _shops.Entities.Farms[index].Panel is not { } panel) yield break;
+        if (panel.IncomeModel != null) yield return panel.IncomeModel;
+        if (panel.CapacityModel != null) yield return panel.CapacityModel;
+    }
+
+    private CurrencyShopItemModel? FindPack(OpenTypeEnum kind)
+    {
+        foreach (var model in _shops.Entities.CurrencyShop.Models)
+            if (model.RewardType == kind) return model;
+        return null;
+    }
+
+    private static ulong Cost(BaseShopItemModel item, OlderShop shop, PlayerStatsData data) =>
+        UpgradesCalculator.GetCostValueByType(item.ModelType, data.ModifiersData[(int)item.ModelType], shop == OlderShop.Workshop ? 0 : data.BoatLevel).Price;
+
+    private static ulong Held(PlayerStatsData data, CurrencyEnum currency) =>
+        data.CurrencyData.TryGetValue((int)currency, out var held) ? held : 0UL;
+
+    private static int Levels()
+    {
+        int sum = 0;
+        if (StatsManager.Instance is { } stats)
+            foreach (var level in stats.GetStatsData().ModifiersData.Values) sum += level;
+        return sum;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using DeepHaul.Engine.Injection;
+using DeepHaul.Engine.UI;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
+using DeepHaul.Game.UI;
+using R3;
+
+namespace DeepHaul.Game.Tutorial;
+
+/// <summary>The aiming step: a finger shows how to pull the aiming joystick; the first release ends the step.</summary>
+public sealed class TutorialAimingService : Service<TutorialAimingModel>
+{
+    public const string PullText = "Pull to aim";
+
+    [Inject] private InputAdapter _inputAdapter = null!;
+    [Inject] private TutorialAdapter _tutorialAdapter = null!;
+    [Inject] private PointerUniversal _pointerUniversal = null!;
+    private readonly List<IDisposable> _disposables = new();
+    private bool _running;
+
+    public TutorialAimingService(DiContainer container) => container.Inject(this);
+
+    public override void Execute(TutorialAimingModel model)
+    {
+        _running = true;
+        var joystick = _inputAdapter.Config.AimingJoystick.Joystick;
+        _pointerUniversal.GetPointer(PointerEnum.Toaster)?
+            .ShowCanvasGroup(float.PositiveInfinity)
+            .SetText(PointerTextEnum.Main, PullText);
+        // The fingertip rests on the middle of the stick and pulls from there: half the stick's size down and to
+        // the right of it would put the hand below the edge of the screen, where the stick sits in the corner.
+        var centre = joystick?.GetComponent<UIRect>() is { } rect ? rect.ScreenBounds.Center : Vector2.Zero;
+        _pointerUniversal.GetPointer(PointerEnum.Finger)?
+            .ShowCanvasGroup(float.PositiveInfinity)
+            .SetOffset(Vector3.Zero)
+            .PlayAnimation(PointerAnimations.Finger)
+            .SetPosition(new Vector3(centre, 0f));
+
+        _disposables.Add(_inputAdapter.LastDevice.Subscribe(this, static (device, self) => self.ShowHint(device)));
+        _disposables.Add(_inputAdapter.InputAimingModel.Click.Skip(1)
+            .Subscribe(this, static (click, self) =>
+            {
+                if (click?.Key == Click.PointerDown) self.OnAimingStarted();
+                else if (click?.Key == Click.PointerUp) self.OnAimingEnded();
+            }));
+        if (!_running) Release();
+    }
+
+    private void ShowHint(InputDeviceKind device)
+    {
+        if (_running) _pointerUniversal.GetPointer(PointerEnum.Toaster)?.SetText(PointerTextEnum.Additive, TutorialHints.Aiming(device));
+    }
+
+    private void OnAimingStarted()
+    {
+        if (_running) HideFinger();
+    }
+
+    private void OnAimingEnded()
+    {
+        if (!_running) return;
+        _running = false;
+        HideFinger();
+        _pointerUniversal.GetPointer(PointerEnum.Toaster)?.HideCanvasGroup();
+        // This step's subscriptions go first: the next step may be one of this service's own.
+        Release();
+        _tutorialAdapter.CompleteTutorialStep();
+        _tutorialAdapter.OnNext();
+    }
+
+    private void HideFinger() => _pointerUniversal.GetPointer(PointerEnum.Finger)?.PlayAnimation(PointerAnimations.Default).HideCanvasGroup();
+
+    private void Release()
+    {
+        foreach (var d in _disposables) d.Dispose();
+        _disposables.Clear();
+    }
+}

@@ -1,0 +1,165 @@
+using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Gates;
+using DeepHaul.Game.Hosting;
+using DeepHaul.Game.Player;
+using DeepHaul.Game.Autoplay;
+using DeepHaul.Game.Composition;
+using DeepHaul.Game.Content;
+using DeepHaul.Engine.Core;
+using Microsoft.Data.Sqlite;
+
+namespace DeepHaul.Desktop.Tests.Hosting;
+
+/// <summary>The real binary: quitting by signal, starting without a display, crashing, broken content.</summary>
+public sealed class QuitAndCrashTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("deephaul-proc-").FullName;
+    private readonly List<string> _copies = new();
+
+    public void Dispose()
+    {
+        Directory.Delete(_data, recursive: true);
+        foreach (var c in _copies) Directory.Delete(c, recursive: true);
+    }
+
+    private string Copy()
+    {
+        var copy = GameProcess.CopyOfBuild();
+        _copies.Add(copy);
+        return copy;
+    }
+
+    private static Dictionary<string, string?> ReadStore(string dataDir)
+    {
+        var rows = new Dictionary<string, string?>();
+        using var c = new SqliteConnection($"Data Source={Path.Combine(dataDir, DataPaths.StoreFileName)};Pooling=False;Mode=ReadOnly");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM kv;";
+        using var r = cmd.ExecuteReader();
+        while (r.Read()) rows[r.GetString(0)] = r.IsDBNull(1) ? null : Convert.ToString(r.GetValue(1), System.Globalization.CultureInfo.InvariantCulture);
+        return rows;
+    }
+
+    [Theory]
+    [InlineData(GameProcess.SIGTERM)]
+    [InlineData(GameProcess.SIGHUP)]
+    [InlineData(GameProcess.SIGINT)]
+    public void AQuitSignalEndsTheHeadlessGameWithTheLastFlush(int signal)
+    {
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
+        // Once the game plays (its first commit is there), at a moment it does not choose.
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 60_000), "the game never wrote its store");
+        Thread.Sleep(300);
+        game.Signal(signal);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        var frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
+        var stored = ReadStore(_data);
+        // The same frames played again in this process give the records the game held when the signal came.
+        using var store = KeyValueStore.InMemory();
+        var scene = new Scene(1);
+        using var session = new SceneFactory(ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store);
+        var loop = new GameLoop(scene, store, new AutoplayBot(session));
+        for (long i = 0; i < frames; i++) loop.Tick(1f / 60f);
+        Assert.True(frames > 0, "the signal came before the first frame");
+        Assert.Equal(store.GetString(PlayerAdapter.RecordKey), stored[PlayerAdapter.RecordKey]);
+        Assert.Equal(store.GetText(GatesAdapter.RecordKey), stored.GetValueOrDefault(GatesAdapter.RecordKey));
+        Assert.Empty(game.ErrorLines);
+    }
+
+    private static bool HasRows(string dataDir)
+    {
+        if (!File.Exists(Path.Combine(dataDir, DataPaths.StoreFileName))) return false;
+        try
+        {
+            return ReadStore(dataDir).Count > 0;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    [Fact]
+    public void SigintClosesTheWindowWithTheLastFlush()
+    {
+        // Needs a virtual display; CI installs one.
+        if (!File.Exists("/usr/bin/xvfb-run")) return;
+        using var game = GameProcess.Start(GameProcess.Build, ["--autoplay", "--data-dir", _data], launcher: ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 90_000), "the game never wrote its store");
+        // xvfb-run starts the game as its child: signal the game itself.
+        var child = System.Diagnostics.Process.GetProcessesByName("dotnet").FirstOrDefault(p => ChildOf(p.Id, game.Id));
+        Assert.NotNull(child);
+        Assert.Equal(0, Kill(child!.Id, GameProcess.SIGINT));
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains(PlayerAdapter.RecordKey, ReadStore(_data).Keys);
+    }
+
+    private static bool ChildOf(int pid, int ancestor)
+    {
+        for (int p = pid, i = 0; p > 1 && i < 10; i++)
+        {
+            string stat;
+            try
+            {
+                stat = File.ReadAllText($"/proc/{p}/stat");
+            }
+            catch (IOException)
+            {
+                return false; // gone meanwhile
+            }
+            p = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
+            if (p == ancestor) return true;
+        }
+        return false;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    [Fact]
+    public void WithoutADisplayTheGameSaysToUseHeadlessAndExits2()
+    {
+        using var game = GameProcess.Start(GameProcess.Build, ["--frames", "5", "--data-dir", _data],
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        var line = Assert.Single(game.ErrorLines);
+        Assert.Contains("--headless", line);
+    }
+
+    [Fact]
+    public void ADamagedContentFileStopsTheStartWithOneLineAndExit2()
+    {
+        var copy = Copy();
+        File.WriteAllText(Path.Combine(copy, "content", "CalculatorSettings.json"), "{ \"Tuples\": [");
+        using var game = GameProcess.Start(copy, ["--headless", "--frames", "60", "--data-dir", _data]);
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        var line = Assert.Single(game.ErrorLines);
+        Assert.StartsWith("deephaul: cannot start: content/CalculatorSettings.json: not valid JSON", line);
+        Assert.Equal("", game.Stdout);
+    }
+
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("routine")]
+    [InlineData("tween")]
+    [InlineData("subscription")]
+    [InlineData("thread")]
+    public void AFaultInGameCodeEndsTheGameWithOneLineACrashLogAndTheStoreFlushed(string where)
+    {
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--frames", "600", "--data-dir", _data],
+            new Dictionary<string, string?> { ["DEEPHAUL_FAULT_DRILL"] = where });
+        Assert.Equal(70, game.WaitForExit(TimeSpan.FromSeconds(30)));
+
+        var line = Assert.Single(game.ErrorLines);
+        Assert.StartsWith($"deephaul: crashed: InvalidOperationException: fault drill: {where} (details in ", line);
+        var log = Assert.Single(Directory.GetFiles(_data, "crash-*.log"));
+        Assert.Contains(log, line);
+        Assert.Contains("   at ", File.ReadAllText(log));
+        Assert.Equal("", game.Stdout);
+        // The player's record is made on the first frame, in memory only; the crash flushed it.
+        Assert.Contains(PlayerAdapter.RecordKey, ReadStore(_data).Keys);
+    }
+}

@@ -20,6 +20,7 @@ internal sealed class DesktopMenus : IDisposable
     private readonly PauseMediator? _pause;
     private readonly InputAdapter? _input;
     private readonly SettingsModel? _settings;
+    private readonly SplashWindow? _splash;
     private readonly MenuKeys _keys = new();
     private readonly List<UINavigation> _commands = new();
     private readonly CompositeDisposable _disposables = new();
@@ -32,6 +33,7 @@ internal sealed class DesktopMenus : IDisposable
         game.Container.TryResolve(out _pause);
         game.Container.TryResolve(out _input);
         if (game.Container.TryResolve<SettingsAdapter>(out var adapter)) _settings = adapter.Model;
+        if (game.Container.TryResolve<WindowsManager>(out var windows)) _splash = windows.GetWindow<SplashWindow, SplashWindowArguments>();
         if (_pause != null) _pause.LargestWindow = LargestWindow();
         if (_settings == null) return;
         _settings.WindowSize.Subscribe(this, static (size, m) => m.ApplySize(size)).AddTo(_disposables);
@@ -53,6 +55,15 @@ internal sealed class DesktopMenus : IDisposable
         FollowResizedWindow();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+
+        // Any key, click or button skips the splash once the level stands; that press does nothing else.
+        if (_splash is { IsOpen: true } splash && AnyPress(input, gamepad) && splash.TrySkip())
+        {
+            _commands.Clear();
+            _keys.Read(_commands, gamepad, deltaTime);
+            _commands.Clear();
+            return true;
+        }
 
         bool inMenu = _navigator.HasFocus;
         bool start = gamepad >= 0 && Raylib.IsGamepadButtonPressed(gamepad, GamepadButton.MiddleRight);
@@ -80,6 +91,10 @@ internal sealed class DesktopMenus : IDisposable
     }
 
     public void Dispose() => _disposables.Dispose();
+
+    private static bool AnyPress(in InputSnapshot input, int gamepad) =>
+        Raylib.GetKeyPressed() != 0 || input.MousePressed
+        || (gamepad >= 0 && Raylib.IsGamepadAvailable(gamepad) && Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown);
 
     private bool Aiming() => _input?.InputAimingModel.Click.Value is { Key: Click.PointerDown };
 

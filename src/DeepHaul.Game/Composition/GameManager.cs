@@ -41,7 +41,11 @@ public sealed class GameManager : Component
         _tutorialAdapter.Receive();
         _tutorialAdapter.OnNext();
         _gatesAdapter.Receive();
+        _splashWindow?.MarkReady();
     }
+
+    /// <summary>The splash window, for a host that lets the player skip it.</summary>
+    public SplashWindow? SplashWindow => _splashWindow;
 
     protected override void OnDestroy() => _disposable?.Dispose();
 }

@@ -24,6 +24,8 @@ public sealed class GateController : Component
     public GateEnum _gateEnum;
     public UIText? _costInfoText;
     public SceneObject? _vfxTransform;
+    /// <summary>The zone this gate opens, as the banner names it.</summary>
+    public string _zoneName = "";
     [Inject] private VFXUniversal _vFXUniversal = null!;
     [Inject] private GatesAdapter _gatesAdapter = null!;
     [Inject] private PlayerAdapter _playerAdapter = null!;
@@ -32,6 +34,11 @@ public sealed class GateController : Component
     public int amount = 1;
 
     public GateEnum GateEnum => _gateEnum;
+
+    public string ZoneName => _zoneName;
+
+    /// <summary>Raised when the last unit is paid, the moment the gate opens (not for gates already open at start).</summary>
+    public event Action<GateController>? Opened;
 
     protected override void Start() => _gateModel = FindModel();
 
@@ -64,7 +71,12 @@ public sealed class GateController : Component
             if (!_playerAdapter.TrySubtractCurrency(_gateModel.CurrencyEnum, amount, out _)) yield break;
             if (!_gatesAdapter.TryDecreaseCost(_gateEnum, amount, out int remaining)) yield break;
             SetCost(remaining);
-            if (remaining == 0) yield break;
+            if (remaining == 0)
+            {
+                VibrationManager.StartVibration(HapticPulseKind.Success);
+                Opened?.Invoke(this);
+                yield break;
+            }
             FlyCoin();
             yield return wait;
         }

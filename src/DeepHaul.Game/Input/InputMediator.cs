@@ -25,6 +25,8 @@ public sealed class InputMediator : ReactiveMediator
     private readonly UIImage _cancelAreaImage;
     private readonly SceneObject _movementWidget;
     private readonly SceneObject _aimingWidget;
+    private readonly Color _cancelAreaColor;
+    private bool _aimHeld;
 
     public InputMediator(DiContainer container) : base(container)
     {
@@ -39,7 +41,11 @@ public sealed class InputMediator : ReactiveMediator
         _cancelAreaImage = Require<UIImage>(config.AimingJoystick.CancelArea, "aiming joystick's CancelArea");
         _movementWidget = movement.SceneObject;
         _aimingWidget = aiming.SceneObject;
+        _cancelAreaColor = _cancelAreaImage.Color;
     }
+
+    /// <summary>The cancel cross while the finger is on it: the shot will not fire.</summary>
+    public static readonly Color CancellingColor = new(1f, 0.3f, 0.32f, 1f);
 
     public override void Initialize()
     {
@@ -89,9 +95,23 @@ public sealed class InputMediator : ReactiveMediator
         _harpoonImage.Enabled = released;
         _handleImage.Enabled = !released;
         _movementWidget.SetActive(released);
+        _aimHeld = !released;
+        ShowCancelling(!released && _joystickCancelArea.Interrupt.CurrentValue);
     }
 
-    private void OnInterrupted(bool interrupt) => _joystickAimingController.Interrupt(interrupt);
+    private void OnInterrupted(bool interrupt)
+    {
+        _joystickAimingController.Interrupt(interrupt);
+        ShowCancelling(interrupt && _aimHeld);
+    }
+
+    // The player sees before letting go that the shot will be cancelled: the cross lights up, the arrows dim.
+    private void ShowCancelling(bool cancelling)
+    {
+        _cancelAreaImage.Color = cancelling ? CancellingColor : _cancelAreaColor;
+        _cancelAreaImage.Transform.LocalScale = cancelling ? new Vector3(1.2f) : Vector3.One;
+        _inputAdapter.InputAimingModel.Cancelling.Value = cancelling;
+    }
 
     private void OnAimingJoystickHidden(bool hidden) => _aimingWidget.SetActive(!hidden);
 

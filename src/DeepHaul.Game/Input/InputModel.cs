@@ -17,4 +17,7 @@ public sealed class InputModel
 
     /// <summary>Empty until the first press.</summary>
     public ReactiveProperty<Click?> Click { get; } = new(null);
+
+    /// <summary>The stick is held over its cancel area: letting go now cancels (only the aiming one's flag is used).</summary>
+    public ReactiveProperty<bool> Cancelling { get; } = new(false);
 }

@@ -22,6 +22,10 @@ public sealed class AOEModel : Component
     internal Color _startArrowColor = Color.White;
     internal Color _endArrowColor = Color.White;
     internal float _radius = 3f;
+    /// <summary>The arrows' colour while letting go would cancel the shot.</summary>
+    internal Color _cancelArrowColor = new(1f, 0.3f, 0.32f, 0.45f);
+    private readonly List<Color> _arrowColors = new();
+    private bool _cancelling;
     private bool _status;
     private Routine? _activeCor;
     private int _currentArrowIndex;
@@ -54,11 +58,28 @@ public sealed class AOEModel : Component
         {
             // i / n: the last arrow stops one step short of the end colour.
             var color = Color.LerpUnclamped(_startArrowColor, _endArrowColor, i / (float)n);
-            foreach (var renderer in _arrows[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            {
-                renderer.Color = color;
-                if (renderer.Material != null) renderer.Material.Color = color;
-            }
+            _arrowColors.Add(color);
+            Paint(_arrows[i], _cancelling ? _cancelArrowColor : color);
+        }
+    }
+
+    public bool Cancelling => _cancelling;
+
+    /// <summary>While set, the arrows turn to the cancel colour: letting go now cancels the shot.</summary>
+    public void SetCancelling(bool cancelling)
+    {
+        if (_cancelling == cancelling) return;
+        _cancelling = cancelling;
+        for (int i = 0; i < _arrows.Count && i < _arrowColors.Count; i++)
+            Paint(_arrows[i], cancelling ? _cancelArrowColor : _arrowColors[i]);
+    }
+
+    private static void Paint(SceneObject arrow, Color color)
+    {
+        foreach (var renderer in arrow.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Color = color;
+            if (renderer.Material != null) renderer.Material.Color = color;
         }
     }
 

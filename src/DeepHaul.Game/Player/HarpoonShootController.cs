@@ -116,6 +116,9 @@ public sealed class HarpoonShootController : Component
 
     public void SetVolume(int volume) => _harpoonController?.SetVolume(volume);
 
+    /// <summary>Shows on the aiming arrows that letting go now cancels the shot.</summary>
+    public void ShowCancelling(bool cancelling) => _aoe?.SetCancelling(cancelling);
+
     private void Fire()
     {
         var tipController = _harpoonController ?? throw new InvalidOperationException($"{this} has no tip.");

@@ -76,6 +76,7 @@ public sealed class PlayerMediator : ReactiveMediator
             .Subscribe(this, static (_, m) => m._harpoonShootController.InterruptShooting()).AddTo(_disposables);
         input.InputAimingModel.Click.Where(static c => c != null && !c.Interrupted)
             .Subscribe(this, static (c, m) => m.OnClicked(c!)).AddTo(_disposables);
+        input.InputAimingModel.Cancelling.Subscribe(this, static (on, m) => m._harpoonShootController.ShowCancelling(on)).AddTo(_disposables);
         _movementController.Velocity.Subscribe(this, static (v, m) => m.OnVelocityChanged(v)).AddTo(_disposables);
         _harpoonShootController.CargoAdded.Where(static fishes => fishes.Count > 0)
             .Subscribe(this, static (fishes, m) => m._cargoController.TryAddCargo(fishes)).AddTo(_disposables);

@@ -22,6 +22,8 @@ public sealed class CurrencyShopItemModel : Component
     private UIText? _descritionText;
     private UIText? _levelText;
     private SceneObject? _blockPanel;
+    private Color _enColor = Color.White;
+    private Color _disColor = Color.White;
     private string _description = "";
     private OpenTypeEnum _priceType = OpenTypeEnum.Hard;
     private OpenTypeEnum _rewardType;
@@ -53,9 +55,11 @@ public sealed class CurrencyShopItemModel : Component
     public bool IsBonus => _rewardType is OpenTypeEnum.ExpBonus or OpenTypeEnum.CatchingPowerBonus or OpenTypeEnum.ResourcesBonus;
 
     internal void Assign(OpenTypeEnum rewardType, ModifiersEnum bonusType, string description, UIButton mainButton, UIText priceText,
-        UIText descriptionText, UIText? levelText, SceneObject? blockPanel = null)
+        UIText descriptionText, UIText? levelText, SceneObject? blockPanel = null, Color? enColor = null, Color? disColor = null)
     {
         _blockPanel = blockPanel;
+        _enColor = enColor ?? Color.White;
+        _disColor = disColor ?? _enColor;
         _rewardType = rewardType;
         _bonusType = bonusType;
         _description = description;
@@ -96,7 +100,9 @@ public sealed class CurrencyShopItemModel : Component
         else Log.Warning("No such type");
         // Dimmed while the Hard held does not pay for it (or, for a bonus, at its top level).
         ulong hard = data.CurrencyData.TryGetValue((int)CurrencyEnum.Hard, out var held) ? held : 0UL;
-        _blockPanel?.SetActive(hard < PriceCount || _currentLevel > 9);
+        bool blocked = hard < PriceCount || _currentLevel > 9;
+        _blockPanel?.SetActive(blocked);
+        if (_mainButton?.TargetImage is { } image) image.Color = blocked ? _disColor : _enColor;
     }
 
     private void SetupBonusDescriptionText(OpenTypeEnum rewardType, PlayerStatsData data)

@@ -340,9 +340,9 @@ public static class OlderShopPrefabs
                 parts.Level.Text = label;
                 parts.Description.Rect.AnchoredPosition = new Vector2(28f, -16f);
                 UIBuild.Picture(parts.Card, "Reward", new Vector2(44f, 44f), UIAnchors.TopLeft, new Vector2(22f, -16f), CurrencySprite(reward), Color.White);
-                item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, null, parts.Block);
+                item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, null, parts.Block, UISprites.Kelp, BlockedColor);
             }
-            else item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, parts.Level, parts.Block);
+            else item.Assign(kind, bonus, label, parts.Buy, parts.Cost, parts.Description, parts.Level, parts.Block, UISprites.Kelp, BlockedColor);
             models.Add(item);
         }
         FinishFocus(frame);

@@ -15,6 +15,24 @@ public static class UIPrefabs
     public static void Register(PrefabLibrary library)
     {
         library.Register("SplashWindow", BuildSplash);
+        library.Register("ZoneBanner", BuildZoneBanner);
+    }
+
+    // Over the HUD and the labels, under pop-ups; it lets every pointer through.
+    private static SceneObject BuildZoneBanner(Scene scene, Transform? parent)
+    {
+        var canvas = UIFactory.CreateCanvas(scene, "ZoneBanner", sortOrder: 60, parent: parent);
+        var banner = canvas.SceneObject.AddComponent<ZoneBanner>();
+        var group = canvas.SceneObject.AddComponent<UIGroup>();
+        group.BlocksInput = false;
+        group.Alpha = 0f;
+        var panel = UIBuild.Picture(canvas, "Panel", new Vector2(900f, 180f), UIAnchors.Center, new Vector2(0f, 230f), UISprites.Panel, UISprites.Shade);
+        var title = UIBuild.Label(panel, "Title", "A gate is open!", new Vector2(860f, 50f), UIAnchors.Top, new Vector2(0f, -18f), 36f);
+        title.Color = Teal;
+        var name = UIBuild.Label(panel, "Zone", "", new Vector2(860f, 90f), UIAnchors.Bottom, new Vector2(0f, 18f), 70f);
+        name.Color = UISprites.Gold;
+        banner.Assign(group, name);
+        return canvas.SceneObject;
     }
 
     private static SceneObject BuildSplash(Scene scene, Transform? parent)
@@ -35,6 +53,7 @@ public static class UIPrefabs
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         canvas.SceneObject.AddComponent<SplashLoadingBar>().Bind(bar);
+        window.AssignHint(loading);
         return canvas.SceneObject;
     }
 }

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Composition;
 
@@ -27,6 +28,25 @@ public class GameStartTests
         splash.Enabled = true;
         game.RunSeconds(5f);
         Assert.False(splash.Enabled);
+    }
+
+    [Fact]
+    public void TheSplashCanBeSkippedOnlyOnceTheLevelStandsAndTheTimerStillRuns()
+    {
+        using var game = TestGame.Start(seed: 1);
+        var window = game.Scene.Find("Splash")!.GetComponent<SplashWindow>()!;
+        Assert.False(window.TrySkip()); // before the first frame nothing is built yet
+
+        game.RunFrames(1);
+        Assert.True(window.IsOpen);
+        Assert.Equal(SplashWindow.ReadyHint, game.Scene.Find("Splash")!.Transform.Find("Loading")!.SceneObject.GetComponent<UIText>()!.Text);
+        Assert.True(window.TrySkip());
+        Assert.False(window.IsOpen);
+        Assert.False(window.TrySkip());
+
+        window.Open(new SplashWindowArguments());
+        game.RunSeconds(5f);
+        Assert.False(window.IsOpen);
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Gates;
 
@@ -106,9 +107,18 @@ public class GateTests
             Assert.Equal(0, game.Gates.CurrentCost(GateEnum.Gate1));
             Assert.False(game.Gate(GateEnum.Gate1).SceneObject.ActiveSelf);
             Assert.Equal(50, game.Soft);
+
+            // The moment: a banner names the zone that opened, then fades away.
+            var banner = game.Scene.FindObjectOfType<ZoneBanner>()!;
+            Assert.Equal("The Coral Reef", banner.Shown);
+            Assert.True(banner.IsShowing);
+            game.Test.RunSeconds(ZoneBanner.Hold + ZoneBanner.FadeOut + 0.1f);
+            Assert.False(banner.IsShowing);
+            Assert.Equal(0f, banner.GetComponent<UIGroup>()!.Alpha);
         }
         using var again = new Game(store);
         Assert.False(again.Scene.Find("Gate1") is { ActiveSelf: true });
         Assert.True(again.Gate(GateEnum.Gate2).SceneObject.ActiveSelf);
+        Assert.False(again.Scene.FindObjectOfType<ZoneBanner>()!.IsShowing); // opened before: no moment at start
     }
 }

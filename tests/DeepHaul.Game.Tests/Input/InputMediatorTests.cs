@@ -125,6 +125,34 @@ public class InputMediatorTests
     }
 
     [Fact]
+    public void OverTheCancelAreaTheCrossLightsUpAndTheArrowsTakeTheCancelColourUntilTheFingerLeavesOrLifts()
+    {
+        using var game = new GameInput();
+        var cancelling = game.Adapter.InputAimingModel.Cancelling;
+        var cross = game.Aiming.CancelArea!.GetComponent<UIImage>()!;
+        var normal = cross.Color;
+        var aoe = game.Scene.FindObjectOfType<DeepHaul.Game.Player.AOEModel>()!;
+        var centre = GameInput.Centre(game.Aiming);
+
+        game.Fingers.Press(1, centre);
+        Assert.False(cancelling.Value);
+        game.Fingers.Move(1, game.CancelAreaCentre);
+        Assert.True(cancelling.Value);
+        Assert.Equal(InputMediator.CancellingColor, cross.Color);
+        Assert.True(aoe.Cancelling);
+
+        game.Fingers.Move(1, centre + new Vector2(0f, 40f));
+        Assert.False(cancelling.Value);
+        Assert.Equal(normal, cross.Color);
+        Assert.False(aoe.Cancelling);
+
+        game.Fingers.Move(1, game.CancelAreaCentre);
+        game.Fingers.Release(1, game.CancelAreaCentre);
+        Assert.False(cancelling.Value); // let go: nothing is pending any more
+        Assert.False(aoe.Cancelling);
+    }
+
+    [Fact]
     public void AMouseRestingWhereTheCancelAreaAppearsDoesNotCancelAnotherPointersShot()
     {
         using var game = new GameInput();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Game.Input;
+using DeepHaul.Game.Player;
 using R3;
 
 namespace DeepHaul.Game.Tests.Input;
@@ -85,6 +86,27 @@ public class SyntheticPointerDriverTests
 
         Assert.NotEqual(Vector3.Zero, early);
         Assert.True(Vector3.Distance(early, settled) < 0.01f, $"{early} drifted to {settled}");
+    }
+
+    [Fact]
+    public void EscapeWhileAimingPutsTheAimAwayAtOnceThoughSpaceIsStillHeld()
+    {
+        using var play = new Play();
+        var aoe = play.Game.Game.Scene.FindObjectOfType<AOEModel>()!;
+        play.Frame(Keys(1f, 0f, fire: true));
+        for (int i = 0; i < 20; i++) play.Frame(Keys(1f, 0f, fire: true));
+        Assert.True(aoe.Status);
+        play.Frame(Keys(1f, 0f, fire: true, cancel: true));
+        play.Frame(Keys(1f, 0f, fire: true));
+
+        // The arrows, the knob and the cancel cross go with the Escape, not with the later release of Space.
+        Assert.False(aoe.Status);
+        Assert.All(aoe._arrows, a => Assert.False(a.ActiveSelf));
+        Assert.False(GameInput.Shown(play.Game.Aiming.Handle));
+        Assert.False(GameInput.Shown(play.Game.Aiming.CancelArea));
+        Assert.True(GameInput.Shown(play.Game.Aiming.Haproon));
+        Assert.True(GameInput.Active(play.Game.Movement));
+        Assert.Equal(Vector3.Zero, play.Game.Adapter.InputAimingModel.Direction.Value);
     }
 
     [Fact]

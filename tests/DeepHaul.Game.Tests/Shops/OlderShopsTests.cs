@@ -133,11 +133,20 @@ public class OlderShopsTests
     public void PurchasesPastACapAreRefusedAndAStoreDamagedAtLoadStillPaysNothingItCannot()
     {
         var store = KeyValueStore.InMemory();
-        // Farm 1's income at its tenth purchase already, Soft beyond any cost, and a piece that is not a number.
-        store.SetString("MODIFIERS_KEY", "1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,11,1,1,1,1,");
+        // Hit points at a level past any sane cap, Farm 1's income at its tenth purchase already, plenty of Soft and
+        // a piece that is not a number.
+        store.SetString("MODIFIERS_KEY", "1,1,1,1,1,99999,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,11,1,1,1,1,");
         store.SetString("CURRENCIES_KEY", "0,99999999,junk,40,");
         var (game, shops, stats) = Start(store);
         using var _ = game;
+
+        // Clamped at load, the level prices beyond any balance: the press changes nothing.
+        int hp = stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Hp];
+        shops.Open(OlderShop.Workshop);
+        var hull = shops.Entities.MainShop.ShopModels.Single(i => i.ModelType == ModifiersEnum.Hp);
+        Assert.True(hull.IsBlocked);
+        hull.PurchaseButton!.OnClick.Invoke();
+        Assert.Equal((hp, 99999999UL), (stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Hp], stats.GetStatsData().CurrencyData[1]));
 
         shops.Open(OlderShop.Farm1);
         var farm = shops.Entities.Farms[0].Panel!;
@@ -147,8 +156,8 @@ public class OlderShopsTests
 
         // Extra_Hp is capped at 3 on the first boat; the fourth purchase would be past it.
         shops.Open(OlderShop.BlackMarket);
-        var hull = shops.Entities.BlackMarket.ShopModels.Single(i => i.ModelType == ModifiersEnum.Extra_Hp);
-        for (int i = 0; i < 4; i++) hull.PurchaseButton!.OnClick.Invoke();
+        var extra = shops.Entities.BlackMarket.ShopModels.Single(i => i.ModelType == ModifiersEnum.Extra_Hp);
+        for (int i = 0; i < 4; i++) extra.PurchaseButton!.OnClick.Invoke();
         Assert.Equal(4, stats.GetStatsData().ModifiersData[(int)ModifiersEnum.Extra_Hp]);
 
         // The damaged Hard loaded as nothing: a bonus for Hard is refused and nothing moves.

@@ -47,15 +47,16 @@ public sealed class TestGame : IDisposable
     /// Whether a store without a tutorial record runs the tutorial, as a new player's does. Off, the tutorial counts
     /// as done, so its hints (the aiming joystick hidden during the first step) stay out of tests about other things.
     /// </param>
+    /// <param name="host">What a host would lend the game (an analytics sink, a data folder); nothing when null.</param>
     public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
-        string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false)
+        string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false, HostServices? host = null)
     {
         var scene = new Scene(seed);
         if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
         bool ownsStore = store == null;
         store ??= KeyValueStore.InMemory();
         if (!tutorial && !store.HasKey(TutorialAdapter.RecordKey)) store.SetString(TutorialAdapter.RecordKey, TutorialDone);
-        var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level);
+        var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level, host);
         try
         {
             var bot = autoplay ? new AutoplayBot(session) : null;

@@ -69,6 +69,7 @@ internal static class DesktopHost
         var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
         var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
         var olderShopKeys = OlderShopKeys.For(session.Game);
+        var rewardKeys = session.Bot == null ? RewardKeys.For(session.Game) : null;
         long frame = 0;
         while (true)
         {
@@ -90,7 +91,11 @@ internal static class DesktopHost
             }
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             bool inMenu = menus.Update(input.Current, input.Pads.InUse, Raylib.GetFrameTime());
-            if (!inMenu) tasksKeys?.Update();
+            if (!inMenu)
+            {
+                tasksKeys?.Update();
+                rewardKeys?.Poll();
+            }
             fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();

@@ -24,6 +24,7 @@ public sealed record HostOptions
           --instancing MODE    auto (default), on or off: instanced mesh drawing
           --demo               show the engine's demo scene instead of the game
           --autoplay           a built-in player plays the game (an attract mode; works with --headless)
+          --no-analytics       write no analytics events (analytics.jsonl in the data folder)
           --frame-log FILE     write a line per presented frame: its number, a tab, its time in ms (frames are
                                not held to 60 a second while logging, so each line is the frame's own cost)
           --balance            balance report: the bot plays headless from empty stores over several seeds
@@ -50,6 +51,9 @@ public sealed record HostOptions
     public bool Demo { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>No analytics events are written this run.</summary>
+    public bool NoAnalytics { get; init; }
 
     public string? FrameLogPath { get; init; }
 
@@ -102,6 +106,9 @@ public sealed record HostOptions
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = true };
+                    break;
+                case "--no-analytics":
+                    options = options with { NoAnalytics = true };
                     break;
                 case "--frame-log":
                     if (!TakeValue(args, ref i, inline, arg, out var log, out error)) return null;

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Hosting;
+using DeepHaul.Game.Services;
 
 namespace DeepHaul.Desktop.Hosting;
 
@@ -18,7 +19,7 @@ internal sealed class HostSession : IDisposable
 
     /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
     /// <param name="options">The command line.</param>
-    /// <param name="host">The window's sound and rumble; none when headless.</param>
+    /// <param name="host">The window's sound and rumble; none when headless. The analytics file and the data folder are added here.</param>
     public HostSession(HostOptions options, HostServices? host = null)
     {
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
@@ -31,6 +32,14 @@ internal sealed class HostSession : IDisposable
             return;
         }
         Scene = new Scene(options.Seed);
+        var dataDirectory = Path.GetDirectoryName(Path.GetFullPath(Store.Path ?? DataPaths.StorePath(options.DataDirectory)))!;
+        host = new HostServices
+        {
+            Audio = host?.Audio,
+            Haptics = host?.Haptics,
+            Analytics = options.NoAnalytics ? null : new AnalyticsFileSink(dataDirectory),
+            DataDirectory = dataDirectory,
+        };
         try
         {
             _game = GameBootstrap.Start(Scene, Store, host: host);

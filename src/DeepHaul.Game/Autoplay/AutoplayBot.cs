@@ -6,6 +6,8 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
@@ -19,7 +21,8 @@ namespace DeepHaul.Game.Autoplay;
 /// when the hold is full, and leans on the next closed gate once it can pay all of it. With an empty hold it
 /// opens the shop and buys the cheapest level it can pay, as long as that costs no more than a fifth of the next
 /// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock. On a first start it follows
-/// the tutorial to its point.
+/// the tutorial to its point. It plays the missions: it hunts the kind of fish the presented mission asks for while
+/// one swims within reach, buys the level it asks for as soon as it can pay it, and claims each reward.
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -29,6 +32,10 @@ public sealed class AutoplayBot
     private const float GiveUpSeconds = 6f;
     private const float ShotCooldown = 0.25f;
     private const float StationRange = 6.5f;
+    private const float NoticeSeconds = 2.5f;
+    private const float AnyKindSeconds = 20f;
+    private const float GateLineUp = 1.5f;
+    private const float GateApproach = 3f;
     // Two catchers: level 3 of the Catchers upgrade.
     private const int MaxCatchersLevel = 3;
     private const float GateShareForUpgrades = 0.2f;
@@ -53,6 +60,11 @@ public sealed class AutoplayBot
     private float _cooldown;
     private bool _fired;
     private float _insideFull;
+    private readonly TasksAdapter? _tasks;
+    private readonly TasksControls? _missions;
+    private readonly PopUp? _schoolNotice;
+    private float _noticeShown;
+    private float _anyKindUntil;
     private readonly ShopControls? _shop;
     private readonly TutorialAdapter? _tutorial;
     private ShopSlotView? _buying;
@@ -71,6 +83,9 @@ public sealed class AutoplayBot
         _harpoon = entity.Harpoon?.GetComponent<HarpoonShootController>() ?? throw new InvalidOperationException("Autoplay needs the harpoon.");
         _cargo = entity.Cargo?.GetComponent<CargoController>() ?? throw new InvalidOperationException("Autoplay needs the cargo hold.");
         _station = session.Container.Resolve<Entity>().Transform;
+        session.Container.TryResolve(out _tasks);
+        _missions = TasksControls.For(session.Container);
+        if (session.Container.TryResolve<PopUpUniversal>(out var popUps)) _schoolNotice = popUps.GetPopUp(PopUpEnum.CargoInfo);
         _shop = ShopControls.For(session.Container);
         session.Container.TryResolve(out _tutorial);
         _olderShops = OlderShopper.For(session.Container);
@@ -89,6 +104,13 @@ public sealed class AutoplayBot
     public void Update(float deltaTime)
     {
         BuyCatchers();
+        ClaimMissionReward();
+        if (ReadingSchoolNotice(deltaTime))
+        {
+            Activity = "New fish in the sea";
+            _driver.Update(default, deltaTime);
+            return;
+        }
         var input = Decide(deltaTime);
         _driver.Update(input, deltaTime);
     }
@@ -120,7 +142,7 @@ public sealed class AutoplayBot
             }
             if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";
-            return Steer(toStation);
+            return Steer(Waypoint(here, Flat(_station.Position)) - here);
         }
         _insideFull = 0f;
         // The tutorial's first step asks for the marked point; its aiming step ends with the first shot.
@@ -175,6 +197,7 @@ public sealed class AutoplayBot
         if (_chase > GiveUpSeconds)
         {
             // Chased too long (it keeps slipping away, or a wall is in the way): try another.
+            MissionKindFailed();
             _skipped = _prey;
             _prey = null;
             _chase = 0f;
@@ -188,7 +211,7 @@ public sealed class AutoplayBot
             _aimTime = 0f;
             _fired = false;
             Activity = "Hunting";
-            return Steer(toPrey);
+            return Steer(Waypoint(Flat(_body.Position), Flat(_prey.Transform.Position)) - Flat(_body.Position));
         }
 
         Activity = "Aiming";
@@ -239,6 +262,7 @@ public sealed class AutoplayBot
     /// <summary>The cheapest slot the player can pay now, if it costs at most a share of the next gate.</summary>
     private ShopSlotView? WorthBuying()
     {
+        if (MissionSlot() is { } asked) return asked;
         float budget = float.MaxValue;
         foreach (var entity in _gates.GatesEntities.Gates)
         {
@@ -274,11 +298,76 @@ public sealed class AutoplayBot
     private BaseFishController? Nearest(Vector2 here)
     {
         _scene.FindObjectsOfType(_fish);
+        return MissionKind() is { } kind && NearestOf(here, kind) is { } asked ? asked : NearestOf(here, null);
+    }
+
+    /// <summary>A new school's notice holds the game behind it: read it a moment, then close it.</summary>
+    private bool ReadingSchoolNotice(float dt)
+    {
+        if (_schoolNotice is not { IsOpen: true })
+        {
+            _noticeShown = 0f;
+            return false;
+        }
+        _noticeShown += dt;
+        if (_noticeShown >= NoticeSeconds) _schoolNotice.GetButton(PopUpButtonEnum.Accept)?.Submit();
+        return true;
+    }
+
+    /// <summary>The slot of the level the presented mission asks for, once the player can pay it.</summary>
+    private ShopSlotView? MissionSlot()
+    {
+        var presented = _tasks?.ProcessModels;
+        if (_shop == null || presented is not { Count: > 0 } || presented[^1] is not TaskCharacteristicModel task) return null;
+        foreach (var view in _shop.Shop.Views)
+            if (view.Model is { } model && model.Characteristic == task.Type) return model.Active.Value ? view : null;
+        return null;
+    }
+
+    /// <summary>Rewards on show are claimed at once, as a player would.</summary>
+    private void ClaimMissionReward() => _missions?.Claim();
+
+    /// <summary>
+    /// Where to steer for <paramref name="target"/>: straight there within a zone; into another zone through the
+    /// opening of the gate between them, first lining up in front of it, since the wall beside it holds the hull.
+    /// </summary>
+    private Vector2 Waypoint(Vector2 here, Vector2 target)
+    {
+        foreach (var entity in _gates.GatesEntities.Gates)
+        {
+            var gate = Flat(entity.Transform.Position);
+            if ((here.Y < gate.Y) == (target.Y < gate.Y)) continue;
+            float side = here.Y < gate.Y ? -1f : 1f;
+            return MathF.Abs(here.X - gate.X) > GateLineUp
+                ? new Vector2(gate.X, gate.Y + side * GateApproach)
+                : new Vector2(gate.X, gate.Y - side * GateApproach);
+        }
+        return target;
+    }
+
+    /// <summary>A chase for the mission's kind that failed: any fish will do for a while, so the bot never circles
+    /// a school it cannot get at.</summary>
+    private void MissionKindFailed()
+    {
+        if (_prey?.GetComponent<FishEntity>()?.FishType == MissionKind()) _anyKindUntil = _scene.Clock.Time + AnyKindSeconds;
+    }
+
+    /// <summary>The fish kind the presented mission asks for, if it asks for one.</summary>
+    private AreaObjectEnum? MissionKind()
+    {
+        if (_scene.Clock.Time < _anyKindUntil) return null;
+        var presented = _tasks?.ProcessModels;
+        return presented is { Count: > 0 } && presented[^1] is TaskCargoModel cargo ? cargo.CargoEnum : null;
+    }
+
+    private BaseFishController? NearestOf(Vector2 here, AreaObjectEnum? kind)
+    {
         BaseFishController? best = null;
         float bestDistance = float.MaxValue;
         foreach (var f in _fish)
         {
             if (f == _skipped || !IsCatchable(f)) continue;
+            if (kind is { } k && f.GetComponent<FishEntity>()?.FishType != k) continue;
             var p = Flat(f.Transform.Position);
             if (!Reachable(here, p)) continue;
             float d = Vector2.DistanceSquared(here, p);

@@ -4,6 +4,7 @@ using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.Tutorial;
 
 namespace DeepHaul.Game.Autoplay;
 
@@ -17,6 +18,7 @@ public sealed class BalanceProbe
     public const string FirstDelivery = "first_delivery";
     public const string FirstPurchase = "first_characteristic_purchase";
     public const string FirstOlderUpgrade = "first_older_upgrade";
+    public const string TutorialEnd = "tutorial_end";
 
     /// <summary>Mission passes named in the milestones; later passes still count in the timeline.</summary>
     public const int PassMilestones = 5;
@@ -32,6 +34,7 @@ public sealed class BalanceProbe
     private readonly Dictionary<PlayerCharacteristic, int> _startLevels = new();
     private readonly StatsManager? _stats;
     private readonly TasksAdapter? _tasks;
+    private readonly TutorialAdapter? _tutorial;
     private readonly Dictionary<int, int> _startModifiers = new();
     private int _lastCargo;
     private int _nextMinute;
@@ -48,6 +51,7 @@ public sealed class BalanceProbe
             foreach (var (kind, level) in _stats.GetStatsData().ModifiersData) _startModifiers[kind] = level;
         }
         session.Container.TryResolve(out _tasks);
+        session.Container.TryResolve(out _tutorial);
     }
 
     /// <summary>Milestone names in a fixed order, so every seed's row has the same columns.</summary>
@@ -69,15 +73,20 @@ public sealed class BalanceProbe
         if (_lastCargo > 0 && cargo == 0) Reach(FirstDelivery, time);
         _lastCargo = cargo;
 
+        // The record is created on the first frame, so each level's starting point is the first one seen.
         foreach (var (characteristic, level) in _player.PlayerModel.Characteristics)
         {
-            if (_startLevels.TryGetValue(characteristic, out int start) && level > start) Reach(FirstPurchase, time);
+            if (!_startLevels.TryGetValue(characteristic, out int start)) _startLevels[characteristic] = level;
+            else if (level > start) Reach(FirstPurchase, time);
         }
 
         foreach (var gate in Enum.GetValues<GateEnum>())
         {
             if (_gates.CurrentCost(gate) == 0) Reach(GateMilestone(gate), time);
         }
+
+        // Over once a step was completed and none runs any more.
+        if (_tutorial is { Progress: > 0, RunningStep: null }) Reach(TutorialEnd, time);
 
         if (_stats != null && !_milestones.ContainsKey(FirstOlderUpgrade))
         {
@@ -154,7 +163,7 @@ public sealed class BalanceProbe
 
     private static string[] BuildMilestoneNames()
     {
-        var names = new List<string> { FirstDelivery, FirstPurchase };
+        var names = new List<string> { FirstDelivery, FirstPurchase, TutorialEnd };
         for (int pass = 1; pass <= PassMilestones; pass++) names.Add(PassMilestone(pass));
         foreach (var gate in Enum.GetValues<GateEnum>()) names.Add(GateMilestone(gate));
         names.Add(FirstOlderUpgrade);

@@ -35,6 +35,7 @@ public static class GamePrefabs
         CatcherPrefabs.Register(library);
         TasksPrefabs.Register(library);
         OlderShopPrefabs.Register(library);
+        RewardPrefabs.Register(library);
         return library;
     }
 }

@@ -1,15 +1,25 @@
 using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Haptics;
+using DeepHaul.Game.Services;
 
 namespace DeepHaul.Game.Composition;
 
-/// <summary>What a host lends the game: its sound output and its rumbling device. Either may be missing.</summary>
+/// <summary>
+/// What a host lends the game: its sound output, its rumbling device, where analytics events go and the data folder
+/// (for the settings file). Any may be missing.
+/// </summary>
 public sealed class HostServices
 {
     public IAudioBackend? Audio { get; init; }
 
     public IHapticsBackend? Haptics { get; init; }
+
+    /// <summary>Where analytics events are written; none: they go nowhere.</summary>
+    public IAnalyticsSink? Analytics { get; init; }
+
+    /// <summary>The folder that may hold the tunable settings file; none: the built-in settings.</summary>
+    public string? DataDirectory { get; init; }
 
     /// <summary>Hands them to the scene's sound and rumble outputs; the composition does this before the level wakes.</summary>
     public void AttachTo(Scene scene)

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -22,6 +23,7 @@ public sealed class TaskCharacteristicService : Service<TaskCharacteristicModel>
     private readonly List<IDisposable> _disposables = new();
     private readonly TasksWindow _tasksWindow;
     private readonly HUDWindow _hudWindow;
+    private readonly ShopWindow _shopWindow;
 
     public TaskCharacteristicService(DiContainer container)
     {
@@ -30,6 +32,8 @@ public sealed class TaskCharacteristicService : Service<TaskCharacteristicModel>
             ?? throw new InvalidOperationException("TaskCharacteristicService: no TasksWindow among the windows.");
         _hudWindow = _windowsManager.GetWindow<HUDWindow, HUDWindowArguments>()
             ?? throw new InvalidOperationException("TaskCharacteristicService: no HUDWindow among the windows.");
+        _shopWindow = _windowsManager.GetWindow<ShopWindow, ShopWindowArguments>()
+            ?? throw new InvalidOperationException("TaskCharacteristicService: no ShopWindow among the windows.");
     }
 
     public override void Execute(TaskCharacteristicModel model)
@@ -80,7 +84,8 @@ public sealed class TaskCharacteristicService : Service<TaskCharacteristicModel>
         var shopButton = _hudWindow.UpgradesShopButton;
         var claim = ShopClaimButton(model.Type);
         var anchor = claim ?? shopButton.Transform;
-        float height = anchor.SceneObject.GetComponent<Engine.UI.UIRect>()?.SizeDelta.Y ?? 0f;
+        // In screen units, as the markers are placed: the rectangle's height times the canvas scale.
+        float height = (anchor.SceneObject.GetComponent<Engine.UI.UIRect>()?.SizeDelta.Y ?? 0f) * anchor.LossyScale.Y;
         var up = new Vector3(0f, 1f, 0f);
         var left = new Vector3(-1f, 0f, 0f);
         pointer.ShowCanvasGroup(float.PositiveInfinity)
@@ -89,6 +94,6 @@ public sealed class TaskCharacteristicService : Service<TaskCharacteristicModel>
             .SetPositions(true, claim != null ? [claim, shopButton.Transform] : [shopButton.Transform]);
     }
 
-    /// <summary>The buy button of the shop's first slot for the characteristic; none while the shop has no slots.</summary>
-    private Transform? ShopClaimButton(PlayerCharacteristic characteristic) => null;
+    /// <summary>The buy button of the shop's first slot for the characteristic (none when the shop sells none).</summary>
+    private Transform? ShopClaimButton(PlayerCharacteristic characteristic) => _shopWindow.ClaimButtonOf(characteristic)?.Transform;
 }

@@ -67,7 +67,7 @@ public static class TasksPrefabs
         back.Rect.StretchToParent();
         var disc = UIBuild.Picture(row, "PictureBack", new Vector2(100f, 100f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Circle, new Color(1f, 1f, 1f, 0.14f));
         var picture = UIBuild.Picture(disc, "Picture", new Vector2(80f, 80f), UIAnchors.Center, Vector2.Zero, null, Color.White);
-        var text = UIBuild.Label(row, "Text", "", new Vector2(340f, 48f), UIAnchors.TopLeft, new Vector2(124f, -8f), 30f, TextAlignment.Left);
+        var text = UIBuild.Label(row, "Text", "", new Vector2(336f, 48f), UIAnchors.TopLeft, new Vector2(124f, -8f), 26f, TextAlignment.Left);
         var slider = UIFactory.CreateSlider(row, "Progress", new Vector2(330f, 40f), UIAnchors.TopLeft, new Vector2(124f, -70f), withHandle: false);
         slider.Interactable = false;
         slider.TargetImage!.Sprite = UISprites.Bar;

@@ -1,7 +1,9 @@
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
+using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Tutorial;
 using R3;
 using Xunit.Abstractions;
@@ -16,6 +18,8 @@ public class PlaythroughTests(ITestOutputHelper output)
     private const float CatcherDeliveryWithin = 600f;
     private const float FirstPurchaseWithin = 120f;
     private const float FirstOlderPurchaseWithin = 180f;
+    private const float FirstPassWithin = 480f;
+    private const float FirstSchoolByProgressWithin = 240f;
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()
@@ -73,5 +77,24 @@ public class PlaythroughTests(ITestOutputHelper output)
         // The older record's Soft, as stored: "Exp,Soft,…," — it holds at least what the catchers brought.
         var soft = ulong.Parse(store.GetString("CURRENCIES_KEY").Split(',')[(int)CurrencyEnum.Soft]);
         Assert.True(dock.Credited > 0 && soft >= dock.Credited, $"stored Soft {soft}, credited {dock.Credited}");
+    }
+
+    [Fact]
+    public void TheBotCompletesTheFirstPassOfMissionsAndMissionsOpenASchoolInTime()
+    {
+        using var game = TestGame.Start(seed: 1, autoplay: true);
+        var tasks = game.Resolve<TasksAdapter>();
+        var npc = game.Resolve<NPCAdapter>();
+        game.RunFrames(1);
+        int missions = tasks.Models.Count;
+        float? firstSchool = null;
+        using var _ = npc.SpawnedAction.Subscribe(_ => firstSchool ??= game.Time);
+
+        bool done = game.RunUntil(() => tasks.TasksSequenceModel.TotalProgress.Value >= missions, FirstPassWithin);
+        output.WriteLine($"first pass of {missions} missions done at {game.Time:0.0}s, first school opened by progress at {firstSchool:0.0}s, {tasks.CollectedModels.Count} rewards claimed");
+
+        Assert.True(done, $"{tasks.TasksSequenceModel.TotalProgress.Value} of {missions} missions done");
+        Assert.Equal(missions, tasks.CollectedModels.Count);
+        Assert.True(firstSchool is < FirstSchoolByProgressWithin, $"first school opened by progress at {firstSchool}");
     }
 }

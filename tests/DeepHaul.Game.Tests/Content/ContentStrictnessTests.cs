@@ -57,6 +57,10 @@ public class ContentStrictnessTests : IDisposable
     [InlineData("level/gates.json", "$..components[?(@.type == 'GateController')].fields._gateEnum", null, "content/level/gates.json: object 'Gates/Gate1', GateController: needs field \"_gateEnum\" (included by content/level.json)")]
     [InlineData("level/gates.json", "$..components[?(@.type == 'GateController')].fields._vfxTransform", "\"@Nowhere\"", "content/level/gates.json: object 'Gates/Gate1', GateController, field _vfxTransform: no object at \"Nowhere\" (included by content/level.json)")]
     [InlineData("GateConfiguration.json", "_gateModels[0]._initialCost", "\"cheap\"", "content/GateConfiguration.json: wrong value for GateConfigurationSO")]
+    [InlineData("ExtraLevelPrices.json", "[0].lvls", null, "content/ExtraLevelPrices.json: not a valid extra-price table: Required property 'lvls' not found")]
+    [InlineData("ExtraLevelPrices.json", "[1].type", "1", "content/ExtraLevelPrices.json: [1].type 1 appears twice")]
+    [InlineData("LevelsExp.json", "LevelsExp[2]", "-5", "content/LevelsExp.json: LevelsExp[2] is -5")]
+    [InlineData("LevelsExp.json", "LevelsExp", "\"many\"", "content/LevelsExp.json: wrong value for LevelsExpSO")]
     public void AFieldTheGameNeedsStopsTheStartNamingTheFileAndTheField(string file, string? path, string? json, string expected)
     {
         if (path == null) File.WriteAllText(Path.Combine(_dir, file), "{ \"Tuples\": [");

@@ -2,10 +2,11 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Services;
 
 namespace DeepHaul.Game.UI;
 
-/// <summary>The notice that an advertisement is not ready: shown once per request until its close button hides it.</summary>
+/// <summary>The notice that an advertisement is not ready (fed by the advertising facade): shown once until its close button hides it.</summary>
 public sealed class TopWarningsUIController : Component
 {
     private static readonly Vector3 Punch = new(0.1f);
@@ -15,8 +16,14 @@ public sealed class TopWarningsUIController : Component
     private UIButton? _closeAdsButton;
     private bool _isInAdsAnimation;
     private readonly Action _onClose;
+    private readonly Action _onAdsNotReady;
+    private AdsManager? _ads;
 
-    public TopWarningsUIController() => _onClose = OnCloseAdsClick;
+    public TopWarningsUIController()
+    {
+        _onClose = OnCloseAdsClick;
+        _onAdsNotReady = OnAdsNotReady;
+    }
 
     public bool IsShowing => _isInAdsAnimation;
 
@@ -45,8 +52,22 @@ public sealed class TopWarningsUIController : Component
     protected override void Awake()
     {
         if (_adsCanvasGroup != null) _adsCanvasGroup.Alpha = 1f;
+        _ads = AdsManager.Instance;
+        if (_ads != null)
+        {
+            _ads.IntNotReadyAction += _onAdsNotReady;
+            _ads.RewardNotReadyAction += _onAdsNotReady;
+        }
         _closeAdsButton?.OnClick.AddListener(_onClose);
     }
 
-    protected override void OnDestroy() => _closeAdsButton?.OnClick.RemoveListener(_onClose);
+    protected override void OnDestroy()
+    {
+        if (_ads != null && _ads.IsAlive)
+        {
+            _ads.IntNotReadyAction -= _onAdsNotReady;
+            _ads.RewardNotReadyAction -= _onAdsNotReady;
+        }
+        _closeAdsButton?.OnClick.RemoveListener(_onClose);
+    }
 }

@@ -22,6 +22,7 @@ public static class PausePrefabs
         "<color=#35C5AE>Cancel a shot</color>  Escape · rest the right stick · let go over the cross\n" +
         "<color=#35C5AE>Pause</color>  Escape / P · Start\n" +
         "<color=#35C5AE>Fullscreen</color>  F11 / Alt+Enter\n" +
+        "<color=#35C5AE>Take a bonus offer</color>  R · right shoulder (RB) · click Watch\n" +
         "<color=#35C5AE>Menus</color>  arrows / Tab, Enter, Escape · d-pad, A, B";
 
     public static void Register(PrefabLibrary library) => library.Register("PauseWindow", Build);

@@ -25,6 +25,13 @@ internal static class QuickRun
             NavScene.WarmUp(navigation);
             quiet &= Measure(open ? "50 agents, gates open" : "50 agents, gates closed", navigation, NavScene.FrameStep);
         }
+        foreach (int count in new[] { 0, 50 })
+        {
+            var catchers = CatcherScene.Build(count);
+            CatcherScene.WarmUp(catchers);
+            // Catches allocate a little (their reward list, the bar's routine) a few times a second; not counted.
+            Measure($"real level, {count} catchers", catchers, CatcherScene.FrameStep);
+        }
         var play = PlayScene.Build();
         play.Run(36000);
         quiet &= MeasurePlay(play, 10000);

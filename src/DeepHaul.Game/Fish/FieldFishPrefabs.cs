@@ -21,7 +21,7 @@ public static class FieldFishPrefabs
 
     private static readonly Look[] Looks =
     [
-        new(AreaObjectEnum.Sally, Hex(0x7FE3D0), Hex(0x2A8C8C), new Vector3(0.5f, 0.42f, 0.95f)),
+        new(AreaObjectEnum.Sally, Hex(0xF59E8B), Hex(0xC2505A), new Vector3(0.5f, 0.42f, 0.95f)),
         new(AreaObjectEnum.Grunt, Hex(0xC9A26B), Hex(0x6B4E2E), new Vector3(0.6f, 0.5f, 1.1f)),
         new(AreaObjectEnum.Duskfin, Hex(0x8E6CE0), Hex(0xF2A7E6), new Vector3(0.55f, 0.45f, 1.15f)),
         new(AreaObjectEnum.GoldTuna, Hex(0xF2C53D), Hex(0xB5651D), new Vector3(0.7f, 0.55f, 1.5f)),
@@ -44,7 +44,10 @@ public static class FieldFishPrefabs
     {
         var obj = scene.CreateObject(FieldFishName(look.Kind), parent);
         obj.Layer = FishLayers.FieldFish;
-        obj.AddComponent<SphereCollider>().Radius = look.BodySize.Z * 0.5f;
+        var volume = obj.AddComponent<SphereCollider>();
+        volume.Radius = look.BodySize.Z * 0.5f;
+        // A trigger: the submarine sails through field fish (solid ones would stop its hull).
+        volume.IsTrigger = true;
         var body = obj.AddComponent<MeshRenderer>();
         body.Shape = MeshShape.Sphere;
         body.Color = look.Body;
@@ -69,6 +72,7 @@ public static class FieldFishPrefabs
         particles.Bursts.Add(new ParticleBurst(0f, 14));
         particles.PlayOnAwake = false;
         obj.AddComponent<EscapeFishController>().SetMeshes(body, tail, particles);
+        obj.AddComponent<FaceMotion>();
         return obj;
     }
 
@@ -80,11 +84,11 @@ public static class FieldFishPrefabs
     {
         Component holder = parent?.SceneObject.GetComponentInParent<UICanvas>()
             ?? throw new InvalidOperationException("A FishHealthbar belongs under the FishHealthbars canvas.");
-        var root = UIFactory.CreateRect(holder, Healthbar, new Vector2(150f, 26f), UIAnchors.BottomLeft, pivot: UIAnchors.Center);
+        var root = UIFactory.CreateRect(holder, Healthbar, new Vector2(190f, 30f), UIAnchors.BottomLeft, pivot: UIAnchors.Center);
         root.SceneObject.AddComponent<UIGroup>().BlocksInput = false;
         var floating = root.SceneObject.AddComponent<FloatingUIElement>();
 
-        var inner = UIFactory.CreateRect(root, "Inner", new Vector2(150f, 26f), UIAnchors.Center);
+        var inner = UIFactory.CreateRect(root, "Inner", new Vector2(190f, 30f), UIAnchors.Center);
         var back = UIBuild.Picture(inner, "Back", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Shade);
         back.Rect.StretchToParent();
         var fill = UIBuild.Picture(inner, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Kelp);
@@ -96,15 +100,15 @@ public static class FieldFishPrefabs
         var slots = new List<HealthBarCurrencyTexts>(2);
         for (int i = 0; i < 2; i++)
         {
-            var slot = UIFactory.CreateRect(inner, "Slot" + i, new Vector2(74f, 34f), UIAnchors.Top, new Vector2(-38f + 76f * i, 20f));
-            var icon = UIBuild.Picture(slot, "Icon", new Vector2(30f, 30f), UIAnchors.Left, new Vector2(2f, 0f), UISprites.Coin, Color.White);
-            var text = UIBuild.Label(slot, "Amount", "", new Vector2(42f, 32f), UIAnchors.Left, new Vector2(34f, 0f), 26f, TextAlignment.Left);
+            var slot = UIFactory.CreateRect(inner, "Slot" + i, new Vector2(92f, 40f), UIAnchors.Top, new Vector2(-47f + 94f * i, 24f));
+            var icon = UIBuild.Picture(slot, "Icon", new Vector2(36f, 36f), UIAnchors.Left, new Vector2(2f, 0f), UISprites.Coin, Color.White);
+            var text = UIBuild.Label(slot, "Amount", "", new Vector2(54f, 38f), UIAnchors.Left, new Vector2(40f, 0f), 32f, TextAlignment.Left);
             text.Color = UISprites.Gold;
             slot.SceneObject.SetActive(false);
             slots.Add(new HealthBarCurrencyTexts { Parent = slot.SceneObject, PriceText = text, PriceImage = icon });
         }
 
-        var exp = UIBuild.Label(root, "Exp", "", new Vector2(160f, 40f), UIAnchors.Center, Vector2.Zero, 32f);
+        var exp = UIBuild.Label(root, "Exp", "", new Vector2(200f, 44f), UIAnchors.Center, Vector2.Zero, 36f);
         exp.Color = UISprites.Kelp;
         root.SceneObject.AddComponent<FishHealthbar>().Setup(inner.SceneObject, fill, back, exp, slots, floating);
         return root.SceneObject;

@@ -19,6 +19,8 @@ namespace DeepHaul.Game.Player;
 public sealed class CatcherDock : Component
 {
     private const float CoinFlight = 0.45f;
+    // One catcher leaves at a time: their one-second checks then fall in different frames, and a fleet files out.
+    private const float LaunchInterval = 0.3f;
 
     /// <summary>The catcher every launch copies (kept under an inactive holder).</summary>
     public SceneObject? _subSubmarineTemplate;
@@ -45,6 +47,8 @@ public sealed class CatcherDock : Component
     private float _haul = 1f;
     private ulong _credited;
     private int _deliveries;
+    private int _wanted;
+    private float _nextLaunch;
 
     public IReadOnlyList<SubSubmarineModel> Catchers => _catchers;
 
@@ -74,6 +78,7 @@ public sealed class CatcherDock : Component
 
     protected override void Update()
     {
+        LaunchDue();
         var station = Station.Position;
         float reach = _collectRadius * _collectRadius;
         foreach (var catcher in _catchers)
@@ -93,7 +98,15 @@ public sealed class CatcherDock : Component
         float delivers = UpgradesCalculator.GetDelivers(Level(data, ModifiersEnum.Delivers)).Value;
         float capacity = UpgradesCalculator.GetDeliversCapacity(Level(data, ModifiersEnum.Delivers_Capacity)).Value;
         _haul = 1f + Math.Max(0f, delivers) * Math.Max(0f, capacity) / 10f;
-        while (_catchers.Count < count && Launch()) { }
+        _wanted = count;
+        LaunchDue();
+    }
+
+    private void LaunchDue()
+    {
+        if (_catchers.Count >= _wanted || Scene.Clock.Time < _nextLaunch) return;
+        if (Launch()) _nextLaunch = Scene.Clock.Time + LaunchInterval;
+        else _wanted = _catchers.Count;
     }
 
     private static int Level(PlayerStatsData data, ModifiersEnum type) =>

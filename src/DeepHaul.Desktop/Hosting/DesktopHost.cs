@@ -87,7 +87,7 @@ internal static class DesktopHost
             if (!menus.Paused)
             {
                 shopKeys?.Update();
-                olderShopKeys?.Poll();
+                olderShopKeys?.Poll(scene.UI.Navigator.HasFocus);
             }
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
             bool inMenu = menus.Update(input.Current, input.Pads.InUse, Raylib.GetFrameTime());

@@ -18,8 +18,11 @@ internal sealed class OlderShopKeys
     public static OlderShopKeys? For(GameSession? game) =>
         game != null && game.Container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopKeys(shops) : null;
 
-    public void Poll()
+    /// <param name="otherWindowHasKeys">Another window or menu is open (the pause menu, a pop-up, the Upgrades shop):
+    /// the shops do not open over it.</param>
+    public void Poll(bool otherWindowHasKeys)
     {
+        if (otherWindowHasKeys && !_shops.IsAnyOpen) return;
         if (Raylib.IsKeyPressed(KeyboardKey.O) || ActivePad.Pressed(GamepadButton.LeftTrigger1))
             _shops.Toggle();
     }

@@ -199,4 +199,20 @@ public class MissionTests
         Assert.True(controls.Claim());
         Assert.Equal(before + 20, m.Soft);
     }
+
+    [Fact]
+    public void ACharacteristicTaskMarksTheShopsBuyButtonAndTheUpgradesButtonUntilItIsDone()
+    {
+        using var m = new Missions(MissionStores.WithRecord(1, 1));
+        var alert = m.Game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Alert)!;
+        var shop = m.Game.Resolve<WindowsManager>().GetWindow<DeepHaul.Game.Shops.ShopWindow, ShopWindowArguments>()!;
+        var hud = m.Game.Resolve<WindowsManager>().GetWindow<HUDWindow, HUDWindowArguments>()!;
+        Assert.True(alert.IsShown);
+        Assert.Same(shop.ClaimButtonOf(PlayerCharacteristic.Speed)!.Transform, alert.Elements[0].Transform.Parent);
+        Assert.Same(hud.UpgradesShopButton.Transform, alert.Elements[1].Transform.Parent);
+
+        m.Player.TryAddCharacteristic(PlayerCharacteristic.Speed, 1);
+        Assert.False(alert.IsShown);
+        Assert.All(alert.Elements, e => Assert.False(e.SceneObject.ActiveSelf));
+    }
 }

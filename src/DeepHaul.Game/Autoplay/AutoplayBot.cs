@@ -163,11 +163,12 @@ public sealed class AutoplayBot
     }
 
     /// <summary>
-    /// The older layer's first purchase worth making: catchers for the dock, bought up to a small fleet as soon as
-    /// the record holds their price (the same request the shop panels send).
+    /// Without the older shops in the level, catchers for the dock are bought straight from the record (the same
+    /// request the shop panels send), up to a small fleet, as soon as it holds their price.
     /// </summary>
     private void BuyCatchers()
     {
+        if (_olderShops != null) return;
         var stats = StatsManager.Instance;
         if (stats == null) return;
         var data = stats.GetStatsData();

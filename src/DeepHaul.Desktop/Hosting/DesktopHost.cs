@@ -27,6 +27,7 @@ internal static class DesktopHost
             return 2;
         }
         using var quit = new QuitSignals();
+        FontSet.BeginLocating();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -38,17 +39,28 @@ internal static class DesktopHost
         }
         // Escape cancels an aim in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTimes.Mark("window");
 
         try
         {
+            using var renderer = new DesktopRenderer(options.Instancing);
+            StartupTimes.Mark("renderer");
+            // The splash is on screen while the level composes (the game's own splash takes over, looking the same).
+            if (!options.Demo)
+            {
+                SplashFrame.Present(renderer);
+                StartupTimes.SplashPresented();
+            }
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
+            StartupTimes.Mark("audio");
             using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
+            StartupTimes.Mark("game");
             CrashHandler.Watch(session.Store);
             FaultDrill.Arm(session.Scene);
             ApplyEngineSettings(options.FrameLogPath != null);
-            using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
+            StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
             return Loop(options, session, renderer, new DesktopInput(), audio, rumble, frameLog, quit);
@@ -107,6 +119,7 @@ internal static class DesktopHost
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             frameLog?.Presented(frame);
+            if (frame == 0) StartupTimes.FirstFramePresented();
 
             frame++;
             if (last)

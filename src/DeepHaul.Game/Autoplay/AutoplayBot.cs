@@ -142,7 +142,10 @@ public sealed class AutoplayBot
             if (_insideFull > 0.5f && toStation.Length() < StationRange + 4f)
             {
                 Activity = "Hold full: coming round to the station";
-                return Steer(-toStation);
+                // Right over the station's middle there is no "away": sail on along the heading instead of
+                // resting there for good with a full hold.
+                var away = toStation.LengthSquared() > 0.25f ? -toStation : Flat(_submarine.Forward);
+                return Steer(away.LengthSquared() > 1e-4f ? away : Vector2.UnitX);
             }
             if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimes.Begin();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {

@@ -21,6 +21,7 @@ public class HostOptionsTests
         Assert.Equal(new HostOptions(), defaults);
         Assert.True(HostOptions.Parse(["--headless", "--frames=1"], out _)!.Headless);
         Assert.True(HostOptions.Parse(["-h"], out _)!.ShowHelp);
+        Assert.True(HostOptions.Parse(["--no-analytics"], out _)!.NoAnalytics);
     }
 
     [Theory]

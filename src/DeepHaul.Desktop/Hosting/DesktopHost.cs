@@ -27,6 +27,7 @@ internal static class DesktopHost
             return 2;
         }
         using var quit = new QuitSignals();
+        FontSet.BeginLocating();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -38,20 +39,31 @@ internal static class DesktopHost
         }
         // Escape cancels an aim in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTimes.Mark("window");
 
         try
         {
+            using var renderer = new DesktopRenderer(options.Instancing);
+            StartupTimes.Mark("renderer");
+            // The splash is on screen while the level composes (the game's own splash takes over, looking the same).
+            if (!options.Demo)
+            {
+                SplashFrame.Present(renderer);
+                StartupTimes.SplashPresented();
+            }
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
+            StartupTimes.Mark("audio");
             using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
+            StartupTimes.Mark("game");
             CrashHandler.Watch(session.Store);
             FaultDrill.Arm(session.Scene);
             ApplyEngineSettings(options.FrameLogPath != null);
-            using var renderer = new DesktopRenderer(options.Instancing);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
+            StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
-            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog, quit);
+            return Loop(options, session, renderer, new DesktopInput(), audio, rumble, frameLog, quit);
         }
         finally
         {
@@ -59,7 +71,8 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog, QuitSignals quit)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio,
+        EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit)
     {
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
@@ -78,6 +91,9 @@ internal static class DesktopHost
 
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
+            // Rumble follows the pad in use; one pulled out mid-play pauses the game with a word on why.
+            rumble.Target(input.Pads.Identity.Name, input.Pads.Identity.Ordinal);
+            if (input.Pads.Disconnected && session.Bot == null) menus.PadDisconnected();
             MouseFinger.Send(input.Current, scene.UI.Events);
             // The windows' own keys wait while the game is paused.
             if (!menus.Paused)
@@ -86,7 +102,7 @@ internal static class DesktopHost
                 olderShopKeys?.Poll(scene.UI.Navigator.HasFocus);
             }
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
-            bool inMenu = menus.Update(input.Current, 0, Raylib.GetFrameTime());
+            bool inMenu = menus.Update(input.Current, input.Pads.InUse, Raylib.GetFrameTime());
             if (!inMenu)
             {
                 tasksKeys?.Update();
@@ -103,6 +119,7 @@ internal static class DesktopHost
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             frameLog?.Presented(frame);
+            if (frame == 0) StartupTimes.FirstFramePresented();
 
             frame++;
             if (last)

@@ -86,7 +86,7 @@ public sealed record HostOptions
                 arg = arg[..eq];
             }
 
-            if (inline != null && arg is "--help" or "--headless" or "--demo" or "--autoplay" or "--balance")
+            if (inline != null && arg is "--help" or "--headless" or "--demo" or "--autoplay" or "--no-analytics" or "--balance")
             {
                 error = $"{arg} takes no value, not '{inline}'";
                 return null;

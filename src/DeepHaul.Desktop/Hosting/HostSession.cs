@@ -24,6 +24,7 @@ internal sealed class HostSession : IDisposable
     {
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
         Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
+        StartupTimes.Mark("store");
         if (options.Demo)
         {
             Scene = DemoScene.Build(options.Seed, Store);

@@ -10,7 +10,9 @@ namespace DeepHaul.Desktop.Rendering;
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
-    private readonly SceneRenderer _scene;
+    private readonly InstancingMode _instancing;
+    // Made at the first world frame: the splash before it needs only the overlay.
+    private SceneRenderer? _scene;
     private readonly FontSet _fonts;
     private readonly SpriteLibrary _sprites;
     private readonly UiDrawer _ui;
@@ -18,13 +20,13 @@ internal sealed class DesktopRenderer : IDisposable
 
     public DesktopRenderer(InstancingMode instancing)
     {
-        _scene = new SceneRenderer(instancing);
+        _instancing = instancing;
         _fonts = new FontSet();
         _sprites = new SpriteLibrary();
         _ui = new UiDrawer(_fonts, _sprites);
     }
 
-    public SceneRenderer World => _scene;
+    public SceneRenderer World => _scene ??= new SceneRenderer(_instancing);
 
     public string? FontFile => _fonts.SourceFile;
 
@@ -32,9 +34,18 @@ internal sealed class DesktopRenderer : IDisposable
     public void DrawFrame(Scene scene, int width, int height)
     {
         Raylib_cs.Raylib.ClearBackground(SceneRenderer.ClearColor(scene));
-        _scene.DrawWorld(scene, width, height);
+        _fonts.EnsureMipmaps();
+        var world = World;
+        world.DrawWorld(scene, width, height);
         _ui.Draw(scene, width, height);
-        _scene.DrawParticles(scene, width, height);
+        world.DrawParticles(scene, width, height);
+    }
+
+    /// <summary>Only the 2D overlay of <paramref name="scene"/> on a cleared screen, between BeginDrawing and EndDrawing.</summary>
+    public void DrawOverlay(Scene scene, int width, int height)
+    {
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _ui.Draw(scene, width, height);
     }
 
     public void Dispose()
@@ -43,6 +54,6 @@ internal sealed class DesktopRenderer : IDisposable
         _disposed = true;
         _sprites.Dispose();
         _fonts.Dispose();
-        _scene.Dispose();
+        _scene?.Dispose();
     }
 }

@@ -21,24 +21,54 @@ internal sealed class FontSet : IDisposable
     ];
 
     private readonly bool _ownsRegular;
-    private readonly bool _ownsBold;
+    // The bold face is found and rasterised on its first use: it costs the launch nothing until then.
+    private bool _boldLoaded;
+    private bool _ownsBold;
+    private Font _bold;
     private bool _disposed;
+    private bool _mipmapped;
+    private static Task<string?>? _locating;
 
     public FontSet()
     {
-        var regularPath = Locate("sans-serif");
-        var boldPath = Locate("sans-serif:bold");
-        _ownsRegular = TryLoad(regularPath, out var regular);
+        var regularPath = _locating?.Result ?? Locate("sans-serif");
+        _ownsRegular = TryLoad(regularPath, out var regular, mipmaps: false);
         Regular = _ownsRegular ? regular : Raylib.GetFontDefault();
-        _ownsBold = TryLoad(boldPath, out var bold);
-        Bold = _ownsBold ? bold : Regular;
         SourceFile = _ownsRegular ? regularPath : null;
         if (!_ownsRegular) Console.Error.WriteLine("deephaul: no TrueType font found; using the built-in bitmap font");
     }
 
-    public Font Regular { get; }
+    /// <summary>Starts looking the regular face up in the background (a process call), to overlap the window's opening.</summary>
+    public static void BeginLocating() => _locating ??= Task.Run(static () => Locate("sans-serif"));
 
-    public Font Bold { get; }
+    public Font Regular { get; private set; }
+
+    /// <summary>
+    /// The regular face's mipmaps, left out of the constructor because a software renderer takes a while over them:
+    /// the splash's large text does not need them. The first world frame makes them.
+    /// </summary>
+    public void EnsureMipmaps()
+    {
+        if (_mipmapped) return;
+        _mipmapped = true;
+        if (!_ownsRegular) return;
+        var font = Regular;
+        Mipmap(ref font);
+        Regular = font;
+        if (_boldLoaded && !_ownsBold) _bold = font;
+    }
+
+    public Font Bold
+    {
+        get
+        {
+            if (_boldLoaded) return _bold;
+            _boldLoaded = true;
+            _ownsBold = TryLoad(Locate("sans-serif:bold"), out var bold);
+            _bold = _ownsBold ? bold : Regular;
+            return _bold;
+        }
+    }
 
     /// <summary>The TTF in use, or null when the built-in font is.</summary>
     public string? SourceFile { get; }
@@ -54,24 +84,30 @@ internal sealed class FontSet : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        if (_ownsBold) Raylib.UnloadFont(Bold);
+        if (_ownsBold) Raylib.UnloadFont(_bold);
         if (_ownsRegular) Raylib.UnloadFont(Regular);
     }
 
     private static float Spacing(float size) => size / 48f;
 
-    private static unsafe bool TryLoad(string? path, out Font font)
+    private static unsafe bool TryLoad(string? path, out Font font, bool mipmaps = true)
     {
         font = default;
         if (path == null || !File.Exists(path)) return false;
         var codepoints = Codepoints();
         font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
+        if (mipmaps) Mipmap(ref font);
+        else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return true;
+    }
+
+    private static void Mipmap(ref Font font)
+    {
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         font.Texture = texture;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
     }
 
     // Printable ASCII and Latin-1, plus the few symbols the HUD uses.

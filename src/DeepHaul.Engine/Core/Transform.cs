@@ -17,6 +17,9 @@ public sealed class Transform
     // The inverse is worked out only when asked for, once per change: children placed in world space ask often.
     private bool _inverseDirty = true;
 
+    /// <summary>The getters and setters tweens of this transform share, made on its first tween.</summary>
+    internal Tweening.TransformAccessors? TweenAccessors;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }

@@ -92,6 +92,17 @@ public sealed class KeyValueStore : IDisposable
         Set(key, new StoredValue(value));
     }
 
+    /// <summary>
+    /// A string value whose text is made only when the key is read or flushed, whichever comes first, so a value
+    /// that changes every second costs nothing until it is needed. The source must give the text as of this call
+    /// (copy what it depends on before calling); it is asked once per call at most.
+    /// </summary>
+    public void SetDeferredString(string key, IStoredText source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Set(key, new StoredValue(source));
+    }
+
     public string GetString(string key, string defaultValue = "") =>
         TryGet(key, out var v) && v.Kind == ValueKind.String ? v.Text! : defaultValue;
 
@@ -178,7 +189,16 @@ public sealed class KeyValueStore : IDisposable
     private bool TryGet(string key, out StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out value);
+        if (!_values.TryGetValue(key, out value)) return false;
+        if (value.Source != null) value = Materialise(key, value.Source);
+        return true;
+    }
+
+    private StoredValue Materialise(string key, IStoredText source)
+    {
+        var text = new StoredValue(source.StoredText() ?? throw new InvalidOperationException($"The text of \"{key}\" is null."));
+        _values[key] = text;
+        return text;
     }
 
     private void OpenFile()
@@ -425,6 +445,7 @@ public sealed class KeyValueStore : IDisposable
             {
                 if (_values.TryGetValue(key, out var v))
                 {
+                    if (v.Source != null) v = Materialise(key, v.Source);
                     upsertKey.Value = key;
                     upsertKind.Value = (long)v.Kind;
                     upsertValue.Value = v.Kind switch
@@ -481,6 +502,8 @@ public sealed class KeyValueStore : IDisposable
         public readonly int Int;
         public readonly float Float;
         public readonly string? Text;
+        // Set while the text is yet to be made; Kind is String then.
+        public readonly IStoredText? Source;
 
         public StoredValue(int value)
         {
@@ -488,6 +511,7 @@ public sealed class KeyValueStore : IDisposable
             Int = value;
             Float = 0f;
             Text = null;
+            Source = null;
         }
 
         public StoredValue(float value)
@@ -496,6 +520,7 @@ public sealed class KeyValueStore : IDisposable
             Int = 0;
             Float = value;
             Text = null;
+            Source = null;
         }
 
         public StoredValue(string value)
@@ -504,6 +529,16 @@ public sealed class KeyValueStore : IDisposable
             Int = 0;
             Float = 0f;
             Text = value;
+            Source = null;
+        }
+
+        public StoredValue(IStoredText source)
+        {
+            Kind = ValueKind.String;
+            Int = 0;
+            Float = 0f;
+            Text = null;
+            Source = source;
         }
     }
 }

@@ -8,10 +8,10 @@ namespace DeepHaul.Engine.Tweening;
 public static class TransformTweens
 {
     public static Tweener<Vector3> TweenPosition(this Transform t, Vector3 end, float duration) =>
-        Tweens(t).To(() => t.Position, v => t.Position = v, end, duration).SetTarget(t);
+        Tweens(t).To(A(t).GetPosition, A(t).SetPosition, end, duration).SetTarget(t);
 
     public static Tweener<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
-        Tweens(t).To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).SetTarget(t);
+        Tweens(t).To(A(t).GetLocalPosition, A(t).SetLocalPosition, end, duration).SetTarget(t);
 
     /// <summary>World X only; the other axes stay free for other tweens or code.</summary>
     public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
@@ -25,20 +25,20 @@ public static class TransformTweens
 
     /// <summary>World rotation to Euler angles in degrees; the short way unless <paramref name="mode"/> says otherwise.</summary>
     public static Tweener<Quaternion> TweenRotation(this Transform t, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
-        Rotation(t, () => t.Rotation, q => t.Rotation = q, eulerDegrees, duration, mode);
+        Rotation(t, A(t).GetRotation, A(t).SetRotation, eulerDegrees, duration, mode);
 
     public static Tweener<Quaternion> TweenRotation(this Transform t, Quaternion end, float duration) =>
-        Tweens(t).To(() => t.Rotation, q => t.Rotation = q, end, duration).SetTarget(t);
+        Tweens(t).To(A(t).GetRotation, A(t).SetRotation, end, duration).SetTarget(t);
 
     /// <summary>Local rotation to Euler angles in degrees; the short way unless <paramref name="mode"/> says otherwise.</summary>
     public static Tweener<Quaternion> TweenLocalRotation(this Transform t, Vector3 eulerDegrees, float duration, RotateMode mode = RotateMode.Fast) =>
-        Rotation(t, () => t.LocalRotation, q => t.LocalRotation = q, eulerDegrees, duration, mode);
+        Rotation(t, A(t).GetLocalRotation, A(t).SetLocalRotation, eulerDegrees, duration, mode);
 
     public static Tweener<Quaternion> TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
-        Tweens(t).To(() => t.LocalRotation, q => t.LocalRotation = q, end, duration).SetTarget(t);
+        Tweens(t).To(A(t).GetLocalRotation, A(t).SetLocalRotation, end, duration).SetTarget(t);
 
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tweens(t).To(() => t.LocalScale, v => t.LocalScale = v, end, duration).SetTarget(t);
+        Tweens(t).To(A(t).GetLocalScale, A(t).SetLocalScale, end, duration).SetTarget(t);
 
     public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end), duration);
@@ -47,11 +47,11 @@ public static class TransformTweens
     /// <paramref name="vibrato"/> is the number of oscillations (0 = one swing out and back); each swing is smaller
     /// than the last; <paramref name="elasticity"/> (0 to 1) is how far it swings back past the start.</summary>
     public static Tweener<Vector3> TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(t, () => t.LocalScale, v => t.LocalScale = v, punch, duration, vibrato, elasticity);
+        Punch(t, A(t).GetLocalScale, A(t).SetLocalScale, punch, duration, vibrato, elasticity);
 
     /// <summary>Like <see cref="TweenPunchScale"/>, on the local position.</summary>
     public static Tweener<Vector3> TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        Punch(t, () => t.LocalPosition, v => t.LocalPosition = v, punch, duration, vibrato, elasticity);
+        Punch(t, A(t).GetLocalPosition, A(t).SetLocalPosition, punch, duration, vibrato, elasticity);
 
     /// <summary>Like <see cref="TweenPunchScale"/>, on the local rotation, <paramref name="punch"/> in Euler degrees
     /// about the object's own axes.</summary>
@@ -59,19 +59,21 @@ public static class TransformTweens
     {
         var manager = Tweens(t);
         var plugin = new PunchRotationPlugin(punch, vibrato, elasticity);
-        return manager.Register(new Tweener<Quaternion>(manager, () => t.LocalRotation, q => t.LocalRotation = q, Quaternion.Identity, duration, plugin, manager.DefaultEase)).SetTarget(t);
+        return manager.Register(new Tweener<Quaternion>(manager, A(t).GetLocalRotation, A(t).SetLocalRotation, Quaternion.Identity, duration, plugin, manager.DefaultEase)).SetTarget(t);
     }
 
     /// <summary>World position to <paramref name="end"/> in <paramref name="numJumps"/> hops, each
     /// <paramref name="jumpPower"/> above the straight line (on Y); lands exactly on <paramref name="end"/>.</summary>
     public static Tweener<Vector3> TweenJump(this Transform t, Vector3 end, float jumpPower, int numJumps, float duration) =>
-        Jump(t, () => t.Position, v => t.Position = v, end, jumpPower, numJumps, duration);
+        Jump(t, A(t).GetPosition, A(t).SetPosition, end, jumpPower, numJumps, duration);
 
     /// <summary>Like <see cref="TweenJump"/>, in the parent's space.</summary>
     public static Tweener<Vector3> TweenLocalJump(this Transform t, Vector3 end, float jumpPower, int numJumps, float duration) =>
-        Jump(t, () => t.LocalPosition, v => t.LocalPosition = v, end, jumpPower, numJumps, duration);
+        Jump(t, A(t).GetLocalPosition, A(t).SetLocalPosition, end, jumpPower, numJumps, duration);
 
     private static TweenManager Tweens(Transform t) => t.SceneObject.Scene.Tweens;
+
+    private static TransformAccessors A(Transform t) => TransformAccessors.Of(t);
 
     private static Tweener<Quaternion> Rotation(Transform t, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, RotateMode mode)
     {

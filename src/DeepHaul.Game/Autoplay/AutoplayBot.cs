@@ -52,6 +52,10 @@ public sealed class AutoplayBot
     private readonly Transform _body;
     private readonly Transform _station;
     private readonly List<BaseFishController> _fish = new();
+    private string? _payingText;
+    private GateEnum _payingFor;
+    private string? _buyingText;
+    private string? _buyingName;
     private BaseFishController? _prey;
     private BaseFishController? _skipped;
     private float _rescan;
@@ -138,7 +142,10 @@ public sealed class AutoplayBot
             if (_insideFull > 0.5f && toStation.Length() < StationRange + 4f)
             {
                 Activity = "Hold full: coming round to the station";
-                return Steer(-toStation);
+                // Right over the station's middle there is no "away": sail on along the heading instead of
+                // resting there for good with a full hold.
+                var away = toStation.LengthSquared() > 0.25f ? -toStation : Flat(_submarine.Forward);
+                return Steer(away.LengthSquared() > 1e-4f ? away : Vector2.UnitX);
             }
             if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";
@@ -151,11 +158,11 @@ public sealed class AutoplayBot
             Activity = "Tutorial: sailing to the marked point";
             return Steer(Flat(_tutorial.TutorialEntities.MovementPoint.Transform.Position) - here);
         }
-        if (Shopping(dt)) return Rest("Buying " + _buying?.Model?.Name);
+        if (Shopping(dt)) return Rest(BuyingActivity());
         if (NextGateToPay() is { } gate)
         {
             _prey = null;
-            Activity = "Paying " + gate.GateEnum;
+            Activity = PayingActivity(gate.GateEnum);
             // Straight at the gate's middle: the hull rests against it while the radar touches it.
             return Steer(Flat(gate.Transform.Position) - here);
         }
@@ -163,11 +170,12 @@ public sealed class AutoplayBot
     }
 
     /// <summary>
-    /// The older layer's first purchase worth making: catchers for the dock, bought up to a small fleet as soon as
-    /// the record holds their price (the same request the shop panels send).
+    /// Without the older shops in the level, catchers for the dock are bought straight from the record (the same
+    /// request the shop panels send), up to a small fleet, as soon as it holds their price.
     /// </summary>
     private void BuyCatchers()
     {
+        if (_olderShops != null) return;
         var stats = StatsManager.Instance;
         if (stats == null) return;
         var data = stats.GetStatsData();
@@ -274,8 +282,10 @@ public sealed class AutoplayBot
             break;
         }
         ShopSlotView? best = null;
-        foreach (var view in _shop!.Shop.Views)
+        var views = _shop!.Shop.Views;
+        for (int i = 0; i < views.Count; i++)
         {
+            var view = views[i];
             var model = view.Model;
             if (model == null || !model.Active.Value || model.Cost.Value > budget) continue;
             if (best == null || Price(model) < Price(best.Model!)) best = view;
@@ -410,9 +420,24 @@ public sealed class AutoplayBot
 
     private GateModel? FindModel(GateEnum gate)
     {
-        foreach (var m in _gates.GateConfigurationSo.GateModels)
-            if (m.GateEnum == gate) return m;
+        var models = _gates.GateConfigurationSo.GateModels;
+        for (int i = 0; i < models.Count; i++)
+            if (models[i].GateEnum == gate) return models[i];
         return null;
+    }
+
+    // The caption's texts are made once per gate or slot, not once a frame.
+    private string PayingActivity(GateEnum gate)
+    {
+        if (_payingText == null || _payingFor != gate) (_payingText, _payingFor) = ("Paying " + gate, gate);
+        return _payingText;
+    }
+
+    private string BuyingActivity()
+    {
+        var name = _buying?.Model?.Name;
+        if (_buyingText == null || !ReferenceEquals(_buyingName, name)) (_buyingText, _buyingName) = ("Buying " + name, name);
+        return _buyingText;
     }
 
     private DeviceInput Rest(string activity)

@@ -9,7 +9,8 @@ namespace DeepHaul.Game.Autoplay;
 /// <summary>
 /// The bot's visits to the older shops: it opens a panel as a player would, waits a moment, presses one button and
 /// closes the panel again. It collects a farm that has gathered a good share of its store, and buys the cheapest
-/// affordable level of what changes play (hit points, the farms' income and store, the hull extras); when it has
+/// affordable level of what changes play (hit points, the farms' income and store, the hull extras) once it has
+/// its first catchers; when it has
 /// gems and no shells for those extras, it changes gems into shells.
 /// </summary>
 internal sealed class OlderShopper
@@ -18,6 +19,8 @@ internal sealed class OlderShopper
     // Looks again at once after a press, so one stop by the station can do several things.
     private const float LookEvery = 3f;
     private const float CollectShare = 0.5f;
+    // Two catchers: the Catchers level whose value is 2.
+    private const int FleetLevel = 3;
 
     /// <summary>The upgrades worth buying, each with the panel that sells it.</summary>
     private static readonly (OlderShop Shop, ModifiersEnum Kind)[] Wanted =
@@ -83,6 +86,16 @@ internal sealed class OlderShopper
         foreach (var farm in _shops.Entities.Farms)
             if (farm.Panel != null && farm.Capacity > 0f && farm.Gathered >= Math.Max(1f, farm.Capacity * CollectShare))
                 return Plan(farm.FarmNumber == 2 ? OlderShop.Farm2 : OlderShop.Farm1, farm.Panel.CollectButton, "Collecting a farm", false);
+
+        // Catchers earn while the bot hunts: it saves for the first one before anything else, and buys the second as
+        // soon as it can pay for it.
+        if (data.ModifiersData.TryGetValue((int)ModifiersEnum.Catchers, out int fleet) && fleet < FleetLevel
+            && Find(OlderShop.Fleet, ModifiersEnum.Catchers) is { } catchers)
+        {
+            var (price, _) = UpgradesCalculator.GetCostValueByType(ModifiersEnum.Catchers, fleet, 0);
+            if (Held(data, CurrencyEnum.Soft) >= price) return Plan(OlderShop.Fleet, catchers.PurchaseButton, "Buying " + catchers.ModelType, true);
+            if (fleet < 2) return false;
+        }
 
         BaseShopItemModel? best = null;
         OlderShop bestShop = default;

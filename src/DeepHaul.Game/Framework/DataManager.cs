@@ -20,6 +20,7 @@ public sealed class DataManager
 {
     private readonly KeyValueStore _store;
     private readonly TextWriter? _errors;
+    private readonly Dictionary<string, PendingRecord> _pending = new(StringComparer.Ordinal);
 
     /// <summary>Reports damage on the error output of the moment.</summary>
     public DataManager(KeyValueStore store) => _store = store;
@@ -32,11 +33,17 @@ public sealed class DataManager
 
     private TextWriter Errors => _errors ?? Console.Error;
 
+    /// <summary>
+    /// Stores <paramref name="data"/> under <paramref name="key"/>. The JSON text is written when the key is next read
+    /// or flushed, from the record as it stands then: owners save after each change, and a change of coins every
+    /// frame costs one text per flush instead of one per change.
+    /// </summary>
     public void Save(string key, object data)
     {
-        var text = JsonConvert.SerializeObject(data);
-        Log.Info(text);
-        _store.SetString(key, text);
+        ArgumentNullException.ThrowIfNull(data);
+        if (!_pending.TryGetValue(key, out var record)) _pending[key] = record = new PendingRecord();
+        record.Data = data;
+        _store.SetDeferredString(key, record);
     }
 
     /// <summary>
@@ -71,5 +78,17 @@ public sealed class DataManager
         _store.DeleteKey(key);
         Errors.WriteLine($"Saved record \"{key}\" is damaged ({problems.Summary()}) and was set aside as \"{backup}\"; starting it afresh.");
         return false;
+    }
+
+    private sealed class PendingRecord : IStoredText
+    {
+        public object Data = null!;
+
+        public string StoredText()
+        {
+            var text = JsonConvert.SerializeObject(Data);
+            Log.Info(text);
+            return text;
+        }
     }
 }

@@ -13,7 +13,7 @@ namespace DeepHaul.Game.Shops;
 /// clock since the amount was last stored. Collecting pays the whole units gathered into the progression record.
 /// Stored under "FARM_{n}_KEY" as the amount and the UTC time it was stored, in milliseconds.
 /// </summary>
-public sealed class FarmIncomeController : Component
+public sealed class FarmIncomeController : Component, IStoredText
 {
     private const float StoreEverySeconds = 1f;
 
@@ -30,6 +30,12 @@ public sealed class FarmIncomeController : Component
     private float _capacity;
     private float _sinceStored;
     private bool _loaded;
+    // The level may set the farm number after construction: the key follows it.
+    private string _storeKey = KeyOf(1);
+    private int _storeKeyFor = 1;
+    // What the last Keep stored, written out as text only when the store needs it.
+    private double _keptAmount;
+    private long _keptAtMs;
 
     public FarmIncomeController()
     {
@@ -50,7 +56,9 @@ public sealed class FarmIncomeController : Component
 
     public float IncomePerMinute => _incomePerMinute;
 
-    public string StoreKey => "FARM_" + _farmNumber + "_KEY";
+    public string StoreKey => _storeKeyFor == _farmNumber ? _storeKey : (_storeKey = KeyOf(_storeKeyFor = _farmNumber));
+
+    private static string KeyOf(int farmNumber) => "FARM_" + farmNumber + "_KEY";
 
     internal void Assign(int farmNumber, CurrencyEnum currency, FarmUIController panel)
     {
@@ -149,8 +157,14 @@ public sealed class FarmIncomeController : Component
     private void Keep()
     {
         _sinceStored = 0f;
-        Store?.SetString(StoreKey, Format(_gathered, WallClock().ToUnixTimeMilliseconds()));
+        var store = Store;
+        if (store == null) return;
+        _keptAmount = _gathered;
+        _keptAtMs = WallClock().ToUnixTimeMilliseconds();
+        store.SetDeferredString(StoreKey, this);
     }
+
+    string IStoredText.StoredText() => Format(_keptAmount, _keptAtMs);
 
     internal static string Format(double amount, long unixMs) =>
         amount.ToString("R", CultureInfo.InvariantCulture) + ";" + unixMs.ToString(CultureInfo.InvariantCulture);

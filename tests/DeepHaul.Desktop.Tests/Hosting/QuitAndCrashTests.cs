@@ -71,6 +71,8 @@ public sealed class QuitAndCrashTests : IDisposable
 
     private static bool HasRows(string dataDir)
     {
+        // Looked at now and then: a reader that never lets go would keep the game from writing at all.
+        Thread.Sleep(250);
         if (!File.Exists(Path.Combine(dataDir, DataPaths.StoreFileName))) return false;
         try
         {

@@ -80,6 +80,40 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.True(store.Flush());
     }
 
+    // A deferred text is made once, at the first read or flush, and then reads, flushes and types like any string.
+    [Fact]
+    public void ADeferredStringIsWrittenOnceWhenReadOrFlushed()
+    {
+        var read = new CountingText("read");
+        var flushed = new CountingText("flushed");
+        using (var store = Open())
+        {
+            store.SetDeferredString("a", read);
+            store.SetDeferredString("b", flushed);
+            Assert.Equal((0, 0), (read.Calls, flushed.Calls));
+            Assert.Equal("read1", store.GetString("a"));
+            Assert.Equal("read1", store.GetText("a"));
+            Assert.Equal(0, store.GetInt("a"));
+            Assert.True(store.Flush());
+            Assert.Equal((1, 1), (read.Calls, flushed.Calls));
+            Assert.Equal("flushed1", store.GetString("b"));
+            store.SetDeferredString("b", flushed);
+            store.SetString("b", "plain");
+            Assert.True(store.Flush());
+            Assert.Equal(1, flushed.Calls);
+        }
+        using var reopened = Open();
+        Assert.Equal("read1", reopened.GetString("a"));
+        Assert.Equal("plain", reopened.GetString("b"));
+    }
+
+    private sealed class CountingText(string text) : IStoredText
+    {
+        public int Calls;
+
+        public string StoredText() => text + ++Calls;
+    }
+
     [Fact]
     public void OnlyFlushedWritesSurviveAnObjectDroppedWithoutFlushing()
     {

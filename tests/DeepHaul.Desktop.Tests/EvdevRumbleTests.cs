@@ -29,17 +29,33 @@ public class EvdevRumbleTests
 
         """;
 
-    [Fact]
-    public void TheFirstJoystickWhoseForceFeedbackHasTheRumbleBitIsChosen()
+    [Theory]
+    [InlineData("Pad", 0, "/dev/input/event15")]
+    [InlineData("Pad", 1, "/dev/input/event21")]       // the second pad of that name
+    [InlineData("Pad", 5, "/dev/input/event21")]       // more pads than the kernel lists: the last one
+    [InlineData("Handler-less pad", 0, "/dev/input/event9")] // no joystick handler: found by its event device
+    [InlineData("Periodic only", 0, null)]             // force feedback without the rumble bit
+    [InlineData("Plain stick", 0, null)]
+    [InlineData("Nobody", 0, null)]
+    public void ThePadInUseIsFoundByNameAmongTheEventDevicesThatRumble(string name, int ordinal, string? expected)
     {
         var path = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(path, Devices);
-            Assert.Equal("/dev/input/event15", EvdevRumble.FindRumblePad(path));
-            File.WriteAllText(path, Devices.Replace("FF=107030000 0", "FF=107000000 0").Replace("event15", "event16"));
-            Assert.Null(EvdevRumble.FindRumblePad(path));
-            Assert.Null(EvdevRumble.FindRumblePad(path + ".missing"));
+            File.WriteAllText(path, Devices + "\n" + """
+                I: Bus=0003 Vendor=045e Product=028e Version=0114
+                N: Name="Handler-less pad"
+                H: Handlers=event9
+                B: FF=107030000 0
+
+                I: Bus=0003 Vendor=045e Product=028e Version=0114
+                N: Name="Pad"
+                H: Handlers=event21 js3
+                B: FF=107030000 0
+
+                """);
+            Assert.Equal(expected, EvdevRumble.FindRumblePad(path, name, ordinal));
+            Assert.Null(EvdevRumble.FindRumblePad(path + ".missing", name, ordinal));
         }
         finally
         {

@@ -63,7 +63,7 @@ internal static class DesktopHost
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
-            return Loop(options, session, renderer, new DesktopInput(), audio, frameLog, quit);
+            return Loop(options, session, renderer, new DesktopInput(), audio, rumble, frameLog, quit);
         }
         finally
         {
@@ -71,7 +71,8 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio, FrameLog? frameLog, QuitSignals quit)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio,
+        EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit)
     {
         var scene = session.Scene;
         // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
@@ -90,6 +91,9 @@ internal static class DesktopHost
 
             scene.UI.SetScreenSize(width, height);
             input.Poll(height);
+            // Rumble follows the pad in use; one pulled out mid-play pauses the game with a word on why.
+            rumble.Target(input.Pads.Identity.Name, input.Pads.Identity.Ordinal);
+            if (input.Pads.Disconnected && session.Bot == null) menus.PadDisconnected();
             MouseFinger.Send(input.Current, scene.UI.Events);
             // The windows' own keys wait while the game is paused.
             if (!menus.Paused)
@@ -98,7 +102,7 @@ internal static class DesktopHost
                 olderShopKeys?.Poll(scene.UI.Navigator.HasFocus);
             }
             // While a window or menu has the focus, its keys are its own and the game's sticks rest.
-            bool inMenu = menus.Update(input.Current, 0, Raylib.GetFrameTime());
+            bool inMenu = menus.Update(input.Current, input.Pads.InUse, Raylib.GetFrameTime());
             if (!inMenu)
             {
                 tasksKeys?.Update();

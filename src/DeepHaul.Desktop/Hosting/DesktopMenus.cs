@@ -90,6 +90,9 @@ internal sealed class DesktopMenus : IDisposable
         return true;
     }
 
+    /// <summary>The pad being played with went away: pause, and say so.</summary>
+    public void PadDisconnected() => _pause?.Open(PauseMediator.PadDisconnectedNotice);
+
     public void Dispose() => _disposables.Dispose();
 
     private static bool AnyPress(in InputSnapshot input, int gamepad) =>

@@ -6,8 +6,10 @@ namespace DeepHaul.Desktop.Input;
 
 /// <summary>
 /// Gamepad rumble through the Linux input layer's force feedback, because raylib's desktop build has no rumble
-/// (its vibration call only logs that it is missing). The first joystick the kernel lists with rumble support is
-/// used, looked for again at most every few seconds while none is open, so a pad plugged in later is found.
+/// (its vibration call only logs that it is missing). The pad that rumbles is the one in use (<see cref="Target"/>),
+/// found among the kernel's event devices by its name alone (a pad needs no joystick handler to rumble); when the
+/// pad in use changes, or its device goes away, the next pulse opens the right device at once, so no pulse is lost
+/// to a re-plug. While the pad's device cannot be found it is looked for again at most every few seconds.
 /// Nothing happens on other systems, on 32-bit processes, or when the device cannot be opened for writing
 /// (no permission): the game never depends on it. Only device names the kernel lists are opened.
 /// </summary>
@@ -25,6 +27,9 @@ internal sealed class EvdevRumble : IHapticsBackend, IDisposable
     private readonly Stopwatch _sinceScan = new();
     private int _fd = -1;
     private short _effectId = -1;
+    private string? _targetName;
+    private int _targetOrdinal;
+    private bool _scanFailed;
 
     /// <summary>The device in use, for the start-up line; null while none is open.</summary>
     public string? DevicePath { get; private set; }
@@ -37,9 +42,29 @@ internal sealed class EvdevRumble : IHapticsBackend, IDisposable
         return rumble;
     }
 
+    /// <summary>
+    /// The pad in use, by the name the window system gives it and, among pads of that same name, its place (0 for
+    /// the first); null when no pad is connected.
+    /// </summary>
+    public void Target(string? name, int ordinal)
+    {
+        if (name == _targetName && ordinal == _targetOrdinal) return;
+        _targetName = name;
+        _targetOrdinal = ordinal;
+        Close();
+        _scanFailed = false;
+    }
+
     public void Rumble(int controllerId, float lowFrequencyMotor, float highFrequencyMotor, float seconds)
     {
-        if (!EnsureDevice()) return;
+        // A device gone since the last pulse (unplugged, plugged in again) is opened afresh and the pulse sent once more.
+        if (TryRumble(lowFrequencyMotor, highFrequencyMotor, seconds)) return;
+        if (_fd < 0 && !_scanFailed) TryRumble(lowFrequencyMotor, highFrequencyMotor, seconds);
+    }
+
+    private bool TryRumble(float lowFrequencyMotor, float highFrequencyMotor, float seconds)
+    {
+        if (!EnsureDevice()) return false;
         var effect = new FfEffect
         {
             Type = ForceFeedbackRumble,
@@ -53,11 +78,13 @@ internal sealed class EvdevRumble : IHapticsBackend, IDisposable
         if (Ioctl(_fd, UploadEffect, ref effect) < 0)
         {
             Close();
-            return;
+            return false;
         }
         _effectId = effect.Id;
         var play = new InputEvent { Type = EventForceFeedback, Code = (ushort)_effectId, Value = 1 };
-        if (Write(_fd, ref play, Marshal.SizeOf<InputEvent>()) < 0) Close();
+        if (Write(_fd, ref play, Marshal.SizeOf<InputEvent>()) >= 0) return true;
+        Close();
+        return false;
     }
 
     public void Dispose() => Close();
@@ -65,12 +92,12 @@ internal sealed class EvdevRumble : IHapticsBackend, IDisposable
     private bool EnsureDevice()
     {
         if (_fd >= 0) return true;
-        if (!_supported) return false;
-        if (_sinceScan.IsRunning && _sinceScan.Elapsed < RescanInterval) return false;
+        if (!_supported || _targetName == null) return false;
+        if (_scanFailed && _sinceScan.IsRunning && _sinceScan.Elapsed < RescanInterval) return false;
         _sinceScan.Restart();
-        var path = FindRumblePad();
-        if (path == null) return false;
-        int fd = OpenFile(path, OpenReadWrite | OpenNonBlocking | OpenCloseOnExec);
+        var path = FindRumblePad("/proc/bus/input/devices", _targetName, _targetOrdinal);
+        int fd = path == null ? -1 : OpenFile(path, OpenReadWrite | OpenNonBlocking | OpenCloseOnExec);
+        _scanFailed = fd < 0;
         if (fd < 0) return false;
         _fd = fd;
         _effectId = -1;
@@ -90,11 +117,11 @@ internal sealed class EvdevRumble : IHapticsBackend, IDisposable
     }
 
     /// <summary>
-    /// The first device in the kernel's list that is a joystick (it has a "js" handler) and can rumble; reads
-    /// <c>/proc/bus/input/devices</c>, whose blocks carry "H: Handlers=…" and "B: FF=…" (a hex bit mask, most
-    /// significant word first).
+    /// The event device of the pad named <paramref name="name"/> (the <paramref name="ordinal"/>-th of that name, or
+    /// the last when there are fewer) that can rumble; reads <c>/proc/bus/input/devices</c>, whose blocks carry
+    /// "N: Name=…", "H: Handlers=…" and "B: FF=…" (a hex bit mask, most significant word first).
     /// </summary>
-    internal static string? FindRumblePad(string listPath = "/proc/bus/input/devices")
+    internal static string? FindRumblePad(string listPath, string name, int ordinal)
     {
         string text;
         try
@@ -105,29 +132,32 @@ internal sealed class EvdevRumble : IHapticsBackend, IDisposable
         {
             return null;
         }
+        // Pads of one name count in the kernel's order, rumbling or not, as the window system counts them.
+        var sameName = new List<string?>();
         foreach (var block in text.Split("\n\n", StringSplitOptions.RemoveEmptyEntries))
         {
-            string? eventName = null;
-            bool joystick = false, rumble = false;
+            string? eventName = null, deviceName = null;
+            bool rumble = false;
             foreach (var raw in block.Split('\n'))
             {
                 var line = raw.Trim();
-                if (line.StartsWith("H: Handlers=", StringComparison.Ordinal))
+                if (line.StartsWith("N: Name=", StringComparison.Ordinal))
+                {
+                    deviceName = line["N: Name=".Length..].Trim('"');
+                }
+                else if (line.StartsWith("H: Handlers=", StringComparison.Ordinal))
                 {
                     foreach (var handler in line["H: Handlers=".Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                    {
-                        if (handler.StartsWith("js", StringComparison.Ordinal)) joystick = true;
-                        else if (IsEventName(handler)) eventName = handler;
-                    }
+                        if (IsEventName(handler)) eventName = handler;
                 }
                 else if (line.StartsWith("B: FF=", StringComparison.Ordinal))
                 {
                     rumble = HasBit(line["B: FF=".Length..], ForceFeedbackRumble);
                 }
             }
-            if (joystick && rumble && eventName != null) return "/dev/input/" + eventName;
+            if (deviceName == name) sameName.Add(rumble && eventName != null ? "/dev/input/" + eventName : null);
         }
-        return null;
+        return sameName.Count == 0 ? null : sameName[Math.Clamp(ordinal, 0, sameName.Count - 1)];
     }
 
     // "event" and digits only, so the path built from it can name nothing but an input device node.

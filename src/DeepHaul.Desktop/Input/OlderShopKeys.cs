@@ -23,7 +23,7 @@ internal sealed class OlderShopKeys
     public void Poll(bool otherWindowHasKeys)
     {
         if (otherWindowHasKeys && !_shops.IsAnyOpen) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.O) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.LeftTrigger1))
+        if (Raylib.IsKeyPressed(KeyboardKey.O) || ActivePad.Pressed(GamepadButton.LeftTrigger1))
             _shops.Toggle();
     }
 }

@@ -17,7 +17,7 @@ internal sealed class RewardKeys
 
     public void Poll()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.R) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightTrigger1))
+        if (Raylib.IsKeyPressed(KeyboardKey.R) || ActivePad.Pressed(GamepadButton.RightTrigger1))
             _offer.AcceptOffer();
     }
 }

@@ -16,7 +16,7 @@ internal sealed class ShopKeys
 
     public void Update()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.U) || Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp))
+        if (Raylib.IsKeyPressed(KeyboardKey.U) || ActivePad.Pressed(GamepadButton.RightFaceUp))
             _controls.Toggle();
     }
 }

@@ -16,8 +16,7 @@ internal sealed class TasksKeys
 
     public void Update()
     {
-        bool pad = Raylib.IsGamepadAvailable(0);
-        if (Raylib.IsKeyPressed(KeyboardKey.C) || pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceLeft)) _controls.Claim();
-        if (Raylib.IsKeyPressed(KeyboardKey.I) || pad && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleLeft)) _controls.Info();
+        if (Raylib.IsKeyPressed(KeyboardKey.C) || ActivePad.Pressed(GamepadButton.RightFaceLeft)) _controls.Claim();
+        if (Raylib.IsKeyPressed(KeyboardKey.I) || ActivePad.Pressed(GamepadButton.MiddleLeft)) _controls.Info();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
@@ -17,7 +18,8 @@ public class PlaythroughTests(ITestOutputHelper output)
     private const float Gate1Within = 300f;
     private const float CatcherDeliveryWithin = 600f;
     private const float FirstPurchaseWithin = 120f;
-    private const float FirstOlderPurchaseWithin = 180f;
+    // The bot saves for Gate1 and then its first catcher, so the older shops wait for a few loads of fish.
+    private const float FirstOlderPurchaseWithin = 240f;
     private const float FirstPassWithin = 480f;
     private const float FirstSchoolByProgressWithin = 240f;
 
@@ -96,5 +98,34 @@ public class PlaythroughTests(ITestOutputHelper output)
         Assert.True(done, $"{tasks.TasksSequenceModel.TotalProgress.Value} of {missions} missions done");
         Assert.Equal(missions, tasks.CollectedModels.Count);
         Assert.True(firstSchool is < FirstSchoolByProgressWithin, $"first school opened by progress at {firstSchool}");
+    }
+}
+
+public class BotAtTheStationTests
+{
+    /// <summary>
+    /// A hold that fills while the submarine sits over the station's middle: the radar is already touching the
+    /// station, so the bot must sail out and back for the pay; with no direction "away" it used to rest there.
+    /// </summary>
+    [Fact]
+    public void AHoldThatFillsOverTheStationsMiddleIsStillDelivered()
+    {
+        using var game = TestGame.Start(autoplay: true);
+        game.RunPastSplash();
+        var player = game.Resolve<PlayerAdapter>();
+        var station = game.Resolve<Entity>().Transform.Position;
+        var cargo = player.PlayerEntity.Cargo!.GetComponent<CargoController>()!;
+        var sub = player.PlayerEntity.Transform;
+
+        sub.Position = new Vector3(station.X, sub.Position.Y, station.Z);
+        game.RunFrames(30);
+        sub.Position = new Vector3(station.X, sub.Position.Y, station.Z);
+        var free = game.Scene.FindObjectsOfType<FishEntity>();
+        for (int i = 0; i < free.Count && !cargo.CargoIsFull.CurrentValue; i++) cargo.TryAddCargo([free[i]]);
+        Assert.True(cargo.CargoIsFull.CurrentValue);
+        int delivered = 0;
+        cargo.CargoIsFull.Subscribe(full => { if (!full) delivered++; });
+
+        Assert.True(game.RunUntil(() => delivered > 0, 30f), "the full hold was never delivered");
     }
 }

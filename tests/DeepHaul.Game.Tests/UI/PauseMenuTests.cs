@@ -54,4 +54,21 @@ public class PauseMenuTests
         Assert.Equal(PausePage.Main, pause.Window.Page);
         Assert.True(pause.IsOpen);
     }
+
+    [Fact]
+    public void AMenuOpenedForADisconnectedPadSaysSoUntilItCloses()
+    {
+        using var game = TestGame.Start();
+        var pause = game.Resolve<PauseMediator>();
+        pause.Open();
+        string hint = pause.Window.Hint;
+        pause.Close();
+
+        pause.Open(PauseMediator.PadDisconnectedNotice);
+        Assert.Equal(PauseMediator.PadDisconnectedNotice, pause.Window.Hint);
+        Assert.True(game.Scene.Clock.Paused);
+        pause.Close();
+        pause.Open();
+        Assert.Equal(hint, pause.Window.Hint);
+    }
 }

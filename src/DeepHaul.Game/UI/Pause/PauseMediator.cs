@@ -59,8 +59,12 @@ public sealed class PauseMediator : ReactiveMediator
         model.WindowSize.Subscribe(this, static (size, m) => Caption(m._window.WindowSizeButton, $"Window: {size.Width} × {size.Height}")).AddTo(_disposables);
     }
 
-    public void Open()
+    public const string PadDisconnectedNotice = "The controller was disconnected.\nPlug it in again, or play on with another\ncontroller, the keyboard or the mouse.";
+
+    /// <summary>Opens the menu; <paramref name="notice"/> says why the game paused by itself (shown until it closes).</summary>
+    public void Open(string? notice = null)
     {
+        _window.SetNotice(notice);
         if (IsOpen) return;
         _window.Open(new PauseWindowArguments());
         _scene.Clock.Paused = true;

@@ -56,9 +56,9 @@ public static class PausePrefabs
         var settings = UIBuild.Button(page, "Settings", "Settings", RowButton, UIAnchors.Top, new Vector2(0f, -330f), UIPrefabs.Foam);
         var controls = UIBuild.Button(page, "Controls", "Controls", RowButton, UIAnchors.Top, new Vector2(0f, -450f), UIPrefabs.Foam);
         var quit = UIBuild.Button(page, "Quit", "Save and quit", RowButton, UIAnchors.Top, new Vector2(0f, -570f), UISprites.Coral);
-        var hint = UIBuild.Label(page, "Hint", "Your progress is saved as you play.", new Vector2(680f, 50f), UIAnchors.Bottom, new Vector2(0f, 60f), 30f);
+        var hint = UIBuild.Label(page, "Hint", "Your progress is saved as you play.", new Vector2(680f, 150f), UIAnchors.Bottom, new Vector2(0f, 40f), 30f);
         hint.Color = UIPrefabs.Foam.WithAlpha(0.6f);
-        window.AssignMain(resume, settings, controls, quit);
+        window.AssignMain(resume, settings, controls, quit, hint);
         return page.SceneObject;
     }
 

@@ -10,6 +10,9 @@ namespace DeepHaul.Game.UI;
 public sealed class PauseWindow : Window<PauseWindowArguments>
 {
     private SceneObject? _mainPage, _settingsPage, _controlsPage;
+    private UIText? _hint;
+    private string _hintText = "";
+    private Color _hintColor;
 
     public PausePage Page { get; private set; }
 
@@ -40,8 +43,14 @@ public sealed class PauseWindow : Window<PauseWindowArguments>
         Focus = focus;
     }
 
-    internal void AssignMain(UIButton resume, UIButton settings, UIButton controls, UIButton quit)
+    /// <summary>The line under the buttons: a notice while there is one, else the usual hint.</summary>
+    public string Hint => _hint?.Text ?? "";
+
+    internal void AssignMain(UIButton resume, UIButton settings, UIButton controls, UIButton quit, UIText hint)
     {
+        _hint = hint;
+        _hintText = hint.Text;
+        _hintColor = hint.Color;
         ResumeButton = resume;
         SettingsButton = settings;
         ControlsButton = controls;
@@ -64,6 +73,13 @@ public sealed class PauseWindow : Window<PauseWindowArguments>
     }
 
     internal void AssignControls(UIButton back) => ControlsBackButton = back;
+
+    public void SetNotice(string? notice)
+    {
+        if (_hint == null) return;
+        _hint.Text = notice ?? _hintText;
+        _hint.Color = notice != null ? UISprites.Gold : _hintColor;
+    }
 
     /// <summary>Opens on the main page, its first button focused.</summary>
     public override void Open(PauseWindowArguments args)

@@ -2,6 +2,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Services;
 using Newtonsoft.Json;
 
 namespace DeepHaul.Game.Progression;
@@ -25,6 +26,8 @@ public sealed class StatsManager : Singleton<StatsManager>
     private List<Component> _shopUIControllers = new();
     private LevelsExpSO? _levelsExpSO;
     private TextAsset? _jsonFile;
+    /// <summary>The tunable settings; heard, but the experience multiplier is not applied.</summary>
+    private RemoteConfigsLoader? _configs = null;
 
     private PlayerStatsData _playerStatsData = new();
     private readonly Dictionary<int, List<ExtraTypeData>> _extraLevelPriceDatadata = new();
@@ -33,7 +36,13 @@ public sealed class StatsManager : Singleton<StatsManager>
     private readonly List<IStatsPanel> _panels = new();
     private readonly Action<ulong, ulong> _onTryToUpgradeBoat;
 
-    public StatsManager() => _onTryToUpgradeBoat = OnTryToUpgradeBoatRequest;
+    private readonly Action<RemoteConfigs> _onRemoteConfigsLoaded;
+
+    public StatsManager()
+    {
+        _onTryToUpgradeBoat = OnTryToUpgradeBoatRequest;
+        _onRemoteConfigsLoaded = OnRemoteConfigsLoaded;
+    }
 
     public event Action<PlayerStatsData>? StatsUpdatedAction;
 
@@ -224,6 +233,7 @@ public sealed class StatsManager : Singleton<StatsManager>
         if (saves != null) _playerStatsData = saves.Load();
         _playerStatsData.MaxExp = MaxExpFor(_playerStatsData.AccountLevel);
         if (_blackMarket is IBoatUpgradeRequests market) ConnectBlackMarket(market);
+        if (_configs != null) _configs.RemoteConfigsLoaded += _onRemoteConfigsLoaded;
         // Panels placed with the manager come first, in their list order.
         for (int i = _shopUIControllers.Count - 1; i >= 0; i--)
             if (_shopUIControllers[i] is IStatsPanel panel) _panels.Insert(0, panel);
@@ -238,8 +248,14 @@ public sealed class StatsManager : Singleton<StatsManager>
 
     protected override void OnDisable() => Save();
 
+    /// <summary>Takes no action: experience keeps its multiplier of 1 whatever the settings say.</summary>
+    public void OnRemoteConfigsLoaded(RemoteConfigs configs)
+    {
+    }
+
     protected override void OnDestroy()
     {
+        if (_configs != null) _configs.RemoteConfigsLoaded -= _onRemoteConfigsLoaded;
         if (_boatRequests != null) _boatRequests.TryToUpgradeBoatAction -= _onTryToUpgradeBoat;
         Save();
     }

@@ -31,10 +31,12 @@ public sealed class ShopControls
 
     public bool IsOpen => _shop.IsOpen;
 
+    /// <summary>The key's press: closes the open shop, or opens it unless another window or menu has the keys
+    /// (an older shop, a pop-up), which the shop would otherwise open under.</summary>
     public void Toggle()
     {
         if (_shop.IsOpen) Close();
-        else Open();
+        else if (!_hud.Scene.UI.Navigator.HasFocus) Open();
     }
 
     public void Open()

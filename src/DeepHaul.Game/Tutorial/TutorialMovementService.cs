@@ -44,6 +44,7 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
         _lastActiveTarget = _playerAdapter.ActiveTarget.Value;
         _playerAdapter.ActiveTarget.Value = _targetPoint;
         _vfxUniversal.GetVisualEffect(VisualEffectEnum.NavigateTarget)?.SetPosition(_targetPoint.Transform.Position).Play();
+        _targetPoint.GetComponent<TutorialMovementPointController>()?.ShowMarker(true);
         var haproon = _inputAdapter.Config.MovementJoystick.Haproon;
         _pointerUniversal.GetPointer(PointerEnum.Joystick)?
             .ShowCanvasGroup(float.PositiveInfinity)
@@ -83,6 +84,7 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
         _playerAdapter.ActiveTarget.Value = _lastActiveTarget;
         _vfxUniversal.GetVisualEffect(VisualEffectEnum.TargetReached)?.SetPosition(entity.Transform.Position).Play();
         _vfxUniversal.GetVisualEffect(VisualEffectEnum.NavigateTarget)?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        entity.GetComponent<TutorialMovementPointController>()?.ShowMarker(false);
         // A point reached without a press (a restart on the point) must not leave the hand behind.
         HideHand();
         _pointerUniversal.GetPointer(PointerEnum.Toaster)?.HideCanvasGroup();

@@ -46,6 +46,8 @@ internal sealed class GameProcess : IDisposable
 
     public int Id => _process.Id;
 
+    public bool HasExited => _process.HasExited;
+
     public string Stdout => _stdout.Result;
 
     public string Stderr => _stderr.Result;

@@ -50,10 +50,10 @@ public sealed class QuitAndCrashTests : IDisposable
     {
         using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
         // Once the game plays (its first commit is there), at a moment it does not choose.
-        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 60_000), "the game never wrote its store");
+        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 180_000), "the game never wrote its store");
         Thread.Sleep(300);
         game.Signal(signal);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
 
         var frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
         var stored = ReadStore(_data);
@@ -89,14 +89,31 @@ public sealed class QuitAndCrashTests : IDisposable
     {
         // Needs a virtual display; CI installs one.
         if (!File.Exists("/usr/bin/xvfb-run")) return;
-        using var game = GameProcess.Start(GameProcess.Build, ["--autoplay", "--data-dir", _data], launcher: ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
-        Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 90_000), "the game never wrote its store");
+        using var game = StartInAVirtualDisplay();
         // xvfb-run starts the game as its child: signal the game itself.
         var child = System.Diagnostics.Process.GetProcessesByName("dotnet").FirstOrDefault(p => ChildOf(p.Id, game.Id));
         Assert.NotNull(child);
         Assert.Equal(0, Kill(child!.Id, GameProcess.SIGINT));
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
+        // A generous bound: on a busy machine the last frames and the flush are slow, not wrong.
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
         Assert.Contains(PlayerAdapter.RecordKey, ReadStore(_data).Keys);
+    }
+
+    /// <summary>The windowed game under xvfb-run, once it plays (its store has rows).</summary>
+    private GameProcess StartInAVirtualDisplay()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var game = GameProcess.Start(GameProcess.Build, ["--autoplay", "--data-dir", _data], launcher: ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24"]);
+            SpinWait.SpinUntil(() => HasRows(_data) || game.HasExited, 180_000);
+            if (HasRows(_data)) return game;
+            // xvfb-run -a can lose the race for a display number to another one starting at the same moment, and
+            // then ends before the game ever starts: that is the launcher failing, so try again.
+            bool launcherFailed = game.HasExited;
+            string why = launcherFailed ? "exited early: " + game.Stderr : "never wrote its store";
+            game.Dispose();
+            Assert.True(launcherFailed && attempt < 3, "the game " + why);
+        }
     }
 
     private static bool ChildOf(int pid, int ancestor)

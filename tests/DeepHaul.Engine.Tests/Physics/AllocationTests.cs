@@ -60,14 +60,15 @@ public class AllocationTests
         var results = new List<Collider>(256);
 
         scene.RunFrames(600, PhysicsScenes.Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long allocated = SteadyAllocations.Of(() =>
         {
-            scene.Step(PhysicsScenes.Frame);
-            scene.Physics.OverlapSphere(new Vector3(i % 20, 0f, 0f), 3f, results);
-            scene.Physics.Raycast(new Vector3(-40f, 0f, i % 10), Vector3.UnitX, 80f, out _);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 300; i++)
+            {
+                scene.Step(PhysicsScenes.Frame);
+                scene.Physics.OverlapSphere(new Vector3(i % 20, 0f, 0f), 3f, results);
+                scene.Physics.Raycast(new Vector3(-40f, 0f, i % 10), Vector3.UnitX, 80f, out _);
+            }
+        });
 
         Assert.True(scene.Physics.PairCount > 100);
         Assert.Equal(0, allocated);

@@ -135,15 +135,17 @@ public class ObservableCollectionTests
         list[0] = 0;
         map[1] = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++)
+        long allocated = SteadyAllocations.Of(() =>
         {
-            list[i % 3] = i;
-            map[1 + i % 2] = i;
-            foreach (int v in list) sum += v;
-            foreach (var e in map) sum += e.Value;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 1000; i++)
+            {
+                list[i % 3] = i;
+                map[1 + i % 2] = i;
+                foreach (int v in list) sum += v;
+                foreach (var e in map) sum += e.Value;
+            }
+        });
+        Assert.Equal(0, allocated);
         Assert.NotEqual(0, sum);
     }
 

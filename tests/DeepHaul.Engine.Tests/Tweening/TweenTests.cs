@@ -449,9 +449,10 @@ public class TweenTests
         }
         for (int i = 0; i < 120; i++) scene.Tweens.Update(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) scene.Tweens.Update(1f / 60f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocations.Of(() =>
+        {
+            for (int i = 0; i < 200; i++) scene.Tweens.Update(1f / 60f);
+        });
         Assert.Equal(0, allocated);
         Assert.Equal(1000, scene.Tweens.ActiveCount);
     }

@@ -142,6 +142,27 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void TheKeyDoesNotOpenTheShopUnderAnOlderShopThatHasTheKeys()
+    {
+        using var game = new LiveGame(Rich);
+        var older = game.Session.Container.Resolve<OlderShopsMediator>();
+        var controls = ShopControls.For(game.Session.Container)!;
+        older.Toggle();
+        game.Game.RunFrames(1);
+        Assert.True(older.IsAnyOpen);
+
+        controls.Toggle();
+        game.Game.RunFrames(1);
+        Assert.False(game.Shop.IsOpen);
+
+        older.Toggle();
+        game.Game.RunFrames(1);
+        Assert.False(older.IsAnyOpen);
+        controls.Toggle();
+        Assert.True(game.Shop.IsOpen);
+    }
+
+    [Fact]
     public void WhileTheShopIsOpenTheJoysticksCannotBePressed()
     {
         using var game = new LiveGame(Rich);

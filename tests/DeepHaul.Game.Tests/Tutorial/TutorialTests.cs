@@ -5,6 +5,7 @@ using DeepHaul.Game.Effects;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
 using DeepHaul.Game.UI;
 
@@ -37,6 +38,11 @@ public class TutorialTests
             Pointer(PointerEnum.Toaster).SceneObject.GetComponentsInChildren<UIText>(includeInactive: true).Single(t => t.Name == line).Text;
 
         public bool CaptionShown => Pointer(PointerEnum.Toaster).IsShown;
+
+        /// <summary>What the player sees of the caption: its own fade times the layers above it.</summary>
+        public bool CaptionVisible => UIGroup.GetEffectiveAlpha(Pointer(PointerEnum.Toaster).SceneObject) > 0f;
+
+        public bool MarkerShown => Tutorial.TutorialEntities.MovementPoint.GetComponent<TutorialMovementPointController>()!.MarkerShown;
 
         public ParticleEffectState Effect(VisualEffectEnum kind) =>
             new(Game.Resolve<VFXUniversal>().GetVisualEffect(kind)!.ParticleSystem.IsEmitting);
@@ -89,6 +95,7 @@ public class TutorialTests
             Assert.Same(point, first.Player.ActiveTarget.Value);
             Assert.True(first.Pointer(PointerEnum.Joystick).IsShown);
             Assert.True(first.Effect(VisualEffectEnum.NavigateTarget).Emitting);
+            Assert.True(first.MarkerShown);
             Assert.False(store.HasKey(TutorialAdapter.RecordKey));
 
             first.Press(movement, 11);
@@ -101,6 +108,8 @@ public class TutorialTests
             first.SailOntoThePoint();
             Assert.True(first.Effect(VisualEffectEnum.TargetReached).Emitting);
             Assert.False(first.Effect(VisualEffectEnum.NavigateTarget).Emitting);
+            // The disc on the sea floor goes with the step: it must not stay behind for the rest of the game.
+            Assert.False(first.MarkerShown);
             Assert.False(first.Input.InputAimingModel.Hidden.Value);
             Assert.NotSame(point, first.Player.ActiveTarget.Value);
             Assert.Equal("{\"Progress\":1}", store.GetString(TutorialAdapter.RecordKey));
@@ -136,6 +145,29 @@ public class TutorialTests
         Assert.False(game.Input.InputAimingModel.Hidden.Value);
         Assert.NotSame(game.Tutorial.TutorialEntities.MovementPoint, game.Player.ActiveTarget.Value);
         Assert.False(game.Pointer(PointerEnum.Joystick).IsShown);
+        Assert.False(game.MarkerShown);
+    }
+
+    [Fact]
+    public void TheCaptionAndTheHandStepAsideWhileAShopIsOpenAndComeBackAfter()
+    {
+        using var game = new FirstStart();
+        Assert.True(game.CaptionVisible);
+        var shop = ShopControls.For(game.Game.Container)!;
+
+        shop.Toggle();
+        game.Game.RunFrames(1);
+        Assert.True(game.Game.Scene.UI.Navigator.HasFocus);
+        Assert.False(game.CaptionVisible);
+        Assert.Equal(0f, UIGroup.GetEffectiveAlpha(game.Pointer(PointerEnum.Joystick).SceneObject));
+        // Only hidden, not ended: the step and its caption are still there.
+        Assert.True(game.CaptionShown);
+        Assert.IsType<TutorialMovementModel>(game.Tutorial.RunningStep);
+
+        shop.Toggle();
+        game.Game.RunFrames(1);
+        Assert.True(game.CaptionVisible);
+        Assert.True(UIGroup.GetEffectiveAlpha(game.Pointer(PointerEnum.Joystick).SceneObject) > 0f);
     }
 
     [Theory]

@@ -27,18 +27,24 @@ public static class PointerPrefabs
     {
         var canvas = UIFactory.CreateCanvas(scene, "Pointers", sortOrder: 70, parent: parent);
         var universal = canvas.SceneObject.AddComponent<PointerUniversal>();
+        // The tutorial's caption and hands lie on a layer of their own that steps aside for windows.
+        var hints = UIBuild.Layer(canvas, "Hints");
+        var veil = hints.SceneObject.AddComponent<UIGroup>();
+        veil.Interactable = false;
+        veil.BlocksInput = false;
+        hints.SceneObject.AddComponent<HintVeil>();
         universal.Assign(new List<Pointer>
         {
-            BuildToaster(canvas),
+            BuildToaster(hints),
             BuildCurrency(canvas),
             BuildAlert(canvas),
-            BuildFinger(canvas),
-            BuildJoystick(canvas),
+            BuildFinger(hints),
+            BuildJoystick(hints),
         });
         return canvas.SceneObject;
     }
 
-    private static Pointer NewPointer(UICanvas canvas, string name, PointerEnum key)
+    private static Pointer NewPointer(Component canvas, string name, PointerEnum key)
     {
         var rect = UIBuild.Layer(canvas, name);
         var pointer = rect.SceneObject.AddComponent<Pointer>();
@@ -51,7 +57,7 @@ public static class PointerPrefabs
         return pointer;
     }
 
-    private static Pointer BuildToaster(UICanvas canvas)
+    private static Pointer BuildToaster(Component canvas)
     {
         var pointer = NewPointer(canvas, "Toaster", PointerEnum.Toaster);
         // Low in the middle, between the joysticks: clear of the HUD along the top and of the submarine.
@@ -106,7 +112,7 @@ public static class PointerPrefabs
         return pointer;
     }
 
-    private static Pointer BuildFinger(UICanvas canvas)
+    private static Pointer BuildFinger(Component canvas)
     {
         var pointer = NewPointer(canvas, "Finger", PointerEnum.Finger);
         var element = UIFactory.CreateRect(pointer, "Finger", new Vector2(140f, 140f), UIAnchors.BottomLeft, Vector2.Zero, UIAnchors.Center);
@@ -118,7 +124,7 @@ public static class PointerPrefabs
         return pointer;
     }
 
-    private static Pointer BuildJoystick(UICanvas canvas)
+    private static Pointer BuildJoystick(Component canvas)
     {
         var pointer = NewPointer(canvas, "Joystick", PointerEnum.Joystick);
         var element = UIFactory.CreateRect(pointer, "Joystick", new Vector2(220f, 220f), UIAnchors.BottomLeft, Vector2.Zero, UIAnchors.Center);

@@ -11,6 +11,7 @@ internal static class QuickRun
     public static int Run()
     {
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE") == "1") return RunScale();
+        if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_PLAY") == "1") return MeasurePlay() ? 0 : 1;
         var fish = FishScene.Build();
         FishScene.WarmUp(fish);
         bool quiet = Measure("trigger fish", fish, FishScene.FrameStep);
@@ -32,9 +33,7 @@ internal static class QuickRun
             // Catches allocate a little (their reward list, the bar's routine) a few times a second; not counted.
             Measure($"real level, {count} catchers", catchers, CatcherScene.FrameStep);
         }
-        var play = PlayScene.Build();
-        play.Run(36000);
-        quiet &= MeasurePlay(play, 10000);
+        quiet &= MeasurePlay();
         // A non-zero exit lets scripts catch an allocation creeping into the frame.
         return quiet ? 0 : 1;
     }
@@ -63,6 +62,14 @@ internal static class QuickRun
             Console.WriteLine($"N={n}: step {bestStep:F3} ms, physics {bestPhysics:F3} ms ({scene.Physics.ColliderCount} colliders)");
         }
         return 0;
+    }
+
+    /// <summary>Ten minutes of the built-in player on the real level, then the garbage of the next 10,000 frames.</summary>
+    private static bool MeasurePlay()
+    {
+        var play = PlayScene.Build();
+        play.Run(36000);
+        return MeasurePlay(play, 10000);
     }
 
     /// <summary>Garbage of steady play: the bytes and collections of <paramref name="frames"/> frames after a warm-up.</summary>

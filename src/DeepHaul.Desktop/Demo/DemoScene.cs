@@ -61,7 +61,9 @@ internal static class DemoScene
 
         var school = scene.CreateObject("Fish School");
         school.Transform.Position = new Vector3(7f, 1.2f, 4f);
-        school.AddComponent<DemoSchool>().Populate(120, new Color(0.98f, 0.55f, 0.25f), random);
+        // DEEPHAUL_DEMO_FISH=N fills the school with N fish, all on screen: a drawing load to measure.
+        int fish = int.TryParse(Environment.GetEnvironmentVariable("DEEPHAUL_DEMO_FISH"), out int n) && n > 0 ? n : 120;
+        school.AddComponent<DemoSchool>().Populate(fish, new Color(0.98f, 0.55f, 0.25f), random);
 
         var sub = BuildSubmarine(scene);
         var anchor = Mesh(scene, "Anchor", MeshShape.Sphere, new Color(0.3f, 0.3f, 0.32f), new Vector3(0f, 0.35f, 4f), new Vector3(0.7f, 0.7f, 0.7f));

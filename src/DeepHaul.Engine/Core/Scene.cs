@@ -64,6 +64,9 @@ public sealed class Scene
 
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Counts layer changes of this scene's objects (see <see cref="SceneObject.Layer"/>).</summary>
+    internal int LayerVersion;
+
     public PhysicsWorld Physics { get; }
 
     /// <summary>The navigation surface and its obstacles.</summary>

@@ -3,6 +3,7 @@ namespace DeepHaul.Engine.Core;
 /// <summary>A named object in the scene: a transform, an active flag, a layer and a list of components.</summary>
 public sealed class SceneObject
 {
+    private int _layer;
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
@@ -21,7 +22,17 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics world re-reads its colliders' layers only after a change anywhere in the scene.
+            Scene.LayerVersion++;
+        }
+    }
 
     public Transform Transform { get; }
 

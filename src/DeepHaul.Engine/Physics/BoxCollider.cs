@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Engine.Physics;
 
@@ -34,9 +35,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    private protected override void RefreshShape()
+    private protected override void RefreshShape(Transform t)
     {
-        var t = Transform;
         var rotation = t.Rotation;
         ShapeCenter = Vector3.Transform(_center, t.WorldMatrix);
         AxisX = Vector3.Transform(Vector3.UnitX, rotation);

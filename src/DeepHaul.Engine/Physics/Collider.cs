@@ -84,15 +84,18 @@ public abstract class Collider : Component
     }
 
     /// <summary>Computes the world-space shape fields and <see cref="WorldAabb"/> from the transform.</summary>
-    private protected abstract void RefreshShape();
+    private protected abstract void RefreshShape(Transform t);
 
-    internal void EnsureShape()
+    internal void EnsureShape() => EnsureShape(Transform);
+
+    /// <summary><see cref="EnsureShape()"/> with the collider's own transform already at hand.</summary>
+    internal void EnsureShape(Transform transform)
     {
-        int version = Transform.Version;
+        int version = transform.Version;
         if (!_shapeDirty && version == _shapeVersion) return;
         _shapeDirty = false;
         _shapeVersion = version;
-        RefreshShape();
+        RefreshShape(transform);
         GridStale = true;
     }
 

@@ -29,6 +29,10 @@ public sealed class PhysicsWorld
     private const int MaxQueryCells = 1024;
 
     private readonly uint[] _layerMatrix = new uint[32];
+    private readonly Scene _scene;
+    // Each slot's transform beside its collider, so a step reads it without going through the scene object.
+    private Transform[] _transforms = new Transform[1024];
+    private int _seenLayerVersion = -1;
     private readonly SpatialGrid _grid = new(DefaultCellSize);
     private readonly List<int> _large = new(32);
     private readonly List<Rigidbody> _bodies = new(1024);
@@ -59,6 +63,7 @@ public sealed class PhysicsWorld
     // The scene drives the world through Step; nothing here needs to reach back into it.
     internal PhysicsWorld(Scene scene)
     {
+        _scene = scene;
         Array.Fill(_layerMatrix, uint.MaxValue);
     }
 
@@ -231,10 +236,12 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref _colliders, _colliders.Length * 2);
             Array.Resize(ref _proxies, _colliders.Length);
+            Array.Resize(ref _transforms, _colliders.Length);
             Array.Resize(ref _dirty, _colliders.Length);
         }
         c.Slot = _colliderCount;
         _colliders[_colliderCount] = c;
+        _transforms[_colliderCount] = c.Transform;
         _proxies[_colliderCount] = new BroadProxy { DirtyStep = -1, LargeIndex = -1 };
         _colliderCount++;
         c.PairDirty = true;
@@ -252,6 +259,7 @@ public sealed class PhysicsWorld
             // The last collider takes the freed slot; its grid entries follow it.
             var moved = _colliders[last];
             _colliders[slot] = moved;
+            _transforms[slot] = _transforms[last];
             _proxies[slot] = _proxies[last];
             moved.Slot = slot;
             ref var p = ref _proxies[slot];
@@ -259,6 +267,7 @@ public sealed class PhysicsWorld
             else if (p.Placement == GridPlacement.Large) _large[p.LargeIndex] = slot;
         }
         _colliders[last] = null!;
+        _transforms[last] = null!;
         c.Slot = -1;
 
         var contacts = c.Contacts;
@@ -327,7 +336,7 @@ public sealed class PhysicsWorld
     private void Sync(int slot)
     {
         var c = _colliders[slot];
-        c.EnsureShape();
+        c.EnsureShape(_transforms[slot]);
         if (!c.GridStale) return;
         c.GridStale = false;
         ref var p = ref _proxies[slot];
@@ -376,6 +385,10 @@ public sealed class PhysicsWorld
     {
         bool all = _allPairsDirty;
         _allPairsDirty = false;
+        // Layers are read again only after one changed somewhere in the scene (or for a collider marked anyway).
+        bool layers = _seenLayerVersion != _scene.LayerVersion;
+        _seenLayerVersion = _scene.LayerVersion;
+        var transforms = _transforms;
         int step = _step;
         _bodiedCount = 0;
         for (int i = 0; i < _colliderCount; i++)
@@ -384,8 +397,8 @@ public sealed class PhysicsWorld
             var c = _colliders[i];
             ref var p = ref _proxies[i];
             GatherBodied(i, ref p, c, all);
-            int layer = c.SceneObject.Layer & 31;
-            int version = c.Transform.Version;
+            int layer = layers || all || c.PairDirty ? c.SceneObject.Layer & 31 : p.Layer;
+            int version = transforms[i].Version;
             // Which body a collider rides on changes only with bodies coming and going or re-parenting, and both
             // mark it (GatherBodied settles it): a collider that merely moved keeps its body.
             if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) continue;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Engine.Physics;
 
@@ -54,9 +55,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    private protected override void RefreshShape()
+    private protected override void RefreshShape(Transform t)
     {
-        var t = Transform;
         ShapeCenter = Vector3.Transform(_center, t.WorldMatrix);
         ShapeRadius = MathF.Abs(_radius) * MaxAbs(t.LossyScale);
         WorldAabb = Aabb.FromCenterExtents(ShapeCenter, new Vector3(ShapeRadius));

@@ -38,7 +38,8 @@ public sealed class AutoplayBot
     private const float GateApproach = 3f;
     // Two catchers: level 3 of the Catchers upgrade.
     private const int MaxCatchersLevel = 3;
-    private const float GateShareForUpgrades = 0.2f;
+    private const float GateShareForUpgrades = 0.05f;
+    private const float MissionShareOfGateBudget = 3f;
     /// <summary>How long the shop stays open before and after a purchase, so a watcher sees it.</summary>
     private const float ShopPause = 0.5f;
 
@@ -270,7 +271,6 @@ public sealed class AutoplayBot
     /// <summary>The cheapest slot the player can pay now, if it costs at most a share of the next gate.</summary>
     private ShopSlotView? WorthBuying()
     {
-        if (MissionSlot() is { } asked) return asked;
         float budget = float.MaxValue;
         foreach (var entity in _gates.GatesEntities.Gates)
         {
@@ -281,6 +281,9 @@ public sealed class AutoplayBot
             budget = cost * GateShareForUpgrades;
             break;
         }
+        // A mission's level is worth a larger share, but not the whole next gate: a player saves for the gate
+        // first and buys the level after.
+        if (MissionSlot() is { } asked && asked.Model!.Cost.Value <= budget * MissionShareOfGateBudget) return asked;
         ShopSlotView? best = null;
         var views = _shop!.Shop.Views;
         for (int i = 0; i < views.Count; i++)

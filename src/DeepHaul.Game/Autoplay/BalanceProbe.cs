@@ -19,6 +19,8 @@ public sealed class BalanceProbe
     public const string FirstPurchase = "first_characteristic_purchase";
     public const string FirstOlderUpgrade = "first_older_upgrade";
     public const string TutorialEnd = "tutorial_end";
+    public const string FirstCatcher = "first_catcher";
+    public const string FirstCatcherCredit = "first_catcher_credit";
 
     /// <summary>Mission passes named in the milestones; later passes still count in the timeline.</summary>
     public const int PassMilestones = 5;
@@ -35,6 +37,7 @@ public sealed class BalanceProbe
     private readonly StatsManager? _stats;
     private readonly TasksAdapter? _tasks;
     private readonly TutorialAdapter? _tutorial;
+    private readonly CatcherDock? _dock;
     private readonly Dictionary<int, int> _startModifiers = new();
     private int _lastCargo;
     private int _nextMinute;
@@ -52,6 +55,7 @@ public sealed class BalanceProbe
         }
         session.Container.TryResolve(out _tasks);
         session.Container.TryResolve(out _tutorial);
+        _dock = session.Scene.FindObjectOfType<CatcherDock>();
     }
 
     /// <summary>Milestone names in a fixed order, so every seed's row has the same columns.</summary>
@@ -94,6 +98,12 @@ public sealed class BalanceProbe
             {
                 if (level > _startModifiers.GetValueOrDefault(kind)) Reach(FirstOlderUpgrade, time);
             }
+        }
+
+        if (_dock != null)
+        {
+            if (_dock.Catchers.Count > 0) Reach(FirstCatcher, time);
+            if (_dock.Credited > 0) Reach(FirstCatcherCredit, time);
         }
 
         int passLength = _tasks?.Models.Count ?? 0;
@@ -157,6 +167,8 @@ public sealed class BalanceProbe
             foreach (var (kind, level) in stats.ModifiersData) upgrades += level - _startModifiers.GetValueOrDefault(kind);
         }
         values[i++] = upgrades;
+        values[i++] = _dock?.Catchers.Count ?? 0;
+        values[i++] = _dock?.Credited ?? 0;
         foreach (var currency in OlderCurrencies) values[i++] = stats?.CurrencyData.GetValueOrDefault((int)currency) ?? 0;
         return new BalanceSample(minute, values);
     }
@@ -167,6 +179,8 @@ public sealed class BalanceProbe
         for (int pass = 1; pass <= PassMilestones; pass++) names.Add(PassMilestone(pass));
         foreach (var gate in Enum.GetValues<GateEnum>()) names.Add(GateMilestone(gate));
         names.Add(FirstOlderUpgrade);
+        names.Add(FirstCatcher);
+        names.Add(FirstCatcherCredit);
         return names.ToArray();
     }
 
@@ -180,6 +194,8 @@ public sealed class BalanceProbe
         names.Add("account_level");
         names.Add("boat_level");
         names.Add("older_upgrades_bought");
+        names.Add("catchers");
+        names.Add("catcher_credit");
         foreach (var currency in OlderCurrencies) names.Add("older_balance_" + currency);
         return names.ToArray();
     }

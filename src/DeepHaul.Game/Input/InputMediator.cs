@@ -77,7 +77,10 @@ public sealed class InputMediator : ReactiveMediator
         base.Dispose();
     }
 
-    private void OnDirectionChanged(Vector2 axes) => _inputAdapter.InputMovementModel.Axes.OnNext(axes);
+    // A finger already on the stick when a window opens still drags it; while a window has the keys the
+    // submarine rests, as it does for a press the window blocks.
+    private void OnDirectionChanged(Vector2 axes) =>
+        _inputAdapter.InputMovementModel.Axes.OnNext(_movementWidget.Scene.UI.Navigator.HasFocus ? Vector2.Zero : axes);
 
     private void OnMovementInputChanged(Click click)
     {

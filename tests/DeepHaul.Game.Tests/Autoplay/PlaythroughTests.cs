@@ -18,7 +18,8 @@ public class PlaythroughTests(ITestOutputHelper output)
     private const float Gate1Within = 300f;
     private const float CatcherDeliveryWithin = 600f;
     private const float FirstPurchaseWithin = 120f;
-    private const float FirstOlderPurchaseWithin = 180f;
+    // The bot saves for Gate1 and then its first catcher, so the older shops wait for a few loads of fish.
+    private const float FirstOlderPurchaseWithin = 240f;
     private const float FirstPassWithin = 480f;
     private const float FirstSchoolByProgressWithin = 240f;
 

@@ -163,6 +163,26 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void AFingerHeldOnTheStickWhenTheKeyOpensTheShopSteersNoMore()
+    {
+        using var game = new LiveGame(Rich);
+        var input = game.Session.Container.Resolve<InputAdapter>();
+        var joystick = input.Config.MovementJoystick.Joystick!.GetComponent<Joystick>()!;
+        var centre = joystick.background!.ScreenBounds.Center;
+        game.Scene.UI.Events.Press(8, centre);
+        game.Scene.UI.Events.Move(8, centre + new Vector2(60f, 0f));
+        game.Game.RunSeconds(0.1f);
+        Assert.NotEqual(Vector2.Zero, input.InputMovementModel.Axes.Value);
+
+        ShopControls.For(game.Session.Container)!.Toggle();
+        game.Scene.UI.Events.Move(8, centre + new Vector2(70f, 0f));
+        game.Game.RunSeconds(0.1f);
+        Assert.True(game.Shop.IsOpen);
+        Assert.Equal(Vector2.Zero, input.InputMovementModel.Axes.Value);
+        game.Scene.UI.Events.Release(8, centre);
+    }
+
+    [Fact]
     public void WhileTheShopIsOpenTheJoysticksCannotBePressed()
     {
         using var game = new LiveGame(Rich);

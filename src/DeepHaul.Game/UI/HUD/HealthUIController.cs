@@ -35,7 +35,7 @@ public sealed class HealthUIController : Component
 
     public void OnHpChanged(float hp, int max)
     {
-        if (_hpText != null) _hpText.Text = string.Format(CultureInfo.InvariantCulture, "HP ({0}/{1})", (int)hp, max);
+        if (_hpText != null) _hpText.Text = string.Create(CultureInfo.InvariantCulture, $"HP ({(int)hp}/{max})");
         if (_hpSlider != null) _hpSlider.FillAmount = hp / max;
         if (_isScaling) return;
         _isScaling = true;

@@ -35,6 +35,6 @@ public sealed class NPCMediator : ReactiveMediator
         // The kind's name as well as its picture: several kinds share one picture.
         _popUpUniversal.GetPopUp(PopUpEnum.CargoInfo)?.Open()
             .SetImage(PopUpImageEnum.Main, npc.Sprite)
-            .SetText(PopUpTextEnum.MainInfo, $"{npc.Name} have come to the sea.\nHarpoon them for a better price.");
+            .SetText(PopUpTextEnum.MainInfo, $"A school of {npc.Name.ToLowerInvariant()} is here.\nHarpoon them for a better price.");
     }
 }

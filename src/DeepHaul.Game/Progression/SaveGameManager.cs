@@ -72,7 +72,9 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
             BoatLevel = Math.Clamp(store.GetInt(_boatLevelID, 1), 1, MaxBoatLevel),
         };
         var position = _playerTransform?.Transform.Position ?? Vector3.Zero;
-        data.PlayerPosition = new Vector2(store.GetFloat(_playerPosXID, position.X), store.GetFloat(_playerPosZID, position.Z));
+        // A position that is not a finite number (a damaged store) is where the submarine is now.
+        float x = store.GetFloat(_playerPosXID, position.X), z = store.GetFloat(_playerPosZID, position.Z);
+        data.PlayerPosition = new Vector2(float.IsFinite(x) ? x : position.X, float.IsFinite(z) ? z : position.Z);
 
         _str.Clear();
         for (int i = 0; i < ModifierCount; i++)

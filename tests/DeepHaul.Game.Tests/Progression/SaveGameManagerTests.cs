@@ -19,6 +19,18 @@ public class SaveGameManagerTests
         Assert.Equal(new System.Numerics.Vector2(3f, -7f), data.PlayerPosition);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 4f, 3f, 4f)]
+    [InlineData(float.PositiveInfinity, float.NegativeInfinity, 3f, -7f)]
+    [InlineData(12.5f, -2f, 12.5f, -2f)]
+    public void AStoredPositionThatIsNotAFiniteNumberIsWhereTheSubmarineIs(float x, float z, float loadedX, float loadedZ)
+    {
+        var rig = new ProgressionRig();
+        rig.Store.SetFloat("PLAYER_POS_X_KEY", x);
+        rig.Store.SetFloat("PLAYER_POS_Z_KEY", z);
+        Assert.Equal(new System.Numerics.Vector2(loadedX, loadedZ), rig.Saves.Load().PlayerPosition);
+    }
+
     [Fact]
     public void SaveWritesCommaTerminatedListsAndLoadGivesThemBackAbove32Bits()
     {

@@ -33,7 +33,7 @@ public class SchoolOpeningTests
         Assert.Equal(due.Concat(opened), npc.CreatedSpawnModels);
         Assert.True(popUp.IsOpen);
         var kind = npc.GetModel(opened[^1].Objects[0].Type)!;
-        Assert.Contains(kind.Name, popUp.SceneObject.GetComponentsInChildren<Engine.UI.UIText>().Select(t => t.Text).First(t => t.Contains("come")));
+        Assert.Contains(kind.Name.ToLowerInvariant(), popUp.SceneObject.GetComponentsInChildren<Engine.UI.UIText>().Select(t => t.Text).First(t => t.Contains("A school of")));
 
         npc.UpdateSpawns(4);
         Assert.Equal(2, announced.Count);

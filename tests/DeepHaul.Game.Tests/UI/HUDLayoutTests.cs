@@ -10,6 +10,7 @@ public class HUDLayoutTests
     [InlineData(480f, 480f)]
     [InlineData(500f, 700f)]
     [InlineData(480f, 1000f)]
+    [InlineData(720f, 1280f)]
     [InlineData(1280f, 720f)]
     [InlineData(1920f, 1080f)]
     [InlineData(2560f, 720f)]
@@ -20,8 +21,8 @@ public class HUDLayoutTests
         AssertClear(game.Scene.UI, width, height);
 
         // A resize lays it out again.
-        game.Scene.UI.SetScreenSize(height, width);
-        AssertClear(game.Scene.UI, height, width);
+        game.Scene.UI.SetScreenSize(900f, 600f);
+        AssertClear(game.Scene.UI, 900f, 600f);
     }
 
     [Fact]

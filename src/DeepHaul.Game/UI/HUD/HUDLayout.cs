@@ -24,6 +24,12 @@ public sealed class HUDLayout : Component
     /// <summary>Top to bottom down the right edge.</summary>
     public List<UIRect> _topRight = new();
 
+    /// <summary>Panels centred low on the screen at their own height (hints), moved up when they would cover a fixed one.</summary>
+    public List<UIRect> _bottom = new();
+
+    /// <summary>Panels the layout keeps clear of but does not move (the joysticks).</summary>
+    public List<UIRect> _fixed = new();
+
     /// <summary>Where in the left column the top panels go when the window is too narrow for them.</summary>
     public int _topFallbackIndex = 1;
 
@@ -36,6 +42,8 @@ public sealed class HUDLayout : Component
     private readonly List<UIGraphic> _graphics = new();
     private readonly List<UIRect> _column = new();
     private readonly List<UIBounds> _placed = new();
+    private readonly List<UIBounds> _fixedBounds = new();
+    private readonly Dictionary<UIRect, Vector2> _home = new();
     private int _activeMask = -1;
     private UISystem? _ui;
 
@@ -71,6 +79,9 @@ public sealed class HUDLayout : Component
         float scale = FirstScale();
         float margin = _margin * scale, gap = _spacing * scale;
         _placed.Clear();
+        _fixedBounds.Clear();
+        foreach (var item in _fixed)
+            if (Shown(item) && Measure(item, out var f)) _fixedBounds.Add(f);
 
         TopInLeftColumn = false;
         Column(_topLeft, null, screen, margin, gap, left: true);
@@ -84,8 +95,38 @@ public sealed class HUDLayout : Component
             Column(_topLeft, _top, screen, margin, gap, left: true);
             Column(_topRight, null, screen, margin, gap, left: false);
         }
+        int laid = _placed.Count;
+        _placed.AddRange(_fixedBounds);
+        PlaceBottomRow(screen, gap, laid);
         ui.ReservedAreas.Clear();
         ui.ReservedAreas.AddRange(_placed);
+    }
+
+    // At its own height, centred; if that covers a fixed panel, between them when there is room, else above them.
+    private void PlaceBottomRow(Vector2 screen, float gap, int firstFixed)
+    {
+        int fixedEnd = _placed.Count;
+        foreach (var item in _bottom)
+        {
+            if (!Shown(item)) continue;
+            if (_home.TryGetValue(item, out var home)) item.AnchoredPosition = home;
+            else _home[item] = item.AnchoredPosition;
+            if (!Measure(item, out var b)) continue;
+            float x = (screen.X - b.Width) / 2f, y = b.Y;
+            float leftEdge = 0f, rightEdge = screen.X, top = y;
+            var band = new UIBounds(0f, b.Y, screen.X, b.Height);
+            for (int i = firstFixed; i < fixedEnd; i++)
+            {
+                var f = _placed[i];
+                if (!f.Overlaps(band)) continue;
+                top = MathF.Max(top, f.Y + f.Height + gap);
+                if (f.Center.X < screen.X / 2f) leftEdge = MathF.Max(leftEdge, f.X + f.Width + gap);
+                else rightEdge = MathF.Min(rightEdge, f.X - gap);
+            }
+            if (rightEdge - leftEdge >= b.Width) x = Math.Clamp(x, leftEdge, rightEdge - b.Width);
+            else y = top;
+            _placed.Add(MoveTo(item, b, new Vector2(x, y)));
+        }
     }
 
     private void Column(List<UIRect> items, List<UIRect>? inserted, Vector2 screen, float margin, float gap, bool left)
@@ -100,10 +141,18 @@ public sealed class HUDLayout : Component
 
         float top = screen.Y - margin;
         int before = _placed.Count;
+        float columnX = margin, columnRight = margin;
         foreach (var item in _column)
         {
             if (!Shown(item) || !Measure(item, out var b)) continue;
-            float x = left ? margin : screen.X - margin - b.Width;
+            // In a window too short for the whole column above the joystick, the rest starts a column beside it.
+            if (left && HitsFixed(new UIBounds(columnX, top - b.Height, b.Width, b.Height)) && top < screen.Y - margin)
+            {
+                columnX = columnRight + gap;
+                top = screen.Y - margin;
+            }
+            float x = left ? columnX : screen.X - margin - b.Width;
+            if (left) columnRight = MathF.Max(columnRight, x + b.Width);
             // In a window too slim for both columns side by side, a panel goes on below what it would cover.
             for (int i = 0; i < before; i++)
             {
@@ -113,6 +162,13 @@ public sealed class HUDLayout : Component
             _placed.Add(MoveTo(item, b, new Vector2(x, top - b.Height)));
             top -= b.Height + gap;
         }
+    }
+
+    private bool HitsFixed(UIBounds spot)
+    {
+        foreach (var f in _fixedBounds)
+            if (spot.Overlaps(f)) return true;
+        return false;
     }
 
     // Centred along the top; else just right of the left column's panels beside it; false when neither fits.
@@ -194,7 +250,7 @@ public sealed class HUDLayout : Component
     private int ActiveMask()
     {
         int mask = 17;
-        foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight])
+        foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight, _bottom, _fixed])
             foreach (var item in list)
                 mask = mask * 31 + (Shown(item) ? 1 : 0);
         return mask;

@@ -86,7 +86,7 @@ internal static class BalancePlot
             var values = results.Where(r => minute < r.Samples.Count).Select(r => r.Samples[minute].Values[index]).OrderBy(v => v).ToArray();
             if (values.Length == 0) continue;
             xs.Add(minute);
-            median.Add(values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2);
+            median.Add(BalanceSummary.Median(values));
             low.Add(values[0]);
             high.Add(values[^1]);
         }

@@ -14,15 +14,15 @@ internal static class BalanceSummary
         foreach (string name in BalanceProbe.MilestoneNames)
         {
             var times = results
-                .Select(r => r.Milestones.TryGetValue(name, out float t) ? t : float.PositiveInfinity)
+                .Select(r => r.Milestones.TryGetValue(name, out float t) ? t : double.PositiveInfinity)
                 .OrderBy(t => t)
                 .ToArray();
-            int reached = times.Count(float.IsFinite);
-            float? median = times.Length == 0 ? null : Median(times);
-            float? worst = times.Length == 0 ? null : times[^1];
+            int reached = times.Count(double.IsFinite);
+            double? median = times.Length == 0 ? null : Median(times);
+            double? worst = times.Length == 0 ? null : times[^1];
             lines.Add(new Line(name, reached, times.Length,
-                median is { } m && float.IsFinite(m) ? m : null,
-                worst is { } w && float.IsFinite(w) ? w : null));
+                median is { } m && double.IsFinite(m) ? (float)m : null,
+                worst is { } w && double.IsFinite(w) ? (float)w : null));
         }
         return lines;
     }
@@ -47,11 +47,10 @@ internal static class BalanceSummary
         return string.Create(CultureInfo.InvariantCulture, $"{whole / 60}:{whole % 60:00}");
     }
 
-    private static float Median(float[] sorted)
+    /// <summary>The middle of sorted values (the mean of the two middle ones for an even count); infinite stays infinite.</summary>
+    public static double Median(IReadOnlyList<double> sorted)
     {
-        int n = sorted.Length;
-        if (n % 2 == 1) return sorted[n / 2];
-        float a = sorted[n / 2 - 1], b = sorted[n / 2];
-        return float.IsFinite(a) && float.IsFinite(b) ? (a + b) / 2f : float.PositiveInfinity;
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
     }
 }

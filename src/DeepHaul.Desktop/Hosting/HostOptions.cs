@@ -74,6 +74,8 @@ public sealed record HostOptions
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var options = new HostOptions();
+        // --seeds, --minutes and --out mean nothing without --balance.
+        bool balanceOnly = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -118,6 +120,7 @@ public sealed record HostOptions
                     options = options with { Balance = true };
                     break;
                 case "--seeds":
+                    balanceOnly = true;
                     if (!TakeValue(args, ref i, inline, arg, out var seeds, out error)) return null;
                     if (!int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count < 1 || count > MaxBalanceSeeds)
                     {
@@ -127,6 +130,7 @@ public sealed record HostOptions
                     options = options with { BalanceSeeds = count };
                     break;
                 case "--minutes":
+                    balanceOnly = true;
                     if (!TakeValue(args, ref i, inline, arg, out var minutes, out error)) return null;
                     if (!double.TryParse(minutes, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double m2) || !(m2 > 0) || m2 > MaxBalanceMinutes)
                     {
@@ -136,6 +140,7 @@ public sealed record HostOptions
                     options = options with { BalanceMinutes = m2 };
                     break;
                 case "--out":
+                    balanceOnly = true;
                     if (!TakeValue(args, ref i, inline, arg, out var outDir, out error)) return null;
                     options = options with { BalanceOut = outDir };
                     break;
@@ -195,7 +200,7 @@ public sealed record HostOptions
             error = "--balance needs --out DIR for its report";
             return null;
         }
-        if (!options.Balance && (options.BalanceOut != null || args.Any(a => a.StartsWith("--seeds", StringComparison.Ordinal) || a.StartsWith("--minutes", StringComparison.Ordinal))))
+        if (!options.Balance && balanceOnly)
         {
             error = "--seeds, --minutes and --out belong to --balance";
             return null;

@@ -27,6 +27,9 @@ public sealed class BalanceProbe
 
     // Declared before the name lists below: static initialisers run in this order.
     private static readonly CurrencyEnum[] NewerCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard];
+    // Enum.GetValues makes a new array at every call; these are read every frame.
+    private static readonly GateEnum[] Gates = Enum.GetValues<GateEnum>();
+    private static readonly PlayerCharacteristic[] Characteristics = Enum.GetValues<PlayerCharacteristic>();
     private static readonly CurrencyEnum[] OlderCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard, CurrencyEnum.Secondary_Big, CurrencyEnum.Secondary_Small];
 
     private readonly PlayerAdapter _player;
@@ -84,7 +87,7 @@ public sealed class BalanceProbe
             else if (level > start) Reach(FirstPurchase, time);
         }
 
-        foreach (var gate in Enum.GetValues<GateEnum>())
+        foreach (var gate in Gates)
         {
             if (_gates.CurrentCost(gate) == 0) Reach(GateMilestone(gate), time);
         }
@@ -146,13 +149,13 @@ public sealed class BalanceProbe
             _player.PlayerModel.Currencies.TryGetValue(currency, out int amount);
             values[i++] = amount;
         }
-        foreach (var characteristic in Enum.GetValues<PlayerCharacteristic>())
+        foreach (var characteristic in Characteristics)
         {
             _player.PlayerModel.Characteristics.TryGetValue(characteristic, out int level);
             values[i++] = level;
         }
         int open = 0;
-        foreach (var gate in Enum.GetValues<GateEnum>())
+        foreach (var gate in Gates)
         {
             if (_gates.CurrentCost(gate) == 0) open++;
         }
@@ -177,7 +180,7 @@ public sealed class BalanceProbe
     {
         var names = new List<string> { FirstDelivery, FirstPurchase, TutorialEnd };
         for (int pass = 1; pass <= PassMilestones; pass++) names.Add(PassMilestone(pass));
-        foreach (var gate in Enum.GetValues<GateEnum>()) names.Add(GateMilestone(gate));
+        foreach (var gate in Gates) names.Add(GateMilestone(gate));
         names.Add(FirstOlderUpgrade);
         names.Add(FirstCatcher);
         names.Add(FirstCatcherCredit);
@@ -188,7 +191,7 @@ public sealed class BalanceProbe
     {
         var names = new List<string>();
         foreach (var currency in NewerCurrencies) names.Add("balance_" + currency);
-        foreach (var characteristic in Enum.GetValues<PlayerCharacteristic>()) names.Add("level_" + characteristic);
+        foreach (var characteristic in Characteristics) names.Add("level_" + characteristic);
         names.Add("gates_open");
         names.Add("missions_completed");
         names.Add("account_level");

@@ -28,6 +28,7 @@ internal static class DesktopHost
         }
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
+        var splash = options.Demo ? null : SplashFrame.BeginBuilding();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -46,9 +47,9 @@ internal static class DesktopHost
             using var renderer = new DesktopRenderer(options.Instancing);
             StartupTimes.Mark("renderer");
             // The splash is on screen while the level composes (the game's own splash takes over, looking the same).
-            if (!options.Demo)
+            if (splash != null)
             {
-                SplashFrame.Present(renderer);
+                SplashFrame.Present(renderer, splash);
                 StartupTimes.SplashPresented();
             }
             using var audio = RaylibAudioBackend.TryOpen();

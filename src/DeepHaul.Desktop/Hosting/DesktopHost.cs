@@ -5,6 +5,7 @@ using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Composition;
+using DeepHaul.Game.Effects;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -52,6 +53,8 @@ internal static class DesktopHost
                 SplashFrame.Present(renderer, splash);
                 StartupTimes.SplashPresented();
             }
+            // Made while the audio device and the store open; started earlier, it slows the window's opening.
+            SoundBank.BeginMaking();
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             StartupTimes.Mark("audio");

@@ -30,6 +30,7 @@ public sealed class AOEModel : Component
     private Routine? _activeCor;
     private int _currentArrowIndex;
     private readonly List<Tween> _punches = new();
+    private readonly List<MeshRenderer> _renderers = new();
     private WaitForSeconds? _wait;
 
     public bool Status => _status;
@@ -74,9 +75,10 @@ public sealed class AOEModel : Component
             Paint(_arrows[i], cancelling ? _cancelArrowColor : _arrowColors[i]);
     }
 
-    private static void Paint(SceneObject arrow, Color color)
+    private void Paint(SceneObject arrow, Color color)
     {
-        foreach (var renderer in arrow.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        arrow.GetComponentsInChildren(_renderers, includeInactive: true);
+        foreach (var renderer in _renderers)
         {
             renderer.Color = color;
             if (renderer.Material != null) renderer.Material.Color = color;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Desktop.Input;
 using DeepHaul.Desktop.Rendering;
+using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
@@ -55,6 +56,7 @@ internal static class DesktopHost
             }
             // Made while the audio device and the store open; started earlier, it slows the window's opening.
             SoundBank.BeginMaking();
+            SpriteLibrary.BeginPainting();
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             StartupTimes.Mark("audio");

@@ -1,10 +1,12 @@
 using System.Numerics;
 using DeepHaul.Desktop.Input;
 using DeepHaul.Desktop.Rendering;
+using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.Audio;
 using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Composition;
+using DeepHaul.Game.Effects;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -28,6 +30,7 @@ internal static class DesktopHost
         }
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
+        var splash = options.Demo ? null : SplashFrame.BeginBuilding();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -46,11 +49,14 @@ internal static class DesktopHost
             using var renderer = new DesktopRenderer(options.Instancing);
             StartupTimes.Mark("renderer");
             // The splash is on screen while the level composes (the game's own splash takes over, looking the same).
-            if (!options.Demo)
+            if (splash != null)
             {
-                SplashFrame.Present(renderer);
+                SplashFrame.Present(renderer, splash);
                 StartupTimes.SplashPresented();
             }
+            // Made while the audio device and the store open; started earlier, it slows the window's opening.
+            SoundBank.BeginMaking();
+            SpriteLibrary.BeginPainting();
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             StartupTimes.Mark("audio");

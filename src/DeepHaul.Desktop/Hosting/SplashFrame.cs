@@ -13,17 +13,29 @@ namespace DeepHaul.Desktop.Hosting;
 /// </summary>
 internal static class SplashFrame
 {
-    public static void Present(DesktopRenderer renderer)
+    /// <summary>
+    /// Builds the splash scene on a worker while the window opens: opening it is mostly waiting on the display and
+    /// the GL driver, so the splash's own set-up costs the launch nothing. Nothing else touches the scene meanwhile.
+    /// </summary>
+    public static Task<Scene> BeginBuilding() => Task.Run(Build);
+
+    public static void Present(DesktopRenderer renderer, Task<Scene> building)
     {
-        var scene = new Scene();
-        var prefabs = new PrefabLibrary();
-        UIPrefabs.Register(prefabs);
-        prefabs.Build("SplashWindow", scene, null);
+        var scene = building.GetAwaiter().GetResult();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         scene.Rendering.ScreenSize = new Vector2(width, height);
         scene.UI.SetScreenSize(width, height);
         Raylib.BeginDrawing();
         renderer.DrawOverlay(scene, width, height);
         Raylib.EndDrawing();
+    }
+
+    private static Scene Build()
+    {
+        var scene = new Scene();
+        var prefabs = new PrefabLibrary();
+        UIPrefabs.Register(prefabs);
+        prefabs.Build("SplashWindow", scene, null);
+        return scene;
     }
 }

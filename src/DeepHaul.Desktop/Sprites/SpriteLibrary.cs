@@ -15,6 +15,13 @@ internal sealed class SpriteLibrary : IDisposable
     // Names come from data: they are only ever matched against the files found here, never made into paths.
     private readonly Dictionary<string, string> _files = FindSpriteFiles();
     private bool _disposed;
+    private static Task<Dictionary<string, SpritePixels>>? _painting;
+
+    /// <summary>
+    /// Paints every picture on a worker while the level composes, so the first frame of the game only uploads them
+    /// (painted on first use, they held that frame up by a tenth of a second). Pictures are the same either way.
+    /// </summary>
+    public static void BeginPainting() => _painting ??= Task.Run(PaintAll);
 
     public bool TryGet(Sprite? sprite, out SpriteTexture texture)
     {
@@ -46,7 +53,8 @@ internal sealed class SpriteLibrary : IDisposable
             var loaded = Raylib.LoadTexture(path);
             if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
         }
-        if (SpriteArt.Paint(name) is not { } pixels) return null;
+        var painted = _painting?.GetAwaiter().GetResult();
+        if ((painted != null && painted.TryGetValue(name, out var ready) ? ready : SpriteArt.Paint(name)) is not { } pixels) return null;
         var texture = Upload(pixels);
         return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice);
     }
@@ -74,6 +82,14 @@ internal sealed class SpriteLibrary : IDisposable
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
+    }
+
+    private static Dictionary<string, SpritePixels> PaintAll()
+    {
+        var painted = new Dictionary<string, SpritePixels>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in SpriteArt.Names)
+            if (SpriteArt.Paint(name) is { } pixels) painted[name] = pixels;
+        return painted;
     }
 
     private static Dictionary<string, string> FindSpriteFiles()

@@ -14,16 +14,25 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // The maps and pair lists of finished copies, kept for the next (a copy made from an Awake nests inside another).
+    [ThreadStatic] private static Stack<(Dictionary<object, object> Map, List<(Component, Component)> Pairs)>? _spare;
+
     public static SceneObject Clone(Scene scene, SceneObject template, Transform? parent, string name)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component Source, Component Copy)>();
+        var spare = _spare ??= new();
+        var (map, pairs) = spare.Count > 0
+            ? spare.Pop()
+            : (new Dictionary<object, object>(ReferenceEqualityComparer.Instance), new List<(Component, Component)>());
         // Built inactive so that no Awake runs before the fields are copied.
         var root = scene.CreateObject(name, parent);
         root.SetActive(false);
         CopyTree(scene, template, root, map, pairs);
-        foreach (var (source, copy) in pairs) CopyFields(source, copy, map);
-        foreach (var (source, copy) in pairs) copy.CopyFrom(source);
+        for (int i = 0; i < pairs.Count; i++) CopyFields(pairs[i].Item1, pairs[i].Item2, map);
+        for (int i = 0; i < pairs.Count; i++) pairs[i].Item2.CopyFrom(pairs[i].Item1);
+        // Emptied before the copy wakes: nothing of the template stays reachable from the spare maps.
+        map.Clear();
+        pairs.Clear();
+        spare.Push((map, pairs));
         root.SetActive(template.ActiveSelf);
         return root;
     }
@@ -37,23 +46,28 @@ internal static class Cloner
         dst.Transform.LocalPosition = src.Transform.LocalPosition;
         dst.Transform.LocalRotation = src.Transform.LocalRotation;
         dst.Transform.LocalScale = src.Transform.LocalScale;
-        foreach (var c in src.Components)
+        // By index: a foreach over the read-only lists would box an enumerator per object copied.
+        var components = src.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.Destroyed) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy.Enabled = c.Enabled;
             map[c] = copy;
             pairs.Add((c, copy));
         }
-        foreach (var child in src.Transform.Children)
+        var children = src.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var childCopy = scene.CreateObject(child.SceneObject.Name, dst.Transform);
             if (!child.SceneObject.ActiveSelf) childCopy.SetActive(false);
             CopyTree(scene, child.SceneObject, childCopy, map, pairs);
         }
         // Attach after the children exist; the root is inactive so nothing awakes yet.
-        foreach (var c in src.Components)
-            if (map.TryGetValue(c, out var copy)) dst.AddComponent((Component)copy);
+        for (int i = 0; i < components.Count; i++)
+            if (map.TryGetValue(components[i], out var copy)) dst.AddComponent((Component)copy);
     }
 
     private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)

@@ -375,7 +375,13 @@ public sealed class Scene
     {
         if (obj.IsDestroyed) return;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--) DestroyNow(obj.Transform.GetChild(i).SceneObject);
-        foreach (var c in obj.Components.ToArray()) DestroyNow(c, detach: false);
+        // A copy, as a destroy handler may add or remove components; the copies are reused (handlers may nest).
+        var components = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        var own = obj.Components;
+        for (int i = 0; i < own.Count; i++) components.Add(own[i]);
+        for (int i = 0; i < components.Count; i++) DestroyNow(components[i], detach: false);
+        components.Clear();
+        _componentLists.Push(components);
         obj.IsDestroyed = true;
         obj.PendingDestroy = true;
         if (obj.Transform.Parent != null) obj.Transform.SetParent(null, false);
@@ -398,6 +404,7 @@ public sealed class Scene
     }
 
     private static readonly Predicate<Component> IsDead = c => c.Destroyed;
+    private readonly Stack<List<Component>> _componentLists = new();
 
     private void Compact()
     {

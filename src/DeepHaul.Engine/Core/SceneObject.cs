@@ -108,9 +108,10 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -121,6 +122,13 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first), for callers that keep one list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -137,7 +145,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !_activeInHierarchy) return;
         GetComponents(list);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.CollectInChildren(list, includeInactive);
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);

@@ -55,5 +55,15 @@ public sealed class PointerEventData
 
     internal List<SceneObject> HoveredList => _hovered;
 
+    /// <summary>Back to the state of a pointer never seen, for reuse by a later pointer of the same id.</summary>
+    internal void Reset()
+    {
+        _hovered.Clear();
+        Position = Delta = PressPosition = Vector2.Zero;
+        IsPressed = Dragging = false;
+        PointerEnter = PointerPress = RawPointerPress = PointerDrag = null;
+        CurrentHit = null;
+    }
+
     public override string ToString() => $"pointer {PointerId} at {Position} pressed={IsPressed} dragging={Dragging} over={PointerEnter?.Name ?? "-"}";
 }

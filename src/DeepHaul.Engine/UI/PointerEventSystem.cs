@@ -22,6 +22,8 @@ public sealed class PointerEventSystem
 
     private readonly UISystem _ui;
     private readonly Dictionary<int, PointerState> _pointers = new();
+    // A forgotten pointer's state, kept for the next pointer of that id: a tap would otherwise leave garbage.
+    private readonly Dictionary<int, PointerState> _spare = new();
 
     internal PointerEventSystem(UISystem ui) => _ui = ui;
 
@@ -103,6 +105,8 @@ public sealed class PointerEventSystem
         if (s.Data.IsPressed) EndPress(s, click: false);
         SetHover(s, null);
         _pointers.Remove(pointerId);
+        s.Reset();
+        _spare[pointerId] = s;
     }
 
     /// <summary>Ends every pointer, as <see cref="Remove"/> does (a scene being unloaded, the window losing focus).</summary>
@@ -138,7 +142,7 @@ public sealed class PointerEventSystem
     {
         if (!_pointers.TryGetValue(pointerId, out var s))
         {
-            s = new PointerState(new PointerEventData(_ui, pointerId));
+            if (!_spare.Remove(pointerId, out s)) s = new PointerState(new PointerEventData(_ui, pointerId));
             _pointers.Add(pointerId, s);
         }
         return s;
@@ -247,5 +251,14 @@ public sealed class PointerEventSystem
         public readonly List<SceneObject> Scratch = new();
         public bool Seen;
         public SceneObject? Up, Click, BeginDrag, Drag, EndDrag;
+
+        /// <summary>As new: the data a pointer of this id would start with.</summary>
+        public void Reset()
+        {
+            Data.Reset();
+            Scratch.Clear();
+            Seen = false;
+            Up = Click = BeginDrag = Drag = EndDrag = null;
+        }
     }
 }

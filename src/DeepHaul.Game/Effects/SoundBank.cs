@@ -34,6 +34,15 @@ public sealed class SoundBank
 
     public static SoundBank Shared => Cache.Value;
 
+    /// <summary>
+    /// Starts making the sounds on a worker, so a host that calls this at launch does not wait for them while the
+    /// level composes; whoever asks for <see cref="Shared"/> before they are done waits for the same ones.
+    /// </summary>
+    public static void BeginMaking()
+    {
+        if (!Cache.IsValueCreated) Task.Run(static () => Cache.Value);
+    }
+
     /// <summary>Short clusters of bubbles, each variant its own, for the catch.</summary>
     public IReadOnlyList<AudioClip> Bubbles { get; }
 

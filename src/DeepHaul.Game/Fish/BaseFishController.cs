@@ -37,6 +37,7 @@ public abstract class BaseFishController : Component
     protected float _currentSpeed;
     protected float _extraCashPercent;
     protected float _extraExpPercent;
+    private FishCurrencyData? _softReward;
     protected float _slowDownPercent;
     protected Vector3 _currentTargetVector;
     protected Transform? _target;
@@ -219,6 +220,29 @@ public abstract class BaseFishController : Component
     }
 
     protected void RaiseCatchingInterrupted() => CatchingInterrupted?.Invoke(this);
+
+    /// <summary>The experience a delivery of this fish earns (the same as <see cref="GeneralFishData"/>'s).</summary>
+    internal int RewardExp => _fishData.Exp + (int)(_extraExpPercent * _fishData.Exp / 100f);
+
+    /// <summary>Adds this fish's currency rewards (as <see cref="GeneralFishData"/> lists them) to
+    /// <paramref name="into"/> without building a record; the entries are only good until the next call.</summary>
+    internal void AppendCurrencyData(List<FishCurrencyData> into)
+    {
+        var configured = _fishData.CurrencyData;
+        for (int i = 0; i < configured.Count; i++)
+        {
+            var data = configured[i];
+            if (data.CurrencyType != CurrencyEnum.Soft)
+            {
+                into.Add(data);
+                continue;
+            }
+            var soft = _softReward ??= new FishCurrencyData();
+            soft.CurrencyType = data.CurrencyType;
+            soft.Value = data.Value + (int)(_extraCashPercent * data.Value / 100f);
+            into.Add(soft);
+        }
+    }
 
     private List<FishCurrencyData> GetCurrencyData()
     {

@@ -37,6 +37,7 @@ public sealed class PlayerMediator : ReactiveMediator
     [Inject] private Entity _zoneEntity = null!;
     [Inject] private Scene _scene = null!;
 
+    private readonly List<FishCurrencyData> _rewards = new();
     private readonly HeelingMovementController _movementController;
     private readonly HarpoonShootController _harpoonShootController;
     private readonly PlayerAnimationController _playerAnimationController;
@@ -193,21 +194,24 @@ public sealed class PlayerMediator : ReactiveMediator
     /// The older layer earns from the same deliveries, by each fish's own rewards: its currencies and its experience
     /// (one account level at most per delivery). Neither layer's balance is copied into the other.
     /// </summary>
-    private static void CreditProgression(List<FishEntity> fish)
+    private void CreditProgression(List<FishEntity> fish)
     {
         var stats = StatsManager.Instance;
         if (stats == null) return;
-        var rewards = new List<FishCurrencyData>();
+        // One list for every delivery: the stats read it at once and keep none of it.
+        var rewards = _rewards;
+        rewards.Clear();
         ulong exp = 0;
         foreach (var f in fish)
         {
             var controller = (f.Body ?? f.SceneObject).GetComponent<BaseFishController>();
             if (controller == null) continue;
-            var data = controller.GeneralFishData;
-            if (data.Exp > 0) exp += (ulong)data.Exp;
-            rewards.AddRange(data.FishCurrencyDatas);
+            int fishExp = controller.RewardExp;
+            if (fishExp > 0) exp += (ulong)fishExp;
+            controller.AppendCurrencyData(rewards);
         }
         if (rewards.Count > 0) stats.AddCurrency(rewards);
+        rewards.Clear();
         if (exp > 0) stats.AddExp(exp);
     }
 
@@ -247,8 +251,9 @@ public sealed class PlayerMediator : ReactiveMediator
 
     private NPCModel ModelOf(FishEntity fish)
     {
-        foreach (var model in _npcAdapter.NpcModels)
-            if (model.Type == fish.FishType) return model;
+        var models = _npcAdapter.NpcModels;
+        for (int i = 0; i < models.Count; i++)
+            if (models[i].Type == fish.FishType) return models[i];
         throw new InvalidOperationException($"No NPC model for the fish kind {fish.FishType}.");
     }
 

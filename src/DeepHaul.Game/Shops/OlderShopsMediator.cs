@@ -172,11 +172,15 @@ public sealed class OlderShopsMediator : ReactiveMediator
     internal bool IsPastCap(ModifiersEnum type, PlayerStatsData data)
     {
         if (!data.ModifiersData.TryGetValue((int)type, out int level)) return true;
-        foreach (var item in _entities.BlackMarket.ShopModels)
-            if (item is BlackMarketItemModel extra && item.ModelType == type)
+        // By index: the demo player asks often, and foreach over a read-only list boxes its enumerator.
+        var items = _entities.BlackMarket.ShopModels;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is BlackMarketItemModel extra && extra.ModelType == type)
                 return extra.MaxLevelFor(data.BoatLevel) < level;
-        foreach (var farm in _entities.Farms)
+        var farms = _entities.Farms;
+        for (int i = 0; i < farms.Count; i++)
         {
+            var farm = farms[i];
             if (farm.Panel?.IncomeModel is { } income && income.ModelType == type) return income.IsAtMax(level);
             if (farm.Panel?.CapacityModel is { } capacity && capacity.ModelType == type) return capacity.IsAtMax(level);
         }

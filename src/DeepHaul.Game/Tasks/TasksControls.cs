@@ -21,9 +21,11 @@ public sealed class TasksControls
     /// <summary>Claims the reward on show; false when the panel shows a task instead.</summary>
     public bool Claim()
     {
-        foreach (var view in _window.Views)
+        // By index: the bot asks every frame, and a foreach over the read-only list boxes its enumerator.
+        var views = _window.Views;
+        for (int i = 0; i < views.Count; i++)
         {
-            if (view is not TaskRewardView { RewardButton: { } button }) continue;
+            if (views[i] is not TaskRewardView { RewardButton: { } button }) continue;
             button.Submit();
             return true;
         }
@@ -33,9 +35,10 @@ public sealed class TasksControls
     /// <summary>Opens the details of the task on show; false when the panel shows a reward instead.</summary>
     public bool Info()
     {
-        foreach (var view in _window.Views)
+        var views = _window.Views;
+        for (int i = 0; i < views.Count; i++)
         {
-            if (view is not TaskSimpleView { InfoButton: { } button }) continue;
+            if (views[i] is not TaskSimpleView { InfoButton: { } button }) continue;
             button.Submit();
             return true;
         }

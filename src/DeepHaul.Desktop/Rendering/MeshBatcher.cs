@@ -28,7 +28,7 @@ internal sealed class MeshBatcher
     /// <summary>Renderers left out of the last <see cref="Build"/> because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Groups the visible renderers; with a <paramref name="view"/>, off-screen ones are skipped and small ones coarse.</summary>
+    /// <summary>Groups the visible renderers; with a <paramref name="view"/>, off-screen ones are skipped and each part gets the detail its size on screen needs.</summary>
     public void Build(IReadOnlyList<MeshRenderer> renderers, MeshLibrary library, in ViewVolume view = default)
     {
         int culled = 0;
@@ -52,16 +52,19 @@ internal sealed class MeshBatcher
                 continue;
             }
             uint color = RlConvert.Pack(r.Color);
-            var parts = view.PixelSize(center, radius) < MeshLibrary.LowDetailPixels ? library.LowDetailPartsOf(r.Shape) : library.PartsOf(r.Shape);
+            float pixelsPerUnit = view.PixelsPerUnit(center);
+            var parts = library.PartsOf(r.Shape);
             for (int p = 0; p < parts.Length; p++)
             {
-                ulong key = (ulong)parts[p].Mesh << 32 | color;
+                var partWorld = parts[p].Local * world;
+                int mesh = library.MeshFor(parts[p].Family, partWorld, pixelsPerUnit);
+                ulong key = (ulong)mesh << 32 | color;
                 if (!_batches.TryGetValue(key, out var batch))
                 {
-                    batch = new MeshBatch(parts[p].Mesh, color);
+                    batch = new MeshBatch(mesh, color);
                     _batches.Add(key, batch);
                 }
-                batch.Add(RlConvert.ToRl(parts[p].Local * world));
+                batch.Add(RlConvert.ToRl(partWorld));
             }
         }
 

@@ -5,70 +5,104 @@ using Raylib_cs;
 namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes behind <see cref="MeshShape"/>. Each shape is one or more parts: a mesh plus the matrix that
-/// brings raylib's generated mesh to the engine's unit shape (a capsule is a cylinder and two spheres).
+/// The GPU meshes behind <see cref="MeshShape"/>. Each shape is one or more parts: a mesh family plus the matrix
+/// that brings the family's mesh to the engine's unit shape. Round families come in four levels of detail, picked
+/// per part by how many pixels its round section covers on screen, so that no level shows its facets by more than
+/// about a pixel: a school fish 30 pixels long needs a few hundred triangles, not a thousand.
 /// </summary>
-internal sealed class MeshLibrary : IDisposable
+internal sealed unsafe class MeshLibrary : IDisposable
 {
-    public const int CubeMesh = 0, SphereMesh = 1, CylinderMesh = 2, ConeMesh = 3, PlaneMesh = 4, QuadMesh = 5, TorusMesh = 6;
-    // Coarse versions for things a few pixels tall: a school fish far down on the sea floor needs no 768 triangles.
-    public const int SphereLowMesh = 7, CylinderLowMesh = 8, ConeLowMesh = 9, TorusLowMesh = 10;
-    public const int MeshCount = 11;
+    public const int Cube = 0, Sphere = 1, Cylinder = 2, Cone = 3, Plane = 4, Quad = 5, Torus = 6, Capsule = 7;
+    private const int FamilyCount = 8;
 
-    /// <summary>Below this height on screen, in pixels, a shape is drawn with its coarse meshes.</summary>
-    public const float LowDetailPixels = 24f;
+    /// <summary>Levels of detail: 0 is the full mesh.</summary>
+    public const int Levels = 4;
 
-    private readonly Mesh[] _meshes = new Mesh[MeshCount];
+    /// <summary>A round section this many pixels across or more gets level 0, 1, 2; anything smaller level 3.</summary>
+    public static readonly float[] LevelPixels = [96f, 32f, 12f];
+
+    private readonly List<Mesh> _meshes = new();
+    // Family × level → index in _meshes.
+    private readonly int[] _levelMesh = new int[FamilyCount * Levels];
+    private readonly Family[] _families = new Family[FamilyCount];
     private readonly MeshPart[][] _parts;
-    private readonly MeshPart[][] _lowParts;
     private readonly float[] _radii;
     private bool _disposed;
 
     public MeshLibrary()
     {
-        _meshes[CubeMesh] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[SphereMesh] = Raylib.GenMeshSphere(0.5f, 16, 24);
-        _meshes[CylinderMesh] = Raylib.GenMeshCylinder(0.5f, 2f, 24);
-        _meshes[ConeMesh] = Raylib.GenMeshCone(0.5f, 1f, 24);
-        _meshes[PlaneMesh] = Raylib.GenMeshPlane(10f, 10f, 1, 1);
-        _meshes[QuadMesh] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        AddFlat(Cube, Raylib.GenMeshCube(1f, 1f, 1f));
+        AddFlat(Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1));
+        AddFlat(Quad, Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        AddRound(Sphere, Measure.AllAxes, 0.5f, [(16, 24), (8, 16), (6, 10), (4, 6)], l => Upload(Welded(Raylib.GenMeshSphere(0.5f, l.A, l.B))));
+        AddRound(Cylinder, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => Upload(ShapeMeshes.Cylinder(l.A)));
+        AddRound(Cone, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => Upload(ShapeMeshes.Cone(l.A)));
+        AddRound(Capsule, Measure.Radial, 0.5f, [(24, 8), (16, 4), (10, 3), (6, 2)], l => Upload(ShapeMeshes.Capsule(l.A, l.B)));
         // Major radius 1 × size/2 = 0.5, tube 0.2 × size/2 = 0.1.
-        _meshes[TorusMesh] = Raylib.GenMeshTorus(0.2f, 1f, 32, 12);
-        _meshes[SphereLowMesh] = Raylib.GenMeshSphere(0.5f, 6, 10);
-        _meshes[CylinderLowMesh] = Raylib.GenMeshCylinder(0.5f, 2f, 10);
-        _meshes[ConeLowMesh] = Raylib.GenMeshCone(0.5f, 1f, 10);
-        _meshes[TorusLowMesh] = Raylib.GenMeshTorus(0.2f, 1f, 12, 6);
+        AddRound(Torus, Measure.AllAxes, 0.6f, [(32, 12), (20, 8), (12, 6), (8, 4)], l => Upload(Welded(Raylib.GenMeshTorus(0.2f, 1f, l.A, l.B))));
 
         var parts = new MeshPart[Enum.GetValues<MeshShape>().Length][];
-        parts[(int)MeshShape.Cube] = [new(CubeMesh, Matrix4x4.Identity)];
-        parts[(int)MeshShape.Sphere] = [new(SphereMesh, Matrix4x4.Identity)];
-        // Generated cylinders and cones stand on y = 0; the engine's shapes are centred.
-        parts[(int)MeshShape.Cylinder] = [new(CylinderMesh, Matrix4x4.CreateTranslation(0f, -1f, 0f))];
-        parts[(int)MeshShape.Cone] = [new(ConeMesh, Matrix4x4.CreateTranslation(0f, -0.5f, 0f))];
-        parts[(int)MeshShape.Capsule] =
-        [
-            new(CylinderMesh, Matrix4x4.CreateTranslation(0f, -1f, 0f) * Matrix4x4.CreateScale(1f, 0.5f, 1f)),
-            new(SphereMesh, Matrix4x4.CreateTranslation(0f, 0.5f, 0f)),
-            new(SphereMesh, Matrix4x4.CreateTranslation(0f, -0.5f, 0f)),
-        ];
-        parts[(int)MeshShape.Plane] = [new(PlaneMesh, Matrix4x4.Identity)];
+        parts[(int)MeshShape.Cube] = [new(Cube, Matrix4x4.Identity)];
+        parts[(int)MeshShape.Sphere] = [new(Sphere, Matrix4x4.Identity)];
+        // Cylinders and cones stand on y = 0; the engine's shapes are centred.
+        parts[(int)MeshShape.Cylinder] = [new(Cylinder, Matrix4x4.CreateTranslation(0f, -1f, 0f))];
+        parts[(int)MeshShape.Cone] = [new(Cone, Matrix4x4.CreateTranslation(0f, -0.5f, 0f))];
+        parts[(int)MeshShape.Capsule] = [new(Capsule, Matrix4x4.Identity)];
+        parts[(int)MeshShape.Plane] = [new(Plane, Matrix4x4.Identity)];
         // The generated plane faces +Y; the quad faces −Z.
-        parts[(int)MeshShape.Quad] = [new(QuadMesh, Matrix4x4.CreateRotationX(-MathF.PI / 2f))];
-        parts[(int)MeshShape.Torus] = [new(TorusMesh, TorusBase())];
+        parts[(int)MeshShape.Quad] = [new(Quad, Matrix4x4.CreateRotationX(-MathF.PI / 2f))];
+        parts[(int)MeshShape.Torus] = [new(Torus, TorusBase())];
         _parts = parts;
-        _lowParts = parts.Select(shape => shape.Select(part => part with { Mesh = Coarse(part.Mesh) }).ToArray()).ToArray();
         _radii = Enum.GetValues<MeshShape>().Select(BoundingRadius).ToArray();
     }
 
-    public ref readonly Mesh Get(int mesh) => ref _meshes[mesh];
+    private enum Measure
+    {
+        // One mesh at every size.
+        None,
+        // The largest of the three axes.
+        AllAxes,
+        // The largest of X and Z: round about Y, straight along it, so only its girth needs slices.
+        Radial,
+    }
+
+    public ref readonly Mesh Get(int mesh) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_meshes)[mesh];
+
+    /// <summary>The full-detail mesh of a family.</summary>
+    public int FullMesh(int family) => _levelMesh[family * Levels];
 
     public ReadOnlySpan<MeshPart> PartsOf(MeshShape shape) => _parts[(int)shape];
 
-    /// <summary>The same parts with coarse meshes where there are any.</summary>
-    public ReadOnlySpan<MeshPart> LowDetailPartsOf(MeshShape shape) => _lowParts[(int)shape];
-
     /// <summary>Radius of a sphere round the unit shape at its centre, before the object's scale.</summary>
     public float RadiusOf(MeshShape shape) => _radii[(int)shape];
+
+    /// <summary>The mesh to draw a part with, <paramref name="partWorld"/> being the part's full matrix and
+    /// <paramref name="pixelsPerUnit"/> the screen's pixels per world unit where it stands.</summary>
+    public int MeshFor(int family, in Matrix4x4 partWorld, float pixelsPerUnit)
+    {
+        var f = _families[family];
+        if (f.Measure == Measure.None) return _levelMesh[family * Levels];
+        return _levelMesh[family * Levels + LevelFor(RoundPixels(f.Measure == Measure.Radial, f.Radius, partWorld, pixelsPerUnit))];
+    }
+
+    /// <summary>How many pixels across a part's round section comes out: its mesh radius times the largest scale of
+    /// the round axes (X and Z only when <paramref name="radial"/>), at <paramref name="pixelsPerUnit"/>.</summary>
+    public static float RoundPixels(bool radial, float radius, in Matrix4x4 partWorld, float pixelsPerUnit)
+    {
+        float x = partWorld.M11 * partWorld.M11 + partWorld.M12 * partWorld.M12 + partWorld.M13 * partWorld.M13;
+        float y = partWorld.M21 * partWorld.M21 + partWorld.M22 * partWorld.M22 + partWorld.M23 * partWorld.M23;
+        float z = partWorld.M31 * partWorld.M31 + partWorld.M32 * partWorld.M32 + partWorld.M33 * partWorld.M33;
+        float axis2 = radial ? MathF.Max(x, z) : MathF.Max(x, MathF.Max(y, z));
+        return 2f * radius * MathF.Sqrt(axis2) * pixelsPerUnit;
+    }
+
+    /// <summary>The level of detail for a round section <paramref name="pixels"/> across.</summary>
+    public static int LevelFor(float pixels)
+    {
+        for (int level = 0; level < LevelPixels.Length; level++)
+            if (pixels >= LevelPixels[level]) return level;
+        return Levels - 1;
+    }
 
     /// <summary>The engine's unit shapes: a cube of side 1, a sphere of diameter 1, a cylinder and capsule 2 tall.</summary>
     public static float BoundingRadius(MeshShape shape) => shape switch
@@ -85,24 +119,58 @@ internal sealed class MeshLibrary : IDisposable
         _ => 1f,
     };
 
-    private static int Coarse(int mesh) => mesh switch
-    {
-        SphereMesh => SphereLowMesh,
-        CylinderMesh => CylinderLowMesh,
-        ConeMesh => ConeLowMesh,
-        TorusMesh => TorusLowMesh,
-        _ => mesh,
-    };
-
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
+        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+    }
+
+    private void AddFlat(int family, Mesh mesh)
+    {
+        _families[family] = new Family(Measure.None, 0f);
+        int index = _meshes.Count;
+        _meshes.Add(mesh);
+        for (int level = 0; level < Levels; level++) _levelMesh[family * Levels + level] = index;
+    }
+
+    private void AddRound(int family, Measure measure, float radius, (int A, int B)[] levels, Func<(int A, int B), Mesh> make)
+    {
+        _families[family] = new Family(measure, radius);
+        for (int level = 0; level < Levels; level++)
+        {
+            _levelMesh[family * Levels + level] = _meshes.Count;
+            _meshes.Add(make(levels[level]));
+        }
+    }
+
+    /// <summary>A generated mesh's triangles over shared vertices; the generated one is freed.</summary>
+    private static MeshData Welded(Mesh generated)
+    {
+        int floats = generated.VertexCount * 3;
+        var welded = MeshWeld.Weld(new ReadOnlySpan<float>(generated.Vertices, floats), new ReadOnlySpan<float>(generated.Normals, floats));
+        Raylib.UnloadMesh(generated);
+        return welded;
+    }
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        data.Positions.CopyTo(new Span<float>(mesh.Vertices, data.Positions.Length));
+        data.Normals.CopyTo(new Span<float>(mesh.Normals, data.Normals.Length));
+        data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     // The generated torus lies in the XY plane; the engine's lies flat in XZ.
     private static Matrix4x4 TorusBase() => Matrix4x4.CreateRotationX(MathF.PI / 2f);
+
+    private readonly record struct Family(Measure Measure, float Radius);
 }
 
-internal readonly record struct MeshPart(int Mesh, Matrix4x4 Local);
+/// <summary>One mesh family placed by <paramref name="Local"/> inside the unit shape.</summary>
+internal readonly record struct MeshPart(int Family, Matrix4x4 Local);

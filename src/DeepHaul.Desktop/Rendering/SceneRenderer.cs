@@ -171,7 +171,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.GetWorldMatrix();
             var parts = _meshes.PartsOf(r.Shape);
             for (int p = 0; p < parts.Length; p++)
-                Raylib.DrawMesh(_meshes.Get(parts[p].Mesh), _area.Lit.Material, RlConvert.ToRl(parts[p].Local * world));
+                Raylib.DrawMesh(_meshes.Get(_meshes.FullMesh(parts[p].Family)), _area.Lit.Material, RlConvert.ToRl(parts[p].Local * world));
         }
     }
 
@@ -256,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Begin3D(Matrix4x4.Identity, Matrix4x4.CreateOrthographic(6f, 6f, 0.1f, 100f));
             Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMeshInstanced(_meshes.Get(MeshLibrary.CubeMesh), _litInstanced.Material, transforms, 1);
+            Raylib.DrawMeshInstanced(_meshes.Get(_meshes.FullMesh(MeshLibrary.Cube)), _litInstanced.Material, transforms, 1);
             End3D();
             Raylib.EndTextureMode();
             var image = Raylib.LoadImageFromTexture(target.Texture);

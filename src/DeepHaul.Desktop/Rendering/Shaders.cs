@@ -36,7 +36,12 @@ internal static class Shaders
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // The inverse transpose up to a positive factor: the cofactor matrix, turned by the sign of the
+            // determinant. Three cross products per vertex instead of an inverse.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float side = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
+            fragNormal = normalize(cofactor * vertexNormal) * side;
             gl_Position = mvp * world;
         }
         """;

@@ -48,13 +48,16 @@ internal readonly struct ViewVolume
     }
 
     /// <summary>The sphere's height on screen in pixels (its diameter seen at its distance); huge when unset.</summary>
-    public float PixelSize(Vector3 center, float radius)
+    public float PixelSize(Vector3 center, float radius) => 2f * radius * PixelsPerUnit(center);
+
+    /// <summary>How many pixels tall one world unit comes out at <paramref name="point"/>; infinite when unset.</summary>
+    public float PixelsPerUnit(Vector3 point)
     {
-        if (!IsSet) return float.MaxValue;
-        var clip = Vector4.Transform(new Vector4(center, 1f), _viewProjection);
+        if (!IsSet) return float.PositiveInfinity;
+        var clip = Vector4.Transform(new Vector4(point, 1f), _viewProjection);
         // An orthographic view has w = 1 everywhere; behind the eye the size is meaningless but the sphere is culled.
         float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : MathF.Abs(clip.W);
-        return 2f * radius * _focal / w * _halfHeightPixels;
+        return _focal / w * _halfHeightPixels;
     }
 
     private static float Side(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;

@@ -11,6 +11,8 @@ namespace DeepHaul.Engine.Tweening;
 public sealed class Sequence : Tween
 {
     private readonly List<Entry> _entries = new();
+    // The entries of earlier uses, when this sequence object is pooled and made new.
+    private readonly Stack<Entry> _spareEntries = new();
     private double _playhead;
     private int _moveStamp;
     private float _lastStart;
@@ -84,6 +86,31 @@ public sealed class Sequence : Tween
 
     internal override void Startup()
     {
+    }
+
+    internal override Type PoolKey => typeof(Sequence);
+
+    internal override void Release()
+    {
+        base.Release();
+        foreach (var e in _entries)
+        {
+            // Its tweens died with it; those marked recyclable go back to the pool too.
+            if (e.Tween is { Recyclable: true } tween) Manager.Recycle(tween);
+            e.Tween = null;
+            e.Callback = null;
+            _spareEntries.Push(e);
+        }
+        _entries.Clear();
+    }
+
+    /// <summary>A dead pooled sequence made new, as the constructor would make it.</summary>
+    internal void Reuse()
+    {
+        Reuse(0f, Ease.Linear);
+        _playhead = 0;
+        _moveStamp++;
+        _lastStart = 0f;
     }
 
     internal override void Apply(int loop, double time, bool callbacks)
@@ -187,7 +214,13 @@ public sealed class Sequence : Tween
             tween.Parent = this;
             Manager.MarkDirty();
         }
-        var entry = new Entry { Start = at, Span = span, Tween = tween, Callback = callback };
+        var entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry();
+        entry.Start = at;
+        entry.Span = span;
+        entry.Tween = tween;
+        entry.Callback = callback;
+        entry.LastLocal = double.NaN;
+        entry.Reached = false;
         // Stable: after every entry starting at or before this one.
         int index = _entries.Count;
         while (index > 0 && _entries[index - 1].Start > at) index--;

@@ -58,8 +58,16 @@ public static class TransformTweens
     public static Tweener<Quaternion> TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var manager = Tweens(t);
-        var plugin = new PunchRotationPlugin(punch, vibrato, elasticity);
-        return manager.Register(new Tweener<Quaternion>(manager, A(t).GetLocalRotation, A(t).SetLocalRotation, Quaternion.Identity, duration, plugin, manager.DefaultEase)).SetTarget(t);
+        var pooled = manager.Rent<Tweener<Quaternion>>(typeof(PunchRotationPlugin));
+        if (pooled == null)
+        {
+            var plugin = new PunchRotationPlugin(punch, vibrato, elasticity);
+            return manager.Register(new Tweener<Quaternion>(manager, A(t).GetLocalRotation, A(t).SetLocalRotation, Quaternion.Identity, duration, plugin, manager.DefaultEase)).SetTarget(t);
+        }
+        var own = (PunchRotationPlugin)pooled.Plugin;
+        own.Set(punch, vibrato, elasticity);
+        pooled.Reuse(A(t).GetLocalRotation, A(t).SetLocalRotation, Quaternion.Identity, duration, own, manager.DefaultEase);
+        return manager.Register(pooled).SetTarget(t);
     }
 
     /// <summary>World position to <paramref name="end"/> in <paramref name="numJumps"/> hops, each
@@ -78,21 +86,40 @@ public static class TransformTweens
     private static Tweener<Quaternion> Rotation(Transform t, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, RotateMode mode)
     {
         var manager = Tweens(t);
-        TweenPlugin<Quaternion> plugin = mode == RotateMode.Fast ? QuaternionPlugin.Instance : new EulerRotationPlugin(euler);
-        return manager.Register(new Tweener<Quaternion>(manager, getter, setter, Mathx.Euler(euler), duration, plugin, manager.DefaultEase)).SetTarget(t);
+        if (mode == RotateMode.Fast) return manager.To(getter, setter, Mathx.Euler(euler), duration).SetTarget(t);
+        var pooled = manager.Rent<Tweener<Quaternion>>(typeof(EulerRotationPlugin));
+        if (pooled == null)
+            return manager.Register(new Tweener<Quaternion>(manager, getter, setter, Mathx.Euler(euler), duration, new EulerRotationPlugin(euler), manager.DefaultEase)).SetTarget(t);
+        var plugin = (EulerRotationPlugin)pooled.Plugin;
+        plugin.Set(euler);
+        pooled.Reuse(getter, setter, Mathx.Euler(euler), duration, plugin, manager.DefaultEase);
+        return manager.Register(pooled).SetTarget(t);
     }
 
     private static Tweener<Vector3> Punch(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
     {
         var manager = Tweens(t);
-        var plugin = new PunchVector3Plugin(punch, vibrato, elasticity);
-        return manager.Register(new Tweener<Vector3>(manager, getter, setter, Vector3.Zero, duration, plugin, manager.DefaultEase)).SetTarget(t);
+        var pooled = manager.Rent<Tweener<Vector3>>(typeof(PunchVector3Plugin));
+        if (pooled == null)
+        {
+            var plugin = new PunchVector3Plugin(punch, vibrato, elasticity);
+            return manager.Register(new Tweener<Vector3>(manager, getter, setter, Vector3.Zero, duration, plugin, manager.DefaultEase)).SetTarget(t);
+        }
+        var own = (PunchVector3Plugin)pooled.Plugin;
+        own.Set(punch, vibrato, elasticity);
+        pooled.Reuse(getter, setter, Vector3.Zero, duration, own, manager.DefaultEase);
+        return manager.Register(pooled).SetTarget(t);
     }
 
     private static Tweener<Vector3> Jump(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float power, int jumps, float duration)
     {
         var manager = Tweens(t);
-        var plugin = new JumpPlugin(power, jumps);
-        return manager.Register(new Tweener<Vector3>(manager, getter, setter, end, duration, plugin, manager.DefaultEase)).SetTarget(t);
+        var pooled = manager.Rent<Tweener<Vector3>>(typeof(JumpPlugin));
+        if (pooled == null)
+            return manager.Register(new Tweener<Vector3>(manager, getter, setter, end, duration, new JumpPlugin(power, jumps), manager.DefaultEase)).SetTarget(t);
+        var plugin = (JumpPlugin)pooled.Plugin;
+        plugin.Set(power, jumps);
+        pooled.Reuse(getter, setter, end, duration, plugin, manager.DefaultEase);
+        return manager.Register(pooled).SetTarget(t);
     }
 }

@@ -57,6 +57,53 @@ public abstract class Tween
         _delayDone = true;
     }
 
+    /// <summary>Set by <see cref="TweenSettings.SetRecyclable{T}"/>: once dead, the manager may hand this object out
+    /// again as a new tween.</summary>
+    internal bool Recyclable;
+
+    /// <summary>How many times this object went back to the pool after it died, to serve as a later tween. A holder
+    /// that keeps a reference past the tween's end can tell its own tween from a later one by this number.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Which pool a dead recyclable tween goes back to.</summary>
+    internal abstract Type PoolKey { get; }
+
+    /// <summary>Drops what a dead tween holds (target, callbacks, values' owners) before it waits in a pool.</summary>
+    internal virtual void Release()
+    {
+        Generation++;
+        Parent = null;
+        StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = null;
+        SetTargetInternal(null);
+    }
+
+    /// <summary>The state of a tween just made, as the constructor leaves it.</summary>
+    internal void Reuse(float duration, Ease ease)
+    {
+        Parent = null;
+        DelayValue = 0f;
+        DurationValue = Math.Max(0f, duration);
+        LoopsValue = 1;
+        LoopTypeValue = default;
+        SetEaseInternal(ease, Easing.DefaultOvershoot(ease), Easing.DefaultPeriod(ease));
+        Relative = false;
+        AutoKill = true;
+        Recyclable = false;
+        StartCallback = UpdateCallback = StepCompleteCallback = CompleteCallback = KillCallback = null;
+        SetTargetInternal(null);
+        _active = true;
+        _playing = true;
+        _startupDone = false;
+        _startFired = false;
+        _delayDone = true;
+        _stepEnded = false;
+        _completed = false;
+        _delayElapsed = 0;
+        _position = 0;
+        _loop = 0;
+        _gotoStamp++;
+    }
+
     /// <summary>False once killed (also after completing, unless auto-kill was turned off).</summary>
     public bool IsActive => _active;
 
@@ -154,7 +201,9 @@ public abstract class Tween
     /// killed.</summary>
     public IEnumerator WaitForCompletion()
     {
-        while (_active && !_completed) yield return null;
+        // A recycled tween is a later one: its own end is not waited for.
+        int generation = Generation;
+        while (generation == Generation && _active && !_completed) yield return null;
     }
 
     internal bool StartupDone => _startupDone;

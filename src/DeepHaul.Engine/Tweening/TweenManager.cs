@@ -12,8 +12,10 @@ namespace DeepHaul.Engine.Tweening;
 /// </summary>
 public sealed class TweenManager
 {
-    private static readonly Predicate<Tween> IsFinished = t => !t.IsActive || t.Parent != null;
+    // Dead recyclable tweens by kind, handed out again as new ones; bounded so a burst does not stay in memory.
+    private const int PoolLimit = 256;
     private readonly List<Tween> _tweens = new();
+    private readonly Dictionary<Type, Stack<Tween>> _pools = new();
     private bool _dirty;
 
     internal TweenManager(GameClock clock) => Clock = clock;
@@ -36,26 +38,32 @@ public sealed class TweenManager
     }
 
     public Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
-        Register(new Tweener<float>(this, getter, setter, endValue, duration, FloatPlugin.Instance, DefaultEase));
+        Make(getter, setter, endValue, duration, FloatPlugin.Instance);
 
     public Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
-        Register(new Tweener<Vector2>(this, getter, setter, endValue, duration, Vector2Plugin.Instance, DefaultEase));
+        Make(getter, setter, endValue, duration, Vector2Plugin.Instance);
 
     public Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
-        Register(new Tweener<Vector3>(this, getter, setter, endValue, duration, Vector3Plugin.Instance, DefaultEase));
+        Make(getter, setter, endValue, duration, Vector3Plugin.Instance);
 
     /// <summary>Spherical interpolation, the short way round.</summary>
     public Tweener<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
-        Register(new Tweener<Quaternion>(this, getter, setter, endValue, duration, QuaternionPlugin.Instance, DefaultEase));
+        Make(getter, setter, endValue, duration, QuaternionPlugin.Instance);
 
     public Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        Register(new Tweener<Color>(this, getter, setter, endValue, duration, ColorPlugin.Instance, DefaultEase));
+        Make(getter, setter, endValue, duration, ColorPlugin.Instance);
 
     /// <summary>A number from <paramref name="from"/> to <paramref name="to"/> handed to <paramref name="onValue"/>.</summary>
     public Tweener<float> Value(float from, float to, float duration, Action<float> onValue) =>
         To(() => from, onValue, to, duration);
 
-    public Sequence Sequence() => Register(new Sequence(this));
+    public Sequence Sequence()
+    {
+        var pooled = Rent<Sequence>(typeof(Sequence));
+        if (pooled == null) return Register(new Sequence(this));
+        pooled.Reuse();
+        return Register(pooled);
+    }
 
     /// <summary>Kills every top-level tween whose target is <paramref name="target"/> (the same reference);
     /// returns how many.</summary>
@@ -116,8 +124,47 @@ public sealed class TweenManager
         if (_dirty)
         {
             _dirty = false;
-            _tweens.RemoveAll(IsFinished);
+            Compact();
         }
+    }
+
+    /// <summary>Drops dead and nested tweens from the list; the dead recyclable ones go to their pool.</summary>
+    private void Compact()
+    {
+        int kept = 0;
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && t.Parent == null)
+            {
+                _tweens[kept++] = t;
+                continue;
+            }
+            if (!t.IsActive && t.Parent == null && t.Recyclable) Recycle(t);
+        }
+        _tweens.RemoveRange(kept, count - kept);
+    }
+
+    /// <summary>A dead tween of this kind to make new, or null.</summary>
+    internal TTween? Rent<TTween>(Type key) where TTween : Tween =>
+        _pools.TryGetValue(key, out var pool) && pool.Count > 0 ? (TTween)pool.Pop() : null;
+
+    internal void Recycle(Tween tween)
+    {
+        tween.Release();
+        var key = tween.PoolKey;
+        if (!_pools.TryGetValue(key, out var pool)) _pools.Add(key, pool = new Stack<Tween>());
+        if (pool.Count < PoolLimit) pool.Push(tween);
+    }
+
+    /// <summary>A tweener with a plugin shared by every tween of its kind, pooled or new.</summary>
+    private Tweener<T> Make<T>(Func<T> getter, Action<T> setter, T endValue, float duration, TweenPlugin<T> plugin) where T : struct
+    {
+        var pooled = Rent<Tweener<T>>(plugin.GetType());
+        if (pooled == null) return Register(new Tweener<T>(this, getter, setter, endValue, duration, plugin, DefaultEase));
+        pooled.Reuse(getter, setter, endValue, duration, plugin, DefaultEase);
+        return Register(pooled);
     }
 
     internal T Register<T>(T tween) where T : Tween

@@ -94,10 +94,20 @@ internal sealed class QuaternionPlugin : TweenPlugin<Quaternion>
 
 /// <summary>Rotation through Euler angles, each from its current value in [0, 360) to the target's as given, so a
 /// target of 720 spins twice. One plugin per tween: it keeps that tween's start angles.</summary>
-internal sealed class EulerRotationPlugin(Vector3 targetDegrees) : TweenPlugin<Quaternion>
+internal sealed class EulerRotationPlugin : TweenPlugin<Quaternion>
 {
+    private Vector3 _targetDegrees;
     private Vector3 _startDegrees;
     private Vector3 _endDegrees;
+
+    public EulerRotationPlugin(Vector3 targetDegrees) => _targetDegrees = targetDegrees;
+
+    /// <summary>As new, for a pooled tween.</summary>
+    public void Set(Vector3 degrees)
+    {
+        _targetDegrees = degrees;
+        _startDegrees = _endDegrees = default;
+    }
 
     public override Quaternion Evaluate(Quaternion start, Quaternion end, float e)
     {
@@ -109,7 +119,7 @@ internal sealed class EulerRotationPlugin(Vector3 targetDegrees) : TweenPlugin<Q
     public override Quaternion ResolveEnd(Quaternion start, Quaternion endInput, bool relative)
     {
         _startDegrees = Mathx.ToEuler(start);
-        _endDegrees = relative ? _startDegrees + targetDegrees : targetDegrees;
+        _endDegrees = relative ? _startDegrees + _targetDegrees : _targetDegrees;
         return Mathx.Euler(_endDegrees);
     }
 
@@ -137,15 +147,26 @@ internal static class PunchCurve
     }
 }
 
-internal sealed class PunchVector3Plugin(Vector3 punch, int vibrato, float elasticity) : TweenPlugin<Vector3>
+internal sealed class PunchVector3Plugin : TweenPlugin<Vector3>
 {
-    private readonly float _elasticity = Mathx.Clamp01(elasticity);
-    private readonly int _vibrato = Math.Max(0, vibrato);
+    private Vector3 _punch;
+    private float _elasticity;
+    private int _vibrato;
+
+    public PunchVector3Plugin(Vector3 punch, int vibrato, float elasticity) => Set(punch, vibrato, elasticity);
+
+    /// <summary>As new, for a pooled tween.</summary>
+    public void Set(Vector3 amount, int vibrato, float elasticity)
+    {
+        _punch = amount;
+        _elasticity = Mathx.Clamp01(elasticity);
+        _vibrato = Math.Max(0, vibrato);
+    }
 
     public override Vector3 Evaluate(Vector3 start, Vector3 end, float e)
     {
         float p = PunchCurve.Evaluate(e, _vibrato, _elasticity);
-        return p == 0f ? start : start + punch * p;
+        return p == 0f ? start : start + _punch * p;
     }
 
     public override Vector3 ResolveEnd(Vector3 start, Vector3 endInput, bool relative) => start;
@@ -153,15 +174,26 @@ internal sealed class PunchVector3Plugin(Vector3 punch, int vibrato, float elast
 }
 
 /// <summary>Punch of a rotation by Euler degrees, applied in the start rotation's own frame.</summary>
-internal sealed class PunchRotationPlugin(Vector3 punchDegrees, int vibrato, float elasticity) : TweenPlugin<Quaternion>
+internal sealed class PunchRotationPlugin : TweenPlugin<Quaternion>
 {
-    private readonly float _elasticity = Mathx.Clamp01(elasticity);
-    private readonly int _vibrato = Math.Max(0, vibrato);
+    private Vector3 _punchDegrees;
+    private float _elasticity;
+    private int _vibrato;
+
+    public PunchRotationPlugin(Vector3 punchDegrees, int vibrato, float elasticity) => Set(punchDegrees, vibrato, elasticity);
+
+    /// <summary>As new, for a pooled tween.</summary>
+    public void Set(Vector3 degrees, int vibrato, float elasticity)
+    {
+        _punchDegrees = degrees;
+        _elasticity = Mathx.Clamp01(elasticity);
+        _vibrato = Math.Max(0, vibrato);
+    }
 
     public override Quaternion Evaluate(Quaternion start, Quaternion end, float e)
     {
         float p = PunchCurve.Evaluate(e, _vibrato, _elasticity);
-        return p == 0f ? start : start * Mathx.Euler(punchDegrees * p);
+        return p == 0f ? start : start * Mathx.Euler(_punchDegrees * p);
     }
 
     public override Quaternion ResolveEnd(Quaternion start, Quaternion endInput, bool relative) => start;
@@ -169,9 +201,19 @@ internal sealed class PunchRotationPlugin(Vector3 punchDegrees, int vibrato, flo
 }
 
 /// <summary>A straight move with parabolic hops on Y, each <c>power</c> high above the line.</summary>
-internal sealed class JumpPlugin(float power, int jumps) : Vector3Plugin
+internal sealed class JumpPlugin : Vector3Plugin
 {
-    private readonly int _jumps = Math.Max(1, jumps);
+    private float _power;
+    private int _jumps;
+
+    public JumpPlugin(float power, int jumps) => Set(power, jumps);
+
+    /// <summary>As new, for a pooled tween.</summary>
+    public void Set(float height, int jumps)
+    {
+        _power = height;
+        _jumps = Math.Max(1, jumps);
+    }
 
     public override Vector3 Evaluate(Vector3 start, Vector3 end, float e)
     {
@@ -179,7 +221,7 @@ internal sealed class JumpPlugin(float power, int jumps) : Vector3Plugin
         if (e <= 0f || e >= 1f) return v;
         float x = e * _jumps;
         float f = x - MathF.Floor(x);
-        v.Y += power * 4f * f * (1f - f);
+        v.Y += _power * 4f * f * (1f - f);
         return v;
     }
 }

@@ -95,6 +95,18 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Lets the manager hand this object out again as a new tween once it has died (completed and auto-killed,
+    /// killed, or ended by its destroyed target). Only for a tween whose reference is not used after it dies; a holder
+    /// that keeps it compares <see cref="Tween.Generation"/> first. A recyclable sequence takes its recyclable tweens
+    /// back with it.
+    /// </summary>
+    public static T SetRecyclable<T>(this T tween) where T : Tween
+    {
+        tween.Recyclable = true;
+        return tween;
+    }
+
     private static void CheckNotNested(Tween tween)
     {
         if (tween.Parent != null) throw new InvalidOperationException("Set delay and loops before adding the tween to a sequence.");

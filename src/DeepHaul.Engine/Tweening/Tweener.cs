@@ -4,10 +4,10 @@ namespace DeepHaul.Engine.Tweening;
 /// when it starts to the end value.</summary>
 public sealed class Tweener<T> : Tween where T : struct
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
-    private readonly TweenPlugin<T> _plugin;
-    private readonly T _endInput;
+    private Func<T> _getter;
+    private Action<T> _setter;
+    private TweenPlugin<T> _plugin;
+    private T _endInput;
     private T _start;
     private T _end;
 
@@ -20,6 +20,34 @@ public sealed class Tweener<T> : Tween where T : struct
         _endInput = endValue;
         _end = endValue;
     }
+
+    /// <summary>The plugin it was made with; a pooled tweener keeps its own plugin object for the next use.</summary>
+    internal TweenPlugin<T> Plugin => _plugin;
+
+    internal override Type PoolKey => _plugin.GetType();
+
+    /// <summary>A dead pooled tweener made new, as the constructor would make it.</summary>
+    internal void Reuse(Func<T> getter, Action<T> setter, T endValue, float duration, TweenPlugin<T> plugin, Ease ease)
+    {
+        Reuse(duration, ease);
+        _getter = getter ?? throw new ArgumentNullException(nameof(getter));
+        _setter = setter ?? throw new ArgumentNullException(nameof(setter));
+        _plugin = plugin;
+        _endInput = endValue;
+        _end = endValue;
+        _start = default;
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        // The accessors hold their object: a pooled tweener must not keep it alive.
+        _getter = NoValue;
+        _setter = Ignore;
+    }
+
+    private static readonly Func<T> NoValue = static () => default;
+    private static readonly Action<T> Ignore = static _ => { };
 
     /// <summary>The value read when the tween started (default until then).</summary>
     public T StartValue => _start;

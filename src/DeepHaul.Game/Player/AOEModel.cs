@@ -29,7 +29,7 @@ public sealed class AOEModel : Component
     private bool _status;
     private Routine? _activeCor;
     private int _currentArrowIndex;
-    private readonly List<Tween> _punches = new();
+    private readonly List<TweenRef> _punches = new();
     private readonly List<MeshRenderer> _renderers = new();
     private WaitForSeconds? _wait;
 
@@ -94,7 +94,7 @@ public sealed class AOEModel : Component
             var arrow = _arrows[_currentArrowIndex];
             arrow.Transform.LocalPosition = Vector3.UnitZ * (_radius * _currentArrowIndex / n);
             arrow.SetActive(true);
-            _punches.Add(arrow.Transform.TweenPunchScale(new Vector3(_scalePunchAmount), _scalePunchDuration, vibrato: 0, elasticity: 1f).SetEase(Ease.OutFlash));
+            _punches.Add(arrow.Transform.TweenPunchScale(new Vector3(_scalePunchAmount), _scalePunchDuration, vibrato: 0, elasticity: 1f).SetEase(Ease.OutFlash).SetRecyclable());
             _currentArrowIndex++;
             yield return _wait ??= new WaitForSeconds(_arrowAppearDelay);
         }
@@ -106,8 +106,10 @@ public sealed class AOEModel : Component
         StopRoutine(_activeCor);
         _activeCor = null;
         foreach (var arrow in _arrows) arrow.SetActive(false);
-        foreach (var punch in _punches)
+        foreach (var held in _punches)
         {
+            // A punch long over may serve another tween by now; only its own are rewound.
+            if (held.Tween is not { } punch) continue;
             punch.Rewind(includeDelay: true);
             punch.Kill();
         }

@@ -25,7 +25,8 @@ public sealed class ClawsController : Component
     private readonly int _catchTrigger = Animator.StringToHash("Catch");
     private Transform? _startTransform;
     private Transform? _targetTransform;
-    private Tween? _scaleTween;
+    private TweenRef _scaleTween;
+    private Action? _onDisabled;
 
     public Transform? StartTransform
     {
@@ -40,8 +41,8 @@ public sealed class ClawsController : Component
         _targetTransform = target;
         if (_startTransform != null) Transform.Position = _startTransform.Position;
         _animator?.SetTrigger(_catchTrigger);
-        _scaleTween?.Kill();
-        _scaleTween = Transform.TweenScale(Vector3.One, _scaleDuration);
+        _scaleTween.Tween?.Kill();
+        _scaleTween = Transform.TweenScale(Vector3.One, _scaleDuration).SetRecyclable();
         StopAllRoutines();
         StartRoutine(Flight());
         if (_beam != null) _beam.Enabled = true;
@@ -51,8 +52,8 @@ public sealed class ClawsController : Component
     {
         if (_beam != null) _beam.Enabled = false;
         StopAllRoutines();
-        _scaleTween?.Kill();
-        _scaleTween = Transform.TweenScale(Vector3.Zero, _unscaleDuration).OnComplete(Disabled);
+        _scaleTween.Tween?.Kill();
+        _scaleTween = Transform.TweenScale(Vector3.Zero, _unscaleDuration).OnComplete(_onDisabled ??= Disabled).SetRecyclable();
     }
 
     private void Disabled()

@@ -136,7 +136,7 @@ public sealed class HarpoonShootController : Component
         tip.SetPositionAndRotation(origin.Position, origin.Rotation);
         // Ahead and below in the tip's own frame: the shot dives a little towards the fish.
         var end = tip.Position + Mathx.Rotate(tip.Rotation, new Vector3(0f, -_depth, _shootingDistance));
-        tip.TweenPosition(end, _shootingDuration).SetEase(_shootMoveEase).OnComplete(_onFlightEnd ??= OnFlightEnd);
+        tip.TweenPosition(end, _shootingDuration).SetEase(_shootMoveEase).OnComplete(_onFlightEnd ??= OnFlightEnd).SetRecyclable();
     }
 
     private void OnFlightEnd() => _shootingRoutine = StartRoutine(Return());

@@ -15,7 +15,7 @@ public sealed class PlayerAnimationController : Component
     internal Animator? _playerAnimator;
     internal float _rotationDuration = 0.5f;
     private readonly string _swimmingKey = "Swimming";
-    private Tween? _tip;
+    private TweenRef _tip;
     private bool? _tipVertical;
 
     public void SwitchPlayerAxis(bool isVertical)
@@ -23,8 +23,8 @@ public sealed class PlayerAnimationController : Component
         if (_playerTransform != null && !IsSettledOn(isVertical))
         {
             // The newer tween would win over the older one anyway; ending the older one keeps them from piling up.
-            _tip?.Kill();
-            _tip = _playerTransform.TweenLocalRotation(isVertical ? Upright : Tipped, _rotationDuration);
+            _tip.Tween?.Kill();
+            _tip = _playerTransform.TweenLocalRotation(isVertical ? Upright : Tipped, _rotationDuration).SetRecyclable();
             _tipVertical = isVertical;
         }
         _playerAnimator?.SetBool(_swimmingKey, !isVertical);
@@ -34,7 +34,7 @@ public sealed class PlayerAnimationController : Component
     private bool IsSettledOn(bool isVertical)
     {
         if (_tipVertical != isVertical) return false;
-        if (_tip is { IsActive: true }) return true;
+        if (_tip.Tween is { IsActive: true }) return true;
         var target = Mathx.Euler(isVertical ? Upright : Tipped);
         return MathF.Abs(Quaternion.Dot(_playerTransform!.LocalRotation, target)) > 0.99999f;
     }

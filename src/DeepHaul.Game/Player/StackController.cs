@@ -24,6 +24,9 @@ public sealed class StackController : Component
     internal Vector3 _moveBy;
     private readonly Stack<SceneObject> _unloaded = new();
     private readonly WaitForSeconds _unloadWait = new(UnloadInterval);
+    // Per model: where it goes back to after landing on the station, and the landing callback, made once.
+    [NonSerialized] private Vector3[] _homes = [];
+    [NonSerialized] private Action[] _onLanded = [];
 #pragma warning disable IDE1006 // the pile's counter keeps the short name the design gives it
     private int i;
 #pragma warning restore IDE1006
@@ -47,10 +50,12 @@ public sealed class StackController : Component
         var start = _startPoint.Transform.LocalPosition;
         t.LocalPosition = start;
         float half = _fishJumpDuration * 0.5f;
+        // Nobody keeps these tweens (they are found by their target), so their objects serve later hops.
         Scene.Tweens.Sequence()
-            .Append(t.TweenLocalPosition(start + _moveBy, half))
-            .Append(t.TweenLocalPosition(end, half))
-            .SetTarget(t);
+            .Append(t.TweenLocalPosition(start + _moveBy, half).SetRecyclable())
+            .Append(t.TweenLocalPosition(end, half).SetRecyclable())
+            .SetTarget(t)
+            .SetRecyclable();
         _unloaded.Push(model);
         i++;
     }
@@ -91,12 +96,22 @@ public sealed class StackController : Component
         var t = model.Transform;
         // A model still hopping into place finishes the hop first, so its place in the pile is what is kept.
         Scene.Tweens.Kill(t, complete: true);
-        var home = t.LocalPosition;
+        int index = Array.IndexOf(_transforms, model);
+        if (_homes.Length != _transforms.Length)
+        {
+            _homes = new Vector3[_transforms.Length];
+            _onLanded = new Action[_transforms.Length];
+        }
+        _homes[index] = t.LocalPosition;
         t.TweenJump(station.Transform.Position, UnloadJumpHeight, 1, _fishUnloadDuration)
-            .OnComplete(() =>
-            {
-                model.SetActive(false);
-                t.LocalPosition = home;
-            });
+            .OnComplete(_onLanded[index] ??= () => Land(index))
+            .SetRecyclable();
+    }
+
+    private void Land(int index)
+    {
+        var model = _transforms[index];
+        model.SetActive(false);
+        model.Transform.LocalPosition = _homes[index];
     }
 }

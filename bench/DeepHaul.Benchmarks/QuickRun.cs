@@ -41,7 +41,9 @@ internal static class QuickRun
     /// <summary>The scale benchmark's scenes, timed here without BenchmarkDotNet: whole step and physics alone.</summary>
     private static int RunScale()
     {
-        foreach (int n in new[] { 1000, 2000, 5000, 10000, 20000 })
+        bool warmed = false;
+        // A throwaway round first: without it the first size is timed while its code is still being compiled.
+        foreach (int n in new[] { 1000, 1000, 2000, 5000, 10000, 20000 })
         {
             var scene = SchoolScene.Build(n / ScaleBenchmark.FishPerSchool, ScaleBenchmark.FishPerSchool);
             SchoolScene.WarmUp(scene, 600);
@@ -58,6 +60,11 @@ internal static class QuickRun
                 }
                 bestStep = Math.Min(bestStep, (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / 50);
                 bestPhysics = Math.Min(bestPhysics, physics * 1000.0 / Stopwatch.Frequency / 50);
+            }
+            if (!warmed)
+            {
+                warmed = true;
+                continue;
             }
             Console.WriteLine($"N={n}: step {bestStep:F3} ms, physics {bestPhysics:F3} ms ({scene.Physics.ColliderCount} colliders)");
         }

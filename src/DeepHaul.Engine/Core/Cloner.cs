@@ -66,6 +66,7 @@ internal static class Cloner
             CopyTree(scene, child.SceneObject, childCopy, map, pairs);
         }
         // Attach after the children exist; the root is inactive so nothing awakes yet.
+        dst.EnsureComponentCapacity(components.Count);
         for (int i = 0; i < components.Count; i++)
             if (map.TryGetValue(components[i], out var copy)) dst.AddComponent((Component)copy);
     }

@@ -17,11 +17,25 @@ public abstract class Component
     internal bool Destroyed;
     internal ComponentCallbacks Callbacks;
 
-    public SceneObject SceneObject { get; internal set; } = null!;
+    // The object's transform and scene never change; kept here, so a per-frame update need not reach through the object.
+    private SceneObject _sceneObject = null!;
+    private Transform _transform = null!;
+    private Scene _scene = null!;
 
-    public Transform Transform => SceneObject.Transform;
+    public SceneObject SceneObject
+    {
+        get => _sceneObject;
+        internal set
+        {
+            _sceneObject = value;
+            _transform = value.Transform;
+            _scene = value.Scene;
+        }
+    }
 
-    public Scene Scene => SceneObject.Scene;
+    public Transform Transform => _transform;
+
+    public Scene Scene => _scene;
 
     public string Name => SceneObject.Name;
 

@@ -76,6 +76,9 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Room for <paramref name="count"/> components, so a copy of a template grows its list once.</summary>
+    internal void EnsureComponentCapacity(int count) => _components.EnsureCapacity(count);
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)

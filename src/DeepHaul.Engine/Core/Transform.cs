@@ -34,7 +34,10 @@ public sealed class Transform
 
     public Transform Root => Parent == null ? this : Parent.Root;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; lets caches (physics) skip unchanged objects.</summary>
+    /// <summary>
+    /// Differs from any value read while the world pose was up to date once this transform or an ancestor changed;
+    /// lets caches (physics) skip unchanged objects. Read it after a world value, not before.
+    /// </summary>
     public int Version { get; private set; }
 
     public Vector3 LocalPosition
@@ -123,10 +126,32 @@ public sealed class Transform
 
     public void LookAt(Vector3 worldPoint) => Rotation = Mathx.LookRotation(worldPoint - Position);
 
+    /// <summary>Both world values at once: the same result as the two setters, with one invalidation of the children.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent == null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(position, Parent.InverseWorldMatrix);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        }
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// The world rotation <see cref="Rotation"/> would read after being set to <paramref name="rotation"/> (the
+    /// parent's part rounded the same way), without changing anything: lets a mover work out its new heading first
+    /// and set position and rotation together.
+    /// </summary>
+    public Quaternion RotationAfterSetting(Quaternion rotation)
+    {
+        if (Parent == null) return Quaternion.Normalize(rotation);
+        var parent = Parent.Rotation;
+        return Quaternion.Normalize(parent * Quaternion.Normalize(Quaternion.Inverse(parent) * rotation));
     }
 
     /// <summary>Re-parents; with <paramref name="keepWorldPose"/> the world position, rotation and scale stay as they were.</summary>
@@ -180,14 +205,12 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
-        if (_dirty) { MarkChildrenVersion(); return; }
+        // A dirty transform's descendants are dirty too (none refreshes without refreshing it first), and each
+        // changed its version when it became so: a fish moving twice a frame walks its children once.
+        if (_dirty) return;
         _dirty = true;
-        foreach (var c in _children) c.MarkDirty();
-    }
-
-    private void MarkChildrenVersion()
-    {
-        foreach (var c in _children) c.MarkDirty();
+        var children = _children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     private void Refresh()

@@ -31,8 +31,19 @@ public abstract class Collider : Component
     [NonSerialized] internal int QueryStamp;
 
     // A change of these (or of the layer, kept by the world) means the collider's pairs are tested again.
-    [NonSerialized] internal bool PairDirty = true;
+    [NonSerialized] private bool _pairDirty = true;
     [NonSerialized] internal int PairVersion;
+
+    internal bool PairDirty
+    {
+        get => _pairDirty;
+        set
+        {
+            _pairDirty = value;
+            // The world stops skipping it: its body, trigger flag or shape may now let it pair.
+            if (value && Slot >= 0) SceneObject.Scene.Physics.Unsettle(Slot);
+        }
+    }
 
     /// <summary>Colliders this one currently touches in a trigger pair.</summary>
     internal readonly List<Collider> Contacts = new(8);

@@ -49,6 +49,9 @@ public sealed class PhysicsWorld
 
     private Collider[] _colliders = new Collider[1024];
     private BroadProxy[] _proxies = new BroadProxy[1024];
+    // What a collider without a body is, by slot, once settled: a step skips it while nothing on a body could pair
+    // with it, without touching the collider or its transform.
+    private SlotClass[] _classes = new SlotClass[1024];
     private int _colliderCount;
     private int[] _dirty = new int[1024];
     private int _dirtyCount;
@@ -214,7 +217,9 @@ public sealed class PhysicsWorld
         // Two colliders without a body never pair, so the search starts from the few colliders on bodies and
         // looks only into their cells; the thousands of school fish elsewhere cost their bounds update alone.
         for (int i = 0; i < _bodiedCount; i++) FindBodiedPairs(_bodiedSlots[i]);
-        for (int i = 0; i < _dirtyCount; i++) FindLargePairs(_dirty[i]);
+        // A large collider is listed in _large, so with none there is nothing to look for.
+        if (_large.Count > 0)
+            for (int i = 0; i < _dirtyCount; i++) FindLargePairs(_dirty[i]);
         if (_dirtyCount > 0) FindExits();
         _dirtyCount = 0;
 
@@ -238,11 +243,13 @@ public sealed class PhysicsWorld
             Array.Resize(ref _proxies, _colliders.Length);
             Array.Resize(ref _transforms, _colliders.Length);
             Array.Resize(ref _dirty, _colliders.Length);
+            Array.Resize(ref _classes, _colliders.Length);
         }
         c.Slot = _colliderCount;
         _colliders[_colliderCount] = c;
         _transforms[_colliderCount] = c.Transform;
         _proxies[_colliderCount] = new BroadProxy { DirtyStep = -1, LargeIndex = -1 };
+        _classes[_colliderCount] = default;
         _colliderCount++;
         c.PairDirty = true;
         c.GridStale = true;
@@ -261,6 +268,7 @@ public sealed class PhysicsWorld
             _colliders[slot] = moved;
             _transforms[slot] = _transforms[last];
             _proxies[slot] = _proxies[last];
+            _classes[slot] = _classes[last];
             moved.Slot = slot;
             ref var p = ref _proxies[slot];
             if (p.Placement == GridPlacement.Cells) _grid.Renumber(last, slot, p);
@@ -388,28 +396,83 @@ public sealed class PhysicsWorld
         // Layers are read again only after one changed somewhere in the scene (or for a collider marked anyway).
         bool layers = _seenLayerVersion != _scene.LayerVersion;
         _seenLayerVersion = _scene.LayerVersion;
-        var transforms = _transforms;
-        int step = _step;
+        bool skip = !all && !layers;
+        var classes = _classes;
+        var proxies = _proxies;
         _bodiedCount = 0;
+        uint bodiedLayers = 0, bodiedTriggerLayers = 0;
+        int settled = 0, fresh = 0;
         for (int i = 0; i < _colliderCount; i++)
         {
-            Sync(i);
-            var c = _colliders[i];
-            ref var p = ref _proxies[i];
-            GatherBodied(i, ref p, c, all);
-            int layer = layers || all || c.PairDirty ? c.SceneObject.Layer & 31 : p.Layer;
-            int version = transforms[i].Version;
-            // Which body a collider rides on changes only with bodies coming and going or re-parenting, and both
-            // mark it (GatherBodied settles it): a collider that merely moved keeps its body.
-            if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) continue;
-            c.PairDirty = false;
-            c.PairVersion = version;
-            p.Layer = layer;
-            p.Trigger = c.IsTrigger;
-            p.DirtyStep = step;
-            _dirty[_dirtyCount++] = i;
+            if (skip && classes[i].Kind != SlotKind.Open)
+            {
+                settled++;
+                continue;
+            }
+            Collect(i, all, layers);
+            ref var p = ref proxies[i];
+            if (p.BodyId != 0)
+            {
+                bodiedLayers |= 1u << p.Layer;
+                if (p.Trigger) bodiedTriggerLayers |= 1u << p.Layer;
+                classes[i] = default;
+                continue;
+            }
+            classes[i] = new SlotClass(p.Trigger ? SlotKind.FreshTrigger : SlotKind.FreshSolid, p.Layer);
+            fresh++;
+        }
+        if (settled == 0 && fresh == 0) return;
+
+        // A collider without a body pairs only with one on a body: a trigger with any whose layer meets its own, a
+        // solid one with a trigger. Those that none of this step's bodied colliders could meet are left as they are.
+        uint solidNeeded = 0, triggerNeeded = 0;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((_layerMatrix[layer] & bodiedTriggerLayers) != 0) solidNeeded |= 1u << layer;
+            if ((_layerMatrix[layer] & bodiedLayers) != 0) triggerNeeded |= 1u << layer;
+        }
+        if (fresh == 0 && (solidNeeded | triggerNeeded) == 0) return;
+        for (int i = 0; i < _colliderCount; i++)
+        {
+            var k = classes[i];
+            switch (k.Kind)
+            {
+                case SlotKind.Open:
+                    continue;
+                case SlotKind.FreshSolid:
+                    classes[i] = new SlotClass(SlotKind.Solid, k.Layer);
+                    continue;
+                case SlotKind.FreshTrigger:
+                    classes[i] = new SlotClass(SlotKind.Trigger, k.Layer);
+                    continue;
+            }
+            uint needed = k.Kind == SlotKind.Trigger ? triggerNeeded : solidNeeded;
+            if ((needed & (1u << k.Layer)) != 0) Collect(i, all, layers);
         }
     }
+
+    /// <summary>Brings one collider up to date and lists it as changed when it moved or its pairing inputs did.</summary>
+    private void Collect(int i, bool all, bool layers)
+    {
+        Sync(i);
+        var c = _colliders[i];
+        ref var p = ref _proxies[i];
+        GatherBodied(i, ref p, c, all);
+        int layer = layers || all || c.PairDirty ? c.SceneObject.Layer & 31 : p.Layer;
+        int version = _transforms[i].Version;
+        // Which body a collider rides on changes only with bodies coming and going or re-parenting, and both
+        // mark it (GatherBodied settles it): a collider that merely moved keeps its body.
+        if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) return;
+        c.PairDirty = false;
+        c.PairVersion = version;
+        p.Layer = layer;
+        p.Trigger = c.IsTrigger;
+        p.DirtyStep = _step;
+        _dirty[_dirtyCount++] = i;
+    }
+
+    /// <summary>A collider's pairing inputs changed: it is looked at in full again from the next step.</summary>
+    internal void Unsettle(int slot) => _classes[slot] = default;
 
     /// <summary>Notes a collider on a body for this step's pair search, its body settled first where it may have changed.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -648,6 +711,23 @@ public sealed class PhysicsWorld
                 tMaxZ += tDeltaZ;
             }
         }
+    }
+
+    private enum SlotKind : byte
+    {
+        // On a body, not yet settled, or its inputs changed: looked at every step.
+        Open,
+        Solid,
+        Trigger,
+        // Settled in this step's first pass; the second pass must not look at it again.
+        FreshSolid,
+        FreshTrigger,
+    }
+
+    private readonly struct SlotClass(SlotKind kind, int layer)
+    {
+        public readonly SlotKind Kind = kind;
+        public readonly byte Layer = (byte)layer;
     }
 
     private struct RayBest(float maxDistance)

@@ -7,13 +7,27 @@ namespace DeepHaul.Engine.Routines;
 /// <see cref="WaitForEndOfFrame.Instance"/>, a <see cref="WaitUntil"/>, a nested enumerator or another routine.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The innermost enumerator runs; the ones it was nested in wait below it. Most routines never nest, so the
+    // stack is made only for those that do.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        _top = body;
     }
+
+    /// <summary>The enumerator to step, or null once every level has ended.</summary>
+    internal IEnumerator? Top => _top;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (_top != null) (_outer ??= new Stack<IEnumerator>()).Push(_top);
+        _top = nested;
+    }
+
+    internal void Pop() => _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
 
     public Component Owner { get; }
 

@@ -91,12 +91,12 @@ public sealed class RoutineScheduler
     {
         while (true)
         {
-            if (r.Stack.Count == 0)
+            var top = r.Top;
+            if (top == null)
             {
                 Finish(r);
                 return;
             }
-            var top = r.Stack.Peek();
             bool moved;
             try
             {
@@ -112,7 +112,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                r.Stack.Pop();
+                r.Pop();
                 continue;
             }
             switch (top.Current)
@@ -144,7 +144,7 @@ public sealed class RoutineScheduler
                     if (!ww.Condition()) continue;
                     return;
                 case IEnumerator nested:
-                    r.Stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case Routine other:
                     if (other.IsDone) continue;

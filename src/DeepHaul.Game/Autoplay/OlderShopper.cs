@@ -136,30 +136,33 @@ internal sealed class OlderShopper
 
     private BaseShopItemModel? Find(OlderShop shop, ModifiersEnum kind)
     {
-        IEnumerable<BaseShopItemModel> items = shop switch
+        // By index and without an iterator: the bot asks for several items every few frames.
+        IReadOnlyList<BaseShopItemModel>? items = shop switch
         {
             OlderShop.Workshop => _shops.Entities.MainShop.ShopModels,
             OlderShop.Fleet => _shops.Entities.BoatsShop.ShopModels,
             OlderShop.BlackMarket => _shops.Entities.BlackMarket.ShopModels,
-            OlderShop.Farm1 or OlderShop.Farm2 => FarmItems(shop - OlderShop.Farm1),
-            _ => [],
+            _ => null,
         };
-        foreach (var item in items)
-            if (item.ModelType == kind) return item;
+        if (items == null) return shop is OlderShop.Farm1 or OlderShop.Farm2 ? FindFarmItem(shop - OlderShop.Farm1, kind) : null;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].ModelType == kind) return items[i];
         return null;
     }
 
-    private IEnumerable<BaseShopItemModel> FarmItems(int index)
+    private BaseShopItemModel? FindFarmItem(int index, ModifiersEnum kind)
     {
-        if (index >= _shops.Entities.Farms.Count || _shops.Entities.Farms[index].Panel is not { } panel) yield break;
-        if (panel.IncomeModel != null) yield return panel.IncomeModel;
-        if (panel.CapacityModel != null) yield return panel.CapacityModel;
+        if (index >= _shops.Entities.Farms.Count || _shops.Entities.Farms[index].Panel is not { } panel) return null;
+        if (panel.IncomeModel is { } income && income.ModelType == kind) return income;
+        if (panel.CapacityModel is { } capacity && capacity.ModelType == kind) return capacity;
+        return null;
     }
 
     private CurrencyShopItemModel? FindPack(OpenTypeEnum kind)
     {
-        foreach (var model in _shops.Entities.CurrencyShop.Models)
-            if (model.RewardType == kind) return model;
+        var models = _shops.Entities.CurrencyShop.Models;
+        for (int i = 0; i < models.Count; i++)
+            if (models[i].RewardType == kind) return models[i];
         return null;
     }
 

@@ -37,7 +37,7 @@ public abstract class BaseFishController : Component
     protected float _currentSpeed;
     protected float _extraCashPercent;
     protected float _extraExpPercent;
-    private FishCurrencyData? _softReward;
+    [NonSerialized] private FishCurrencyData? _softReward;
     protected float _slowDownPercent;
     protected Vector3 _currentTargetVector;
     protected Transform? _target;

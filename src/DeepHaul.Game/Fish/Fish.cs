@@ -152,8 +152,8 @@ public sealed class Fish : Component
             {
                 var threat = _escapeTransform.Position;
                 var away = new Vector3(position.X - threat.X, 0f, position.Z - threat.Z);
-                t.Rotation = Turn(t.Rotation, away, dt * (TurnSpeed() * 2f));
-                t.Position = position + FishMath.Normalize(away) * (speed * dt);
+                var turned = Turn(t.Rotation, away, dt * (TurnSpeed() * 2f));
+                t.SetPositionAndRotation(position + FishMath.Normalize(away) * (speed * dt), turned);
             }
             else
             {
@@ -165,13 +165,14 @@ public sealed class Fish : Component
         var centre = school.target.Position;
         if (Vector3.Distance(position, centre) >= school.wanderSize)
         {
-            t.Rotation = Turn(t.Rotation, centre - position, dt * TurnSpeed());
+            // The new heading is worked out first so that position and rotation go in as one change.
+            var turned = Turn(t.Rotation, centre - position, dt * TurnSpeed());
+            var forward = Vector3.Transform(Vector3.UnitZ, t.RotationAfterSetting(turned));
+            t.SetPositionAndRotation(position + forward * (speed * dt), turned);
+            return;
         }
-        else
-        {
-            var random = Scene.Random;
-            if (random.Range(0, performance + 1) == 0) speed = random.Range(MinSpeedFactor, MaxSpeedFactor) * averageSpeed;
-        }
+        var random = Scene.Random;
+        if (random.Range(0, performance + 1) == 0) speed = random.Range(MinSpeedFactor, MaxSpeedFactor) * averageSpeed;
         t.Position = position + t.Forward * (speed * dt);
     }
 

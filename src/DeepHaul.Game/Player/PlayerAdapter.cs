@@ -72,7 +72,7 @@ public sealed class PlayerAdapter
     {
         var map = PlayerModel.Characteristics;
         map[characteristic] = map.TryGetValue(characteristic, out var current) ? SaturatingAdd(current, level) : level;
-        _playerData.Characteristics = Copy(map);
+        _playerData.Characteristics = Store(_playerData.Characteristics, map);
         Save();
     }
 
@@ -80,7 +80,7 @@ public sealed class PlayerAdapter
     {
         var map = PlayerModel.Currencies;
         map[currencyEnum] = map.TryGetValue(currencyEnum, out var current) ? SaturatingAdd(current, amount) : amount;
-        _playerData.Currencies = Copy(map);
+        _playerData.Currencies = Store(_playerData.Currencies, map);
         Save();
     }
 
@@ -95,7 +95,7 @@ public sealed class PlayerAdapter
         }
         // Assigned even when the amount is 0: listeners get a replace event with equal values.
         map[currencyEnum] = balance - amount;
-        _playerData.Currencies = Copy(map);
+        _playerData.Currencies = Store(_playerData.Currencies, map);
         Save();
         result = balance - amount;
         return true;
@@ -125,6 +125,17 @@ public sealed class PlayerAdapter
     private static int SaturatingAdd(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 
     private void Save() => _dataManager.Save(RecordKey, _playerData);
+
+    /// <summary>The record's copy of <paramref name="map"/>: written over in place while it holds the same keys (it was
+    /// made from the map, so in the map's order), else made anew. Every currency change comes here.</summary>
+    private static Dictionary<TKey, int> Store<TKey>(Dictionary<TKey, int> record, Engine.Reactive.ObservableMap<TKey, int> map) where TKey : notnull
+    {
+        if (record.Count != map.Count) return Copy(map);
+        foreach (var (key, _) in map)
+            if (!record.ContainsKey(key)) return Copy(map);
+        foreach (var (key, value) in map) record[key] = value;
+        return record;
+    }
 
     private static Dictionary<TKey, int> Copy<TKey>(Engine.Reactive.ObservableMap<TKey, int> map) where TKey : notnull
     {

@@ -25,8 +25,8 @@ public sealed class StackController : Component
     private readonly Stack<SceneObject> _unloaded = new();
     private readonly WaitForSeconds _unloadWait = new(UnloadInterval);
     // Per model: where it goes back to after landing on the station, and the landing callback, made once.
-    private Vector3[] _homes = [];
-    private Action[] _onLanded = [];
+    [NonSerialized] private Vector3[] _homes = [];
+    [NonSerialized] private Action[] _onLanded = [];
 #pragma warning disable IDE1006 // the pile's counter keeps the short name the design gives it
     private int i;
 #pragma warning restore IDE1006

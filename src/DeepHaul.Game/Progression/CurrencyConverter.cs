@@ -11,10 +11,34 @@ public static class CurrencyConverter
         "Ud", "Dd", "Td", "Qad", "Qid", "Sxd", "Spd", "Ocd", "Nod", "Vg", "Uvg",
     ];
 
+    // Texts made lately, by amount: the panels write the same prices and balances again and again. Emptied when the
+    // culture or its decimal separator changes, or when full.
+    private const int RecentLimit = 512;
+    [ThreadStatic] private static Dictionary<ulong, string>? _recent;
+    [ThreadStatic] private static IFormatProvider? _recentCulture;
+    [ThreadStatic] private static string? _recentSeparator;
+
     public static string CurrencyConvert(ulong value) => CurrencyConvert(value, CultureInfo.CurrentCulture);
 
     /// <summary>As <see cref="CurrencyConvert(ulong)"/> with the decimal separator of <paramref name="culture"/>.</summary>
     public static string CurrencyConvert(ulong value, IFormatProvider culture)
+    {
+        var recent = _recent ??= new Dictionary<ulong, string>();
+        string separator = NumberFormatInfo.GetInstance(culture).NumberDecimalSeparator;
+        if (!ReferenceEquals(culture, _recentCulture) || separator != _recentSeparator)
+        {
+            recent.Clear();
+            _recentCulture = culture;
+            _recentSeparator = separator;
+        }
+        if (recent.TryGetValue(value, out var known)) return known;
+        var text = Format(value, culture);
+        if (recent.Count >= RecentLimit) recent.Clear();
+        recent.Add(value, text);
+        return text;
+    }
+
+    private static string Format(ulong value, IFormatProvider culture)
     {
         ulong divisor = 1;
         int index = 0;

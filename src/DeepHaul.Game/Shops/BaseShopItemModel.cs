@@ -17,6 +17,9 @@ public abstract class BaseShopItemModel : Component
     // Set by the panel prefab or the level.
     protected ModifiersEnum _currentModifierType;
     protected string _description = "";
+    [NonSerialized] private (int, int, int, string) _shownKey;
+    [NonSerialized] private string? _shownDescription;
+    [NonSerialized] private string? _shownLevel;
     protected UIButton? _purchaseButton;
     protected UIText? _levelText;
     protected UIText? _descriptionText;
@@ -87,9 +90,16 @@ public abstract class BaseShopItemModel : Component
     /// <summary>Description, level and cost texts of the plain items: "{0} from {1} to {2}", "Level N", the short price.</summary>
     protected void SetTexts(int level, ulong cost, float value, float next)
     {
-        if (_descriptionText != null)
-            _descriptionText.Text = string.Format("{0} from {1} to {2}", _description, FloatText.General(value), FloatText.General(next));
-        if (_levelText != null) _levelText.Text = "Level " + level;
+        // Written on every currency change: the texts are made again only when a number in them changed.
+        var key = (level, BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(next), _description);
+        if (_shownDescription == null || key != _shownKey)
+        {
+            _shownKey = key;
+            _shownDescription = string.Format("{0} from {1} to {2}", _description, FloatText.General(value), FloatText.General(next));
+            _shownLevel = "Level " + level;
+        }
+        if (_descriptionText != null) _descriptionText.Text = _shownDescription;
+        if (_levelText != null) _levelText.Text = _shownLevel!;
         if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);
     }
 

@@ -25,6 +25,12 @@ public sealed class CurrencyShopItemModel : Component
     private Color _enColor = Color.White;
     private Color _disColor = Color.White;
     private string _description = "";
+    [NonSerialized] private (int, ulong, int, int, string) _bonusKey;
+    [NonSerialized] private string? _bonusLevelText;
+    [NonSerialized] private string? _bonusDescriptionText;
+    [NonSerialized] private string? _bonusPriceText;
+    [NonSerialized] private string? _hardPriceOf;
+    [NonSerialized] private string? _hardPriceText;
     private OpenTypeEnum _priceType = OpenTypeEnum.Hard;
     private OpenTypeEnum _rewardType;
     private ModifiersEnum _bonusType = ModifiersEnum.Empty;
@@ -85,7 +91,18 @@ public sealed class CurrencyShopItemModel : Component
 
     public void UpdateLocalPrice(string price)
     {
-        if (_priceText != null) _priceText.Text = _priceType == OpenTypeEnum.Hard ? "x" + price : price;
+        if (_priceText == null) return;
+        if (_priceType != OpenTypeEnum.Hard)
+        {
+            _priceText.Text = price;
+            return;
+        }
+        if (!ReferenceEquals(price, _hardPriceOf))
+        {
+            _hardPriceOf = price;
+            _hardPriceText = "x" + price;
+        }
+        _priceText.Text = _hardPriceText!;
     }
 
     public void OnCurrencyUpdated(PlayerStatsData data)
@@ -118,13 +135,21 @@ public sealed class CurrencyShopItemModel : Component
             if (_mainButton != null) _mainButton.Interactable = false;
             return;
         }
-        if (_levelText != null) _levelText.Text = string.Format("Level {0}/10", level);
         var (price, value) = Bonus(rewardType, stored);
         var (_, next) = Bonus(rewardType, stored + 1);
         PriceCount = price;
-        if (_descritionText != null)
-            _descritionText.Text = _description + string.Format(" {0}% ({1}%)", FloatText.General(value), FloatText.General(next));
-        UpdateLocalPrice(PriceCount.ToString(CultureInfo.InvariantCulture));
+        // Every currency change rewrites the panel: the texts are made again only when a number in them changed.
+        var key = (level, price, BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(next), _description);
+        if (_bonusLevelText == null || key != _bonusKey)
+        {
+            _bonusKey = key;
+            _bonusLevelText = string.Format("Level {0}/10", level);
+            _bonusDescriptionText = _description + string.Format(" {0}% ({1}%)", FloatText.General(value), FloatText.General(next));
+            _bonusPriceText = PriceCount.ToString(CultureInfo.InvariantCulture);
+        }
+        if (_levelText != null) _levelText.Text = _bonusLevelText;
+        if (_descritionText != null) _descritionText.Text = _bonusDescriptionText!;
+        UpdateLocalPrice(_bonusPriceText!);
     }
 
     private static (ulong, float) Bonus(OpenTypeEnum rewardType, int level) => rewardType switch

@@ -24,4 +24,16 @@ public class CurrencyConverterTests
     [Fact]
     public void TheDecimalSeparatorFollowsTheCulture() =>
         Assert.Equal("1,5K", CurrencyConverter.CurrencyConvert(1500, new NumberFormatInfo { NumberDecimalSeparator = "," }));
+
+    [Fact]
+    public void ATextMadeEarlierIsNotShownForAnotherSeparator()
+    {
+        // The same amount again, after the culture or its separator changed in place, is written anew.
+        var format = new NumberFormatInfo { NumberDecimalSeparator = "," };
+        Assert.Equal("2,5M", CurrencyConverter.CurrencyConvert(2_500_000, format));
+        Assert.Equal("2.5M", CurrencyConverter.CurrencyConvert(2_500_000, CultureInfo.InvariantCulture));
+        format.NumberDecimalSeparator = ";";
+        Assert.Equal("2;5M", CurrencyConverter.CurrencyConvert(2_500_000, format));
+        Assert.Same(CurrencyConverter.CurrencyConvert(2_500_000, format), CurrencyConverter.CurrencyConvert(2_500_000, format));
+    }
 }

@@ -13,6 +13,8 @@ public sealed class CargoInfoUIController : Component
     private UIText? _cargoLoadText;
     private int _cargoMaxValue;
     private int _cargoValue;
+    // "n/max" for each n below the capacity, made once per capacity: every trip shows the same texts again.
+    [NonSerialized] private string?[] _loadTexts = [];
 
     public int CargoMaxValue => _cargoMaxValue;
 
@@ -45,8 +47,17 @@ public sealed class CargoInfoUIController : Component
     private void WriteLoad()
     {
         if (_cargoLoadText == null) return;
-        _cargoLoadText.Text = _cargoValue < _cargoMaxValue
-            ? string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _cargoValue, _cargoMaxValue)
-            : FullText;
+        if (_cargoValue >= _cargoMaxValue)
+        {
+            _cargoLoadText.Text = FullText;
+            return;
+        }
+        if (_cargoValue < 0)
+        {
+            _cargoLoadText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _cargoValue, _cargoMaxValue);
+            return;
+        }
+        if (_loadTexts.Length != _cargoMaxValue) _loadTexts = new string?[_cargoMaxValue];
+        _cargoLoadText.Text = _loadTexts[_cargoValue] ??= string.Format(CultureInfo.InvariantCulture, "{0}/{1}", _cargoValue, _cargoMaxValue);
     }
 }

@@ -75,7 +75,7 @@ public sealed class TasksWindow : Window<TasksWindowArguments>
         foreach (var view in _viewsToRemove)
         {
             _viewsInstances.Remove(view);
-            view.Destruct();
+            _taskViewFactory.Release(view);
         }
         _viewsToRemove.Clear();
     }

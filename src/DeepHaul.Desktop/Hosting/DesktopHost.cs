@@ -89,6 +89,7 @@ internal static class DesktopHost
         var olderShopKeys = OlderShopKeys.For(session.Game);
         var rewardKeys = session.Bot == null ? RewardKeys.For(session.Game) : null;
         long frame = 0;
+        string? drawDump = DrawDump.RequestedPath();
         while (true)
         {
             bool last = Raylib.WindowShouldClose() || quit.Requested || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
@@ -118,6 +119,7 @@ internal static class DesktopHost
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();
 
+            if (last && drawDump != null) renderer.World.DumpNextFrame(drawDump);
             Raylib.BeginDrawing();
             renderer.DrawFrame(scene, width, height);
             DrawSaveWarning(session.Store.SaveWarning, width, height);

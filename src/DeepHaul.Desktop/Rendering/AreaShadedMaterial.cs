@@ -34,12 +34,16 @@ internal sealed class AreaShadedMaterial : IDisposable
     public void Apply(EngineMaterial material)
     {
         var shader = _lit.Material.Shader;
-        Raylib.SetShaderValue(shader, _position, material.GetVector(PositionKey), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _radius1, material.GetFloat(Radius1Key), ShaderUniformDataType.Float);
-        // Zero tells the shader there is no second radius.
-        float radius2 = material.HasProperty(Radius2Key) ? material.GetFloat(Radius2Key) : 0f;
+        var (position, radius1, radius2) = ValuesOf(material);
+        Raylib.SetShaderValue(shader, _position, position, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _radius1, radius1, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _radius2, radius2, ShaderUniformDataType.Float);
     }
+
+    /// <summary>The uniforms <see cref="Apply"/> sends for a material.</summary>
+    public static (Vector4 Position, float Radius1, float Radius2) ValuesOf(EngineMaterial material) =>
+        // Zero tells the shader there is no second radius.
+        (material.GetVector(PositionKey), material.GetFloat(Radius1Key), material.HasProperty(Radius2Key) ? material.GetFloat(Radius2Key) : 0f);
 
     public void Dispose() => _lit.Dispose();
 }

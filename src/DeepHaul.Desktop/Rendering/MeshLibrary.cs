@@ -19,7 +19,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public const int Levels = 4;
 
     /// <summary>A round section this many pixels across or more gets level 0, 1, 2; anything smaller level 3.</summary>
-    public static readonly float[] LevelPixels = [96f, 32f, 12f];
+    public static readonly float[] LevelPixels = [96f, 28f, 12f];
 
     private readonly List<Mesh> _meshes = new();
     // Family × level → index in _meshes.
@@ -37,7 +37,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         AddRound(Sphere, Measure.AllAxes, 0.5f, [(16, 24), (8, 16), (6, 10), (4, 6)], l => Upload(Welded(Raylib.GenMeshSphere(0.5f, l.A, l.B))));
         AddRound(Cylinder, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => Upload(ShapeMeshes.Cylinder(l.A)));
         AddRound(Cone, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => Upload(ShapeMeshes.Cone(l.A)));
-        AddRound(Capsule, Measure.Radial, 0.5f, [(24, 8), (16, 4), (10, 3), (6, 2)], l => Upload(ShapeMeshes.Capsule(l.A, l.B)));
+        AddRound(Capsule, Measure.Radial, 0.5f, [(24, 8), (16, 4), (8, 2), (6, 2)], l => Upload(ShapeMeshes.Capsule(l.A, l.B)));
         // Major radius 1 × size/2 = 0.5, tube 0.2 × size/2 = 0.1.
         AddRound(Torus, Measure.AllAxes, 0.6f, [(32, 12), (20, 8), (12, 6), (8, 4)], l => Upload(Welded(Raylib.GenMeshTorus(0.2f, 1f, l.A, l.B))));
 

@@ -17,6 +17,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // raylib versions differ in which shader slot feeds the per-instance matrix; both are set.
     private const int InstanceTransformSlot = 29;
 
+    private const float FogDensity = 0.015f, Ambient = 0.3f;
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, -0.75f, 0.4f));
 
     private readonly MeshLibrary _meshes;
@@ -26,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly AreaShadedMaterial _area;
     private readonly Texture2D _particleTexture;
     private bool _disposed;
+    private string? _dumpPath;
 
     public SceneRenderer(InstancingMode mode)
     {
@@ -69,6 +71,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var view = new ViewVolume(camera.GetViewMatrix(), camera.GetProjectionMatrix(width / (float)height), height);
         _batcher.Build(world.MeshRenderers, _meshes, view);
+        if (_dumpPath != null)
+        {
+            Dump(_dumpPath, scene, camera, width, height);
+            _dumpPath = null;
+        }
         DrawAreaShaded(_batcher.AreaShaded);
         DrawBatches(_batcher.Opaque);
         if (_batcher.Transparent.Count > 0)
@@ -130,6 +137,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
     }
 
+    /// <summary>The next <see cref="DrawWorld"/> also writes its meshes to <paramref name="path"/> (see <see cref="DrawDump"/>).</summary>
+    public void DumpNextFrame(string path) => _dumpPath = path;
+
     public void Dispose()
     {
         if (_disposed) return;
@@ -173,6 +183,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int p = 0; p < parts.Length; p++)
                 Raylib.DrawMesh(_meshes.Get(_meshes.FullMesh(parts[p].Family)), _area.Lit.Material, RlConvert.ToRl(parts[p].Local * world));
         }
+    }
+
+    private void Dump(string path, Scene scene, EngineCamera camera, int width, int height)
+    {
+        var bg = camera.BackgroundColor;
+        var clear = ClearColor(scene);
+        var frame = new DrawDump.Frame(width, height, (uint)clear.R << 24 | (uint)clear.G << 16 | (uint)clear.B << 8 | clear.A,
+            camera.GetViewMatrix(), camera.GetProjectionMatrix(width / (float)height), LightDirection, camera.Transform.Position,
+            new Vector3(bg.R, bg.G, bg.B), FogDensity, Ambient);
+        var area = new List<DrawDump.AreaDraw>();
+        foreach (var r in _batcher.AreaShaded)
+        {
+            var (position, radius1, radius2) = AreaShadedMaterial.ValuesOf(r.Material!);
+            var world = r.GetWorldMatrix();
+            foreach (var part in _meshes.PartsOf(r.Shape))
+                area.Add(new(_meshes.FullMesh(part.Family), RlConvert.Pack(r.Color), RlConvert.ToRl(part.Local * world), position, radius1, radius2));
+        }
+        DrawDump.Write(path, frame, _meshes, area, _batcher.Opaque, _batcher.Transparent);
     }
 
     private static void DrawLine(LineRenderer line, Vector3 eye)
@@ -240,7 +268,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetFrameUniforms(LitMaterial m, EngineCamera camera)
     {
         var bg = camera.BackgroundColor;
-        m.SetLighting(LightDirection, camera.Transform.Position, new Vector3(bg.R, bg.G, bg.B), 0.015f, 0.3f);
+        m.SetLighting(LightDirection, camera.Transform.Position, new Vector3(bg.R, bg.G, bg.B), FogDensity, Ambient);
     }
 
     /// <summary>Draws one white cube instanced into a small target and reads back its middle pixel.</summary>

@@ -105,7 +105,7 @@ public sealed class FishHealthbar : Component
             Deactivate();
             _expText.Text = "";
             textTransform.LocalPosition = Vector3.Zero;
-        });
+        }).SetRecyclable();
     }
 
     protected override void Awake()

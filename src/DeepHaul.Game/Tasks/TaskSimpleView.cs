@@ -50,11 +50,10 @@ public sealed class TaskSimpleView : TaskView<TaskSimpleModel>
         if (_taskImage != null) _taskImage.Sprite = model.Sprite;
     }
 
-    public override void Destruct()
+    protected override void Unbind()
     {
         _infoButton?.OnClick.RemoveListener(_onInfo);
         _disposables.Dispose();
-        base.Destruct();
     }
 
     private void OnProgressChanged(int progress)

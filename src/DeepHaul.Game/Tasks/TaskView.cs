@@ -11,6 +11,12 @@ public abstract class TaskView : Component
 
     public abstract void Destruct();
 
+    /// <summary>Off the panel as <see cref="Destruct"/> takes it, but kept (inactive) for a later model of its kind.</summary>
+    internal abstract void Park();
+
+    /// <summary>The template this row was copied from, for reuse by the next model of its kind.</summary>
+    [NonSerialized] internal SceneObject? Template;
+
     /// <summary>True (and keeps the model) when this kind of row shows that kind of model.</summary>
     public abstract bool Filter(TaskModel model);
 

@@ -25,9 +25,21 @@ public abstract class TaskView<T> : TaskView, IView<T> where T : TaskModel
 
     public override void Destruct()
     {
-        _model = null;
-        // Gone from sight and from the pointer at once; the object itself goes at the end of the frame.
-        SceneObject.SetActive(false);
+        Park();
+        // The object itself goes at the end of the frame.
         Scene.Destroy(SceneObject);
+    }
+
+    internal override void Park()
+    {
+        Unbind();
+        _model = null;
+        // Gone from sight and from the pointer at once.
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Lets go of what <see cref="Construct(T)"/> bound to the model.</summary>
+    protected virtual void Unbind()
+    {
     }
 }

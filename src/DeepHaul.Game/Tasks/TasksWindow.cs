@@ -75,7 +75,7 @@ public sealed class TasksWindow : Window<TasksWindowArguments>
         foreach (var view in _viewsToRemove)
         {
             _viewsInstances.Remove(view);
-            view.Destruct();
+            _taskViewFactory.Release(view);
         }
         _viewsToRemove.Clear();
     }
@@ -132,7 +132,7 @@ public sealed class TasksWindow : Window<TasksWindowArguments>
             marker.Sprite = progress < threshold ? _lockedPointImage : _unlockedPointImage;
     }
 
-    public void AnimatePresentImage() => _presentImage?.Transform.TweenPunchScale(PresentPunch, 0.6f, 10, 1f);
+    public void AnimatePresentImage() => _presentImage?.Transform.TweenPunchScale(PresentPunch, 0.6f, 10, 1f).SetRecyclable();
 
     private void WriteCount()
     {

@@ -268,16 +268,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         File.WriteAllText(StorePath, "not a database at all, just text that is long enough to have a header");
         var captured = new StringWriter();
-        var previous = Console.Error;
-        Console.SetError(captured);
-        try
-        {
-            KeyValueStore.Open(StorePath).Dispose();
-        }
-        finally
-        {
-            Console.SetError(previous);
-        }
+        using (ErrorOutput.Swap(captured)) KeyValueStore.Open(StorePath).Dispose();
         // Other tests may write to stderr meanwhile; exactly one line must be ours.
         Assert.Single(Lines(captured), l => l.Contains(StorePath + ".unreadable-"));
     }

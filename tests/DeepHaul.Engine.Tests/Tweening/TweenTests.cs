@@ -386,16 +386,7 @@ public class TweenTests
         float a = 0f, b = 0f;
         var bad = scene.Tweens.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
         var good = scene.Tweens.To(() => b, v => b = v, 1f, 1f);
-        var oldErr = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            Run(scene, 10);
-        }
-        finally
-        {
-            Console.SetError(oldErr);
-        }
+        using (ErrorOutput.Swap(TextWriter.Null)) Run(scene, 10);
         Assert.False(bad.IsActive);
         Assert.Equal(1f, b);
         Assert.False(good.IsActive);

@@ -58,9 +58,7 @@ public class GameStartTests
         var store = KeyValueStore.InMemory();
         store.SetString("player", """{"LogIn":true,"Characteristics":{"Speed":1},"Currencies":{"Soft":777}}""");
         store.SetString(key, stored);
-        var errors = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try
+        using (ErrorOutput.Swap(TextWriter.Null))
         {
             using var game = TestGame.Start(store: store);
             game.RunSeconds(1f);
@@ -70,10 +68,6 @@ public class GameStartTests
             else Assert.True(player.Currencies.ContainsKey(CurrencyEnum.Soft));
             Assert.True(player.Characteristics.Count > 0);
             Assert.True(game.Resolve<GatesAdapter>().CurrentCost(GateEnum.Gate1) > 0);
-        }
-        finally
-        {
-            Console.SetError(errors);
         }
         Assert.Equal(stored, store.GetString(key + ".damaged"));
     }

@@ -51,17 +51,11 @@ public class DataManagerTests
         var store = KeyValueStore.InMemory();
         if (stored != null) store.SetString("player", stored);
         var data = new DataManager(store);
-        var err = Console.Error;
         var captured = new StringWriter();
-        Console.SetError(captured);
-        try
+        using (ErrorOutput.Swap(captured))
         {
             Assert.False(data.TryLoad<Record>("player", out var loaded));
             Assert.Null(loaded);
-        }
-        finally
-        {
-            Console.SetError(err);
         }
         Assert.Equal(keptAside, store.HasKey("player.damaged"));
         if (keptAside)

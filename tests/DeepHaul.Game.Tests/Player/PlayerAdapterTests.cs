@@ -159,16 +159,7 @@ public class PlayerAdapterTests
     {
         var store = KeyValueStore.InMemory();
         store.SetString(PlayerAdapter.RecordKey, stored);
-        var errors = Console.Error;
-        Console.SetError(TextWriter.Null);
-        try
-        {
-            new Launch(store, Defaults).Create();
-        }
-        finally
-        {
-            Console.SetError(errors);
-        }
+        using (ErrorOutput.Swap(TextWriter.Null)) new Launch(store, Defaults).Create();
 
         Assert.Equal(repaired, store.GetString(PlayerAdapter.RecordKey));
         Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey + ".damaged"));

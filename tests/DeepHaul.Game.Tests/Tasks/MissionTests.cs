@@ -1,3 +1,4 @@
+using R3;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
@@ -72,6 +73,42 @@ public class MissionTests
         Assert.Equal(before + 20, m.Soft);
         Assert.Equal("Buy a speed level", m.TaskRow.TaskText!.Text);
         Assert.Equal("1/10", m.Window.ProgressText!.Text);
+    }
+
+    [Fact]
+    public void ARowTakenOffThePanelIsShownAgainForTheNextTaskOfItsKindAsANewRowWouldBe()
+    {
+        using var m = new Missions();
+        var first = m.TaskRow;
+        var herring = (TaskSimpleModel)first.Model!;
+        m.Catch(AreaObjectEnum.Seledka, 5);
+        var reward = m.RewardRow;
+        Assert.False(first.SceneObject.ActiveSelf);
+        // Its info button no longer reaches the finished task.
+        int clicks = 0;
+        using var watch = herring.ClickCallback.Subscribe(_ => clicks++);
+        first.InfoButton!.OnClick.Invoke();
+        Assert.Equal(0, clicks);
+
+        m.Claim();
+        Assert.Same(first, m.TaskRow);
+        Assert.True(first.SceneObject.ActiveInHierarchy);
+        var next = (TaskSimpleModel)first.Model!;
+        Assert.Equal("Buy a speed level", first.TaskText!.Text);
+        Assert.Equal($"0/{next.MaxProgress}", first.CountText!.Text);
+        Assert.Equal(next.MaxProgress, first.ProgressSlider!.Max);
+        Assert.Equal(0f, first.ProgressSlider.Value);
+        Assert.False(reward.SceneObject.ActiveSelf);
+        // The finished task's counting does not reach the row any more; the new one's does.
+        herring.Progress.Value = 4;
+        Assert.Equal($"0/{next.MaxProgress}", first.CountText.Text);
+        m.Player.TryAddCharacteristic(PlayerCharacteristic.Speed, 1);
+        Assert.Same(reward, m.RewardRow);
+        Assert.Equal(TaskRewardModel.RewardName, reward.RewardText!.Text);
+        // The panel's rows: one on show, the other kind kept hidden, drawn last when shown.
+        var content = first.Transform.Parent!;
+        Assert.Equal(2, content.ChildCount);
+        Assert.Same(reward.Transform, content.GetChild(1));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class HealthUIController : Component
         if (_hpSlider != null) _hpSlider.FillAmount = hp / max;
         if (_isScaling) return;
         _isScaling = true;
-        Transform.TweenPunchScale(Punch, 0.3f, 1, 1f).OnComplete(_onPunchDone);
+        Transform.TweenPunchScale(Punch, 0.3f, 1, 1f).OnComplete(_onPunchDone).SetRecyclable();
     }
 
     internal void Assign(UIText hpText, UIImage hpBar)

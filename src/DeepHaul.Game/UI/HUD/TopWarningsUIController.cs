@@ -32,7 +32,7 @@ public sealed class TopWarningsUIController : Component
         if (_isInAdsAnimation || _adsNotReadyGO == null) return;
         _isInAdsAnimation = true;
         _adsNotReadyGO.SceneObject.SetActive(true);
-        _adsNotReadyGO.Transform.TweenPunchScale(Punch, 0.5f, 10, 1f);
+        _adsNotReadyGO.Transform.TweenPunchScale(Punch, 0.5f, 10, 1f).SetRecyclable();
     }
 
     public void OnCloseAdsClick()

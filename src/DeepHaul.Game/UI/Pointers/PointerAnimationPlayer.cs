@@ -73,19 +73,20 @@ public sealed class PointerAnimationPlayer : Component
 
         if (state == PointerAnimations.Alert)
         {
-            v.TweenScale(_restScale * (1f + _alertPulse), _alertPeriod).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            v.TweenScale(_restScale * (1f + _alertPulse), _alertPeriod).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetRecyclable();
         }
         else if (state == PointerAnimations.Finger)
         {
             // Press, pull back as on the aiming stick, let go, and start over from the stick.
             float press = _fingerPeriod * 0.15f, pull = _fingerPeriod * 0.5f, hold = _fingerPeriod * 0.35f;
             Scene.Tweens.Sequence()
-                .Append(v.TweenScale(_restScale * 0.85f, press).SetEase(Ease.OutQuad))
-                .Append(v.TweenLocalPosition(_restPosition + _fingerPull, pull).SetEase(Ease.InOutSine))
-                .Append(v.TweenScale(_restScale, press).SetEase(Ease.OutBack))
+                .Append(v.TweenScale(_restScale * 0.85f, press).SetEase(Ease.OutQuad).SetRecyclable())
+                .Append(v.TweenLocalPosition(_restPosition + _fingerPull, pull).SetEase(Ease.InOutSine).SetRecyclable())
+                .Append(v.TweenScale(_restScale, press).SetEase(Ease.OutBack).SetRecyclable())
                 .AppendInterval(hold)
                 .SetLoops(-1, LoopType.Restart)
-                .SetTarget(v);
+                .SetTarget(v)
+                .SetRecyclable();
         }
         else if (state == PointerAnimations.Joystick)
         {

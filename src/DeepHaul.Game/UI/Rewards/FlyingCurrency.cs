@@ -25,6 +25,7 @@ public sealed class FlyingCurrency : Component
     private Transform? _currencyRecieverSoft = null;
     private float _recieverScaleChange = 0.1f;
     private Vector3 _currencyOrigin;
+    private Action? _punchReceiver;
 
     /// <summary>Whether a burst is flying.</summary>
     public bool IsFlying { get; private set; }
@@ -47,13 +48,13 @@ public sealed class FlyingCurrency : Component
             coin.Transform.Position = _currencyOrigin;
             coin.SetActive(true);
             var offset = random.InsideUnitCircle() * _randomRadius;
-            coin.Transform.TweenPosition(coin.Transform.Position + new Vector3(offset.X, offset.Y, 0f), _radiusShiftDuration).SetEase(Ease.OutCubic);
+            coin.Transform.TweenPosition(coin.Transform.Position + new Vector3(offset.X, offset.Y, 0f), _radiusShiftDuration).SetEase(Ease.OutCubic).SetRecyclable();
         }
         yield return new WaitForSeconds(_radiusShiftDuration);
         foreach (var coin in _softObjects)
         {
             var target = _softTarget?.Position ?? _currencyOrigin;
-            coin.Transform.TweenPosition(target, _movementDuration).SetEase(Ease.InSine).OnComplete(PunchReceiver);
+            coin.Transform.TweenPosition(target, _movementDuration).SetEase(Ease.InSine).OnComplete(_punchReceiver ??= PunchReceiver).SetRecyclable();
             yield return new WaitForSeconds(_delayBetweenCoins);
         }
         yield return new WaitForSeconds(_movementDuration + _delayBetweenCoins * _totalSoftCount);
@@ -64,5 +65,5 @@ public sealed class FlyingCurrency : Component
     }
 
     private void PunchReceiver() =>
-        _currencyRecieverSoft?.TweenPunchScale(new Vector3(_recieverScaleChange, _recieverScaleChange, 1f), 0.04f, 0, 1f);
+        _currencyRecieverSoft?.TweenPunchScale(new Vector3(_recieverScaleChange, _recieverScaleChange, 1f), 0.04f, 0, 1f).SetRecyclable();
 }

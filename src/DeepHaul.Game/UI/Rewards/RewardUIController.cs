@@ -144,7 +144,7 @@ public sealed class RewardUIController : Component
             if (_sliderImage != null)
             {
                 _sliderImage.FillAmount = 1f;
-                _sliderImage.TweenFill(0f, _showDelayTimeInSec);
+                _sliderImage.TweenFill(0f, _showDelayTimeInSec).SetRecyclable();
             }
             if (_canvas != null) _canvas.Enabled = true;
             AudioManager.Instance?.PlayAdsRewardSound();
@@ -160,7 +160,7 @@ public sealed class RewardUIController : Component
         while (IsActiveAndEnabled)
         {
             if (_enterToRewardPanel is { ActiveSelf: true } && _animationRect != null)
-                _animationRect.Transform.TweenPunchScale(Pulse, 0.5f, 3, 1f);
+                _animationRect.Transform.TweenPunchScale(Pulse, 0.5f, 3, 1f).SetRecyclable();
             yield return _animationDelay;
         }
     }

@@ -334,11 +334,17 @@ public sealed class Scene
         }
     }
 
+    private const int PrefetchDistance = 8;
+
     private static void Run(List<Component> list, ComponentCallbacks which)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
+            // Thousands of fish are scattered objects: each one's component and then its transform start loading
+            // a few places ahead, so the loads overlap instead of each update waiting for its own.
+            if (i + PrefetchDistance < count) Prefetch.Object(list[i + PrefetchDistance], 2);
+            if (i + PrefetchDistance / 2 < count) Prefetch.Object(list[i + PrefetchDistance / 2].Transform, 4);
             var c = list[i];
             if (!c.Started || c.Destroyed || !c.EnabledCalled) continue;
             switch (which)

@@ -5,12 +5,15 @@ namespace DeepHaul.Engine.Core;
 /// <summary>Position, rotation and scale of a scene object, relative to its parent. World values are cached.</summary>
 public sealed class Transform
 {
-    private readonly List<Transform> _children = new();
+    // Made on the first child: most transforms are leaves (a fish's parts), and an update that walks the
+    // children then reads nothing more of them.
+    private List<Transform>? _children;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private Matrix4x4 _inverseWorld = Matrix4x4.Identity;
+    // Kept apart and made on first use: few transforms are ever asked, and a moving one stays smaller.
+    private InverseBox? _inverse;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
@@ -26,11 +29,11 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => _children;
+    public IReadOnlyList<Transform> Children => (IReadOnlyList<Transform>?)_children ?? Array.Empty<Transform>();
 
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => _children != null ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Transform Root => Parent == null ? this : Parent.Root;
 
@@ -101,12 +104,13 @@ public sealed class Transform
         get
         {
             Refresh();
+            var box = _inverse ??= new InverseBox();
             if (_inverseDirty)
             {
-                Matrix4x4.Invert(_world, out _inverseWorld);
+                Matrix4x4.Invert(_world, out box.Matrix);
                 _inverseDirty = false;
             }
-            return _inverseWorld;
+            return box.Matrix;
         }
     }
 
@@ -164,9 +168,9 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Transform>(4)).Add(this);
         if (keepWorldPose)
         {
             _localPosition = pos;
@@ -186,17 +190,18 @@ public sealed class Transform
 
     public Transform? Find(string name)
     {
+        if (_children == null) return null;
         foreach (var c in _children)
             if (c.SceneObject.Name == name) return c;
         return null;
     }
 
-    public int GetSiblingIndex() => Parent == null ? 0 : Parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent == null ? 0 : Parent._children!.IndexOf(this);
 
     public void SetAsLastSibling()
     {
         if (Parent == null) return;
-        Parent._children.Remove(this);
+        Parent._children!.Remove(this);
         Parent._children.Add(this);
     }
 
@@ -210,6 +215,7 @@ public sealed class Transform
         if (_dirty) return;
         _dirty = true;
         var children = _children;
+        if (children == null) return;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -238,5 +244,10 @@ public sealed class Transform
         }
         _dirty = false;
         _inverseDirty = true;
+    }
+
+    private sealed class InverseBox
+    {
+        public Matrix4x4 Matrix = Matrix4x4.Identity;
     }
 }

@@ -432,8 +432,20 @@ public sealed class PhysicsWorld
             if ((_layerMatrix[layer] & bodiedLayers) != 0) triggerNeeded |= 1u << layer;
         }
         if (fresh == 0 && (solidNeeded | triggerNeeded) == 0) return;
-        for (int i = 0; i < _colliderCount; i++)
+        int count = _colliderCount;
+        for (int i = 0; i < count; i++)
         {
+            // The colliders and transforms are scattered objects: their loads are started some slots ahead, the
+            // parent's (a child collider reads it for its world pose) once the transform itself has arrived.
+            int ahead = i + PrefetchDistance;
+            if (ahead < count && IsNeeded(classes[ahead], solidNeeded, triggerNeeded))
+            {
+                Prefetch.Object(_colliders[ahead], 4);
+                Prefetch.Object(_transforms[ahead], 4);
+            }
+            int half = i + PrefetchDistance / 2;
+            if (half < count && IsNeeded(classes[half], solidNeeded, triggerNeeded)) Prefetch.Object(_transforms[half].Parent, 4);
+
             var k = classes[i];
             switch (k.Kind)
             {
@@ -446,10 +458,19 @@ public sealed class PhysicsWorld
                     classes[i] = new SlotClass(SlotKind.Trigger, k.Layer);
                     continue;
             }
-            uint needed = k.Kind == SlotKind.Trigger ? triggerNeeded : solidNeeded;
-            if ((needed & (1u << k.Layer)) != 0) Collect(i, all, layers);
+            if (IsNeeded(k, solidNeeded, triggerNeeded)) Collect(i, all, layers);
         }
     }
+
+    private const int PrefetchDistance = 8;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool IsNeeded(SlotClass k, uint solidNeeded, uint triggerNeeded) => k.Kind switch
+    {
+        SlotKind.Solid => (solidNeeded & (1u << k.Layer)) != 0,
+        SlotKind.Trigger => (triggerNeeded & (1u << k.Layer)) != 0,
+        _ => false,
+    };
 
     /// <summary>Brings one collider up to date and lists it as changed when it moved or its pairing inputs did.</summary>
     private void Collect(int i, bool all, bool layers)

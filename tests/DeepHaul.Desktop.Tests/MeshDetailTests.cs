@@ -89,16 +89,28 @@ public class MeshDetailTests
 
     [Theory]
     [InlineData(500f, 0)]
-    [InlineData(96f, 0)]
-    [InlineData(95.9f, 1)]
-    [InlineData(28f, 1)]
-    [InlineData(27.9f, 2)]
+    [InlineData(105f, 0)]
+    [InlineData(100f, 1)]
+    [InlineData(40f, 2)]
+    [InlineData(42f, 1)]
     [InlineData(20f, 2)]
-    [InlineData(11f, 3)]
+    [InlineData(14f, 3)]
     [InlineData(0f, 3)]
-    public void LevelFollowsThePixelsAcross(float pixels, int level)
+    public void TheCoarsestLevelThatHoldsTheSizeIsPicked(float pixels, int level)
     {
-        Assert.Equal(level, MeshLibrary.LevelFor(pixels));
+        float[] limits = [MeshLibrary.OutlineLimit(24), MeshLibrary.OutlineLimit(16), MeshLibrary.OutlineLimit(10), MeshLibrary.OutlineLimit(6)];
+        Assert.Equal(level, MeshLibrary.LevelFor(pixels, limits));
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(10)]
+    [InlineData(24)]
+    public void AtItsLimitAnOutlineIsOnePixelOff(int segments)
+    {
+        // A regular polygon drawn round a circle: its sides come nearest the centre at cos(π / n) of the radius.
+        float radius = MeshLibrary.OutlineLimit(segments) / 2f;
+        Assert.Equal(1f, radius - radius * MathF.Cos(MathF.PI / segments), 3);
     }
 
     [Fact]
@@ -108,6 +120,5 @@ public class MeshDetailTests
         var part = Matrix4x4.CreateScale(0.2f, 1.5f, 0.2f) * Matrix4x4.CreateRotationX(MathF.PI / 2f);
         Assert.Equal(20f, MeshLibrary.RoundPixels(radial: true, 0.5f, part, 100f), 3);
         Assert.Equal(150f, MeshLibrary.RoundPixels(radial: false, 0.5f, part, 100f), 3);
-        Assert.Equal(2, MeshLibrary.LevelFor(MeshLibrary.RoundPixels(radial: true, 0.5f, part, 100f)));
     }
 }

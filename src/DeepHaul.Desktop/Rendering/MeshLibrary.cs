@@ -6,9 +6,9 @@ namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The GPU meshes behind <see cref="MeshShape"/>. Each shape is one or more parts: a mesh family plus the matrix
-/// that brings the family's mesh to the engine's unit shape. Round families come in four levels of detail, picked
-/// per part by how many pixels its round section covers on screen, so that no level shows its facets by more than
-/// about a pixel: a school fish 30 pixels long needs a few hundred triangles, not a thousand.
+/// that brings the family's mesh to the engine's unit shape. Round families come in four levels of detail; each part
+/// is drawn with the coarsest one whose outline stays within a pixel of the true round shape at the part's size on
+/// screen: a school fish 30 pixels long needs a hundred-odd triangles, not a thousand.
 /// </summary>
 internal sealed unsafe class MeshLibrary : IDisposable
 {
@@ -18,12 +18,12 @@ internal sealed unsafe class MeshLibrary : IDisposable
     /// <summary>Levels of detail: 0 is the full mesh.</summary>
     public const int Levels = 4;
 
-    /// <summary>A round section this many pixels across or more gets level 0, 1, 2; anything smaller level 3.</summary>
-    public static readonly float[] LevelPixels = [96f, 28f, 12f];
 
     private readonly List<Mesh> _meshes = new();
     // Family × level → index in _meshes.
     private readonly int[] _levelMesh = new int[FamilyCount * Levels];
+    // Family × level → the largest size on screen, in pixels across, the level is drawn at.
+    private readonly float[] _levelLimit = new float[FamilyCount * Levels];
     private readonly Family[] _families = new Family[FamilyCount];
     private readonly MeshPart[][] _parts;
     private readonly float[] _radii;
@@ -34,12 +34,15 @@ internal sealed unsafe class MeshLibrary : IDisposable
         AddFlat(Cube, Raylib.GenMeshCube(1f, 1f, 1f));
         AddFlat(Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1));
         AddFlat(Quad, Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        AddRound(Sphere, Measure.AllAxes, 0.5f, [(16, 24), (8, 16), (6, 10), (4, 6)], l => Upload(Welded(Raylib.GenMeshSphere(0.5f, l.A, l.B))));
-        AddRound(Cylinder, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => Upload(ShapeMeshes.Cylinder(l.A)));
-        AddRound(Cone, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => Upload(ShapeMeshes.Cone(l.A)));
-        AddRound(Capsule, Measure.Radial, 0.5f, [(24, 8), (16, 4), (8, 2), (6, 2)], l => Upload(ShapeMeshes.Capsule(l.A, l.B)));
+        // Each level's outline has as many segments round as its coarsest direction: a sphere's slices or twice its
+        // rings (they span half a turn), a capsule's slices or four times the rings of each half, a ring's segments
+        // round it or its tube's, the tube being a sixth of the ring's width.
+        AddRound(Sphere, Measure.AllAxes, 0.5f, [(16, 24), (8, 16), (6, 10), (4, 6)], l => Math.Min(l.B, 2 * l.A), l => Upload(Welded(Raylib.GenMeshSphere(0.5f, l.A, l.B))));
+        AddRound(Cylinder, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => l.A, l => Upload(ShapeMeshes.Cylinder(l.A)));
+        AddRound(Cone, Measure.Radial, 0.5f, [(24, 0), (16, 0), (10, 0), (6, 0)], l => l.A, l => Upload(ShapeMeshes.Cone(l.A)));
+        AddRound(Capsule, Measure.Radial, 0.5f, [(24, 8), (16, 4), (8, 2), (6, 2)], l => Math.Min(l.A, 4 * l.B), l => Upload(ShapeMeshes.Capsule(l.A, l.B)));
         // Major radius 1 × size/2 = 0.5, tube 0.2 × size/2 = 0.1.
-        AddRound(Torus, Measure.AllAxes, 0.6f, [(32, 12), (20, 8), (12, 6), (8, 4)], l => Upload(Welded(Raylib.GenMeshTorus(0.2f, 1f, l.A, l.B))));
+        AddRound(Torus, Measure.AllAxes, 0.6f, [(32, 12), (20, 8), (12, 6), (8, 4)], l => l.A, l => Upload(Welded(Raylib.GenMeshTorus(0.2f, 1f, l.A, l.B))), l => 6f * OutlineLimit(l.B));
 
         var parts = new MeshPart[Enum.GetValues<MeshShape>().Length][];
         parts[(int)MeshShape.Cube] = [new(Cube, Matrix4x4.Identity)];
@@ -82,7 +85,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
     {
         var f = _families[family];
         if (f.Measure == Measure.None) return _levelMesh[family * Levels];
-        return _levelMesh[family * Levels + LevelFor(RoundPixels(f.Measure == Measure.Radial, f.Radius, partWorld, pixelsPerUnit))];
+        float pixels = RoundPixels(f.Measure == Measure.Radial, f.Radius, partWorld, pixelsPerUnit);
+        return _levelMesh[family * Levels + LevelFor(pixels, _levelLimit.AsSpan(family * Levels, Levels))];
     }
 
     /// <summary>How many pixels across a part's round section comes out: its mesh radius times the largest scale of
@@ -96,13 +100,18 @@ internal sealed unsafe class MeshLibrary : IDisposable
         return 2f * radius * MathF.Sqrt(axis2) * pixelsPerUnit;
     }
 
-    /// <summary>The level of detail for a round section <paramref name="pixels"/> across.</summary>
-    public static int LevelFor(float pixels)
+    /// <summary>The coarsest level whose <paramref name="limits"/> (pixels across, per level) take a section
+    /// <paramref name="pixels"/> across; level 0 takes any size.</summary>
+    public static int LevelFor(float pixels, ReadOnlySpan<float> limits)
     {
-        for (int level = 0; level < LevelPixels.Length; level++)
-            if (pixels >= LevelPixels[level]) return level;
-        return Levels - 1;
+        for (int level = limits.Length - 1; level > 0; level--)
+            if (pixels <= limits[level]) return level;
+        return 0;
     }
+
+    /// <summary>The widest circle, in pixels across, that a polygon of <paramref name="segments"/> sides drawn
+    /// round it stays within one pixel of: the radius times 1 − cos(π / n) is at most a pixel.</summary>
+    public static float OutlineLimit(int segments) => 2f / (1f - MathF.Cos(MathF.PI / segments));
 
     /// <summary>The engine's unit shapes: a cube of side 1, a sphere of diameter 1, a cylinder and capsule 2 tall.</summary>
     public static float BoundingRadius(MeshShape shape) => shape switch
@@ -134,13 +143,16 @@ internal sealed unsafe class MeshLibrary : IDisposable
         for (int level = 0; level < Levels; level++) _levelMesh[family * Levels + level] = index;
     }
 
-    private void AddRound(int family, Measure measure, float radius, (int A, int B)[] levels, Func<(int A, int B), Mesh> make)
+    private void AddRound(int family, Measure measure, float radius, (int A, int B)[] levels, Func<(int A, int B), int> segments,
+        Func<(int A, int B), Mesh> make, Func<(int A, int B), float>? otherLimit = null)
     {
         _families[family] = new Family(measure, radius);
         for (int level = 0; level < Levels; level++)
         {
             _levelMesh[family * Levels + level] = _meshes.Count;
             _meshes.Add(make(levels[level]));
+            float limit = OutlineLimit(segments(levels[level]));
+            _levelLimit[family * Levels + level] = otherLimit == null ? limit : MathF.Min(limit, otherLimit(levels[level]));
         }
     }
 

@@ -18,6 +18,14 @@ internal static class Prefetch
         for (int i = 0; i < lines; i++) Sse.Prefetch0(p + i * 64);
     }
 
+    /// <summary>The first line of a span's items (the references of a small list, say).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static unsafe void Items<T>(Span<T> items)
+    {
+        if (!Sse.IsSupported || items.IsEmpty) return;
+        Sse.Prefetch0(Unsafe.AsPointer(ref System.Runtime.InteropServices.MemoryMarshal.GetReference(items)));
+    }
+
     // Lays a byte over the start of any object's fields, to take its address.
     private sealed class RawData
     {

@@ -334,8 +334,6 @@ public sealed class Scene
         }
     }
 
-    private const int PrefetchDistance = 8;
-
     private static void Run(List<Component> list, ComponentCallbacks which)
     {
         int count = list.Count;
@@ -343,8 +341,15 @@ public sealed class Scene
         {
             // Thousands of fish are scattered objects: each one's component and then its transform start loading
             // a few places ahead, so the loads overlap instead of each update waiting for its own.
-            if (i + PrefetchDistance < count) Prefetch.Object(list[i + PrefetchDistance], 2);
-            if (i + PrefetchDistance / 2 < count) Prefetch.Object(list[i + PrefetchDistance / 2].Transform, 4);
+            if (i + 16 < count) Prefetch.Object(list[i + 16], 2);
+            if (i + 12 < count) Prefetch.Object(list[i + 12].Transform, 4);
+            if (which != ComponentCallbacks.FixedUpdate)
+            {
+                // An update usually moves its object, which walks the object's children.
+                if (i + 8 < count) list[i + 8].Transform.PrefetchChildList();
+                if (i + 4 < count) list[i + 4].Transform.PrefetchChildItems();
+                if (i + 2 < count) list[i + 2].Transform.PrefetchChildren();
+            }
             var c = list[i];
             if (!c.Started || c.Destroyed || !c.EnabledCalled) continue;
             switch (which)

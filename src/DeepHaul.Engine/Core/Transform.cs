@@ -207,6 +207,24 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    // The stages of loading ahead what a change of this transform walks (see Scene's update pass): the list of
+    // children, then its items, then the children themselves; each stage reads what the one before loaded.
+    internal void PrefetchChildList() => Prefetch.Object(_children, 1);
+
+    internal void PrefetchChildItems()
+    {
+        var children = _children;
+        if (children != null && children.Count > 0) Prefetch.Items(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children));
+    }
+
+    internal void PrefetchChildren()
+    {
+        var children = _children;
+        if (children == null) return;
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
+        for (int i = 0; i < items.Length && i < 4; i++) Prefetch.Object(items[i], 4);
+    }
+
     private void MarkDirty()
     {
         Version++;

@@ -36,7 +36,7 @@ public sealed class TaskSimpleView : TaskView<TaskSimpleModel>
     public override void Construct(TaskSimpleModel model)
     {
         if (_taskText != null) _taskText.Text = model.Name;
-        if (_countText != null) _countText.Text = $"{model.Progress.Value}/{model.MaxProgress}";
+        if (_countText != null) _countText.Text = CountLabel(model.Progress.Value, model.MaxProgress);
         if (_taskProgressSlider != null)
         {
             _taskProgressSlider.Max = model.MaxProgress;
@@ -59,8 +59,22 @@ public sealed class TaskSimpleView : TaskView<TaskSimpleModel>
     private void OnProgressChanged(int progress)
     {
         if (_taskProgressSlider != null) _taskProgressSlider.Value = progress;
-        if (_countText != null && _model != null) _countText.Text = $"{progress}/{_model.MaxProgress}";
+        if (_countText != null && _model != null) _countText.Text = CountLabel(progress, _model.MaxProgress);
     }
 
     private void OnInfoButtonClicked() => _model?.ClickCallback.OnNext(Unit.Default);
+
+    // "progress/goal" as shown before: every pass of the missions shows the same counts again.
+    private const int CountTextLimit = 256;
+    [ThreadStatic] private static Dictionary<(int, int), string>? _countTexts;
+
+    private static string CountLabel(int progress, int max)
+    {
+        var texts = _countTexts ??= new Dictionary<(int, int), string>();
+        if (texts.TryGetValue((progress, max), out var known)) return known;
+        if (texts.Count >= CountTextLimit) texts.Clear();
+        var text = $"{progress}/{max}";
+        texts.Add((progress, max), text);
+        return text;
+    }
 }

@@ -245,8 +245,8 @@ public sealed class PlayerMediator : ReactiveMediator
         pointer.ShowCanvasGroup(float.PositiveInfinity)
             .SetCurve(CurveEnum.FlyingCurrency)
             .SetPositionByCamera(camera, zone.Transform.Position);
-        foreach (var move in pointer.MoveOnCanvas(view.CountText.Transform, CoinFlight, CoinCount))
-            move.OnEndMove(move.Disable);
+        var moves = pointer.MoveOnCanvas(view.CountText.Transform, CoinFlight, CoinCount);
+        for (int i = 0; i < moves.Count; i++) moves[i].OnEndMove(moves[i].DisableOnEnd);
     }
 
     private NPCModel ModelOf(FishEntity fish)

@@ -16,7 +16,7 @@ internal static class TaskCoins
             .EnableGameObjects(float.PositiveInfinity)
             .SetCurve(CurveEnum.FlyingCurrency)
             .SetPosition(from);
-        foreach (var move in pointer.MoveOnCanvas(counter.CountText.Transform, duration, count))
-            move.OnEndMove(move.Disable);
+        var moves = pointer.MoveOnCanvas(counter.CountText.Transform, duration, count);
+        for (int i = 0; i < moves.Count; i++) moves[i].OnEndMove(moves[i].DisableOnEnd);
     }
 }

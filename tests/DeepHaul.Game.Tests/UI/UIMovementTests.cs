@@ -37,6 +37,37 @@ public class UIMovementTests
         }
     }
 
+    [Fact]
+    public void AFinishedMoveMadeNewFliesAsANewMoveWould()
+    {
+        // Two scenes alike; in one the second flight reuses the first flight's object, in the other it is new.
+        List<string> Fly(bool reuse)
+        {
+            var (scene, target, elements) = Fixture(3, new Vector3(400f, 300f, 0f));
+            var first = new UIMovement(target, 0.2f, new Vector2(0f, 0.05f), elements);
+            int oldEnded = 0;
+            first.OnEndMove(() => oldEnded++);
+            while (first.Move()) scene.Step(Dt);
+            foreach (var e in elements) e.Transform.Position = new Vector3(10f, 20f, 0f);
+
+            var second = reuse ? first : new UIMovement(target, 0.5f, new Vector2(0.02f, 0.1f), elements);
+            if (reuse) second.Reuse(target, 0.5f, new Vector2(0.02f, 0.1f), [.. elements]);
+            int ended = 0;
+            second.OnEndMove(() => ended++);
+            var trace = new List<string>();
+            do
+            {
+                scene.Step(Dt);
+                trace.Add($"{second.Time} {string.Join(";", elements.Select(e => $"{e.Transform.Position} {e.SceneObject.ActiveSelf}"))} {ended}");
+            }
+            while (second.Move());
+            trace.Add($"ended {ended}, the first flight's callback ran {oldEnded} time(s)");
+            return trace;
+        }
+
+        Assert.Equal(Fly(reuse: false), Fly(reuse: true));
+    }
+
     [Theory]
     [InlineData(0.3f)]
     [InlineData(0.9f)]

@@ -14,23 +14,42 @@ public class UIMovement
     /// <summary>One carried element as it was when the move was made.</summary>
     public readonly record struct ElementSnapshot(UIRect Element, Vector3 Position, Vector2 Rand, float Interval);
 
-    protected readonly Transform _target;
-    protected readonly float _duration;
-    private readonly ElementSnapshot[] _elements;
-    private readonly GameClock _clock;
+    protected Transform _target;
+    protected float _duration;
+    private ElementSnapshot[] _elements;
+    private GameClock _clock;
     private Vector3 _newPosition;
     protected float _time;
     private Action? _callback;
+    private Action? _disable;
 
     public UIMovement(Transform target, float duration, Vector2 interval, UIRect[] elements)
     {
         _target = target;
         _duration = duration;
-        var scene = target.SceneObject.Scene;
-        _clock = scene.Clock;
-        var random = scene.Random;
+        _clock = target.SceneObject.Scene.Clock;
         _elements = new ElementSnapshot[elements.Length];
-        for (int i = 0; i < elements.Length; i++)
+        Snapshot(target, interval, elements);
+    }
+
+    /// <summary>A finished move made new, as the constructor would make it, for a pointer that keeps its moves.</summary>
+    internal void Reuse(Transform target, float duration, Vector2 interval, List<UIRect> elements)
+    {
+        _target = target;
+        _duration = duration;
+        _clock = target.SceneObject.Scene.Clock;
+        _newPosition = default;
+        _time = 0f;
+        _callback = null;
+        Curves = null;
+        if (_elements.Length != elements.Count) _elements = new ElementSnapshot[elements.Count];
+        Snapshot(target, interval, elements);
+    }
+
+    private void Snapshot(Transform target, Vector2 interval, IReadOnlyList<UIRect> elements)
+    {
+        var random = target.SceneObject.Scene.Random;
+        for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
             float rx = random.Value;
@@ -38,6 +57,9 @@ public class UIMovement
             _elements[i] = new ElementSnapshot(e, e.Transform.Position, new Vector2(rx, ry), random.Range(interval.X, interval.Y));
         }
     }
+
+    /// <summary><see cref="Disable"/> as an end callback, made once per move object.</summary>
+    public Action DisableOnEnd => _disable ??= Disable;
 
     public IReadOnlyList<ElementSnapshot> Elements => _elements;
 

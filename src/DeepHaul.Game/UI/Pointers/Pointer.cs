@@ -46,6 +46,11 @@ public sealed class Pointer : Component
     private readonly List<UIRect> _availableTransforms = new();
     private readonly List<Routine> _showRoutines = new();
     private readonly List<UIMovement> _movements = new();
+    // Moves ended since the last update, then free for the next flight (never reused inside the update that ended
+    // them, whose bookkeeping may still name them).
+    private readonly List<UIMovement> _endedMoves = new();
+    private readonly Stack<UIMovement> _spareMoves = new();
+    private readonly List<UIRect> _taken = new();
     private readonly List<UIFollow> _follows = new();
     private readonly List<object> _disposables = new();
     private CurveEnum _selectedCurve = CurveEnum.FlyingCurrency;
@@ -122,7 +127,11 @@ public sealed class Pointer : Component
     public Pointer StopFollow()
     {
         StopShowRoutines();
-        for (int i = 0; i < _movements.Count; i++) ReturnToPool(_movements[i].Elements);
+        for (int i = 0; i < _movements.Count; i++)
+        {
+            ReturnToPool(_movements[i].Elements);
+            _endedMoves.Add(_movements[i]);
+        }
         for (int i = 0; i < _follows.Count; i++) ReturnToPool(_follows[i].Elements);
         _movements.Clear();
         _follows.Clear();
@@ -258,7 +267,15 @@ public sealed class Pointer : Component
     {
         if (!_useTransformComponent) return _movements;
         DisableGameObjects();
-        var move = new UIMovement(target, duration, Vector2.Zero, Take(count));
+        UIMovement move;
+        if (_spareMoves.Count > 0)
+        {
+            move = _spareMoves.Pop();
+            Take(count, _taken);
+            move.Reuse(target, duration, Vector2.Zero, _taken);
+            _taken.Clear();
+        }
+        else move = new UIMovement(target, duration, Vector2.Zero, Take(count));
         _movements.Add(move);
         if (_useCurves) move.Curves = FindCurve(_selectedCurve);
         return _movements;
@@ -340,6 +357,7 @@ public sealed class Pointer : Component
             {
                 case UIMovement m when _movements.Remove(m):
                     ReturnToPool(m.Elements);
+                    _endedMoves.Add(m);
                     break;
                 case UIFollow f when _follows.Remove(f):
                     ReturnToPool(f.Elements);
@@ -347,12 +365,28 @@ public sealed class Pointer : Component
             }
         }
         _disposables.Clear();
+        // Only plain moves are kept: the camera ones are made by their own call.
+        for (int i = 0; i < _endedMoves.Count; i++)
+            if (_endedMoves[i].GetType() == typeof(UIMovement) && _spareMoves.Count < 8) _spareMoves.Push(_endedMoves[i]);
+        _endedMoves.Clear();
     }
 
     private void FillPool()
     {
         _availableTransforms.Clear();
         _availableTransforms.AddRange(_transforms);
+    }
+
+    /// <summary>As <see cref="Take(int)"/>, into a list.</summary>
+    private void Take(int count, List<UIRect> into)
+    {
+        int n = Math.Min(Math.Max(count, 0), _availableTransforms.Count);
+        for (int i = 0; i < n; i++)
+        {
+            int last = _availableTransforms.Count - 1;
+            into.Add(_availableTransforms[last]);
+            _availableTransforms.RemoveAt(last);
+        }
     }
 
     private UIRect[] Take(int count)

@@ -341,7 +341,7 @@ public sealed class Scene
         {
             // Thousands of fish are scattered objects: each one's component and then its transform start loading
             // a few places ahead, so the loads overlap instead of each update waiting for its own.
-            if (i + 16 < count) Prefetch.Object(list[i + 16], 2);
+            if (i + 16 < count) Prefetch.Object(list[i + 16], 3);
             if (i + 12 < count) Prefetch.Object(list[i + 12].Transform, 4);
             if (which != ComponentCallbacks.FixedUpdate)
             {

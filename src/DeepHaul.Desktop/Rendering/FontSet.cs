@@ -107,7 +107,8 @@ internal sealed class FontSet : IDisposable
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(ref texture);
         font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        // The nearest mip level, as for sprites: text drawn at rest looks the same and costs half the reads.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     // Printable ASCII and Latin-1, plus the few symbols the HUD uses.

@@ -79,7 +79,9 @@ internal sealed class SpriteLibrary : IDisposable
     private static Texture2D Smooth(Texture2D texture)
     {
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // With mipmaps this reads the nearest level only: blending two levels doubled the texture reads of every UI
+        // quad on a software renderer, and on still icons the difference does not show.
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Progression;
 
@@ -13,8 +14,7 @@ public static class CurrencyConverter
 
     // Texts made lately, by amount: the panels write the same prices and balances again and again. Emptied when the
     // culture or its decimal separator changes, or when full.
-    private const int RecentLimit = 512;
-    [ThreadStatic] private static Dictionary<ulong, string>? _recent;
+    [ThreadStatic] private static RecentTexts<ulong>? _recent;
     [ThreadStatic] private static IFormatProvider? _recentCulture;
     [ThreadStatic] private static string? _recentSeparator;
 
@@ -23,7 +23,7 @@ public static class CurrencyConverter
     /// <summary>As <see cref="CurrencyConvert(ulong)"/> with the decimal separator of <paramref name="culture"/>.</summary>
     public static string CurrencyConvert(ulong value, IFormatProvider culture)
     {
-        var recent = _recent ??= new Dictionary<ulong, string>();
+        var recent = _recent ??= new RecentTexts<ulong>(512);
         string separator = NumberFormatInfo.GetInstance(culture).NumberDecimalSeparator;
         if (!ReferenceEquals(culture, _recentCulture) || separator != _recentSeparator)
         {
@@ -31,11 +31,7 @@ public static class CurrencyConverter
             _recentCulture = culture;
             _recentSeparator = separator;
         }
-        if (recent.TryGetValue(value, out var known)) return known;
-        var text = Format(value, culture);
-        if (recent.Count >= RecentLimit) recent.Clear();
-        recent.Add(value, text);
-        return text;
+        return recent.TryGet(value, out var known) ? known : recent.Add(value, Format(value, culture));
     }
 
     private static string Format(ulong value, IFormatProvider culture)

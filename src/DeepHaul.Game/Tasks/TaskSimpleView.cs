@@ -1,4 +1,5 @@
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Framework;
 using R3;
 
 namespace DeepHaul.Game.Tasks;
@@ -65,16 +66,11 @@ public sealed class TaskSimpleView : TaskView<TaskSimpleModel>
     private void OnInfoButtonClicked() => _model?.ClickCallback.OnNext(Unit.Default);
 
     // "progress/goal" as shown before: every pass of the missions shows the same counts again.
-    private const int CountTextLimit = 256;
-    [ThreadStatic] private static Dictionary<(int, int), string>? _countTexts;
+    [ThreadStatic] private static RecentTexts<(int, int)>? _countTexts;
 
     private static string CountLabel(int progress, int max)
     {
-        var texts = _countTexts ??= new Dictionary<(int, int), string>();
-        if (texts.TryGetValue((progress, max), out var known)) return known;
-        if (texts.Count >= CountTextLimit) texts.Clear();
-        var text = $"{progress}/{max}";
-        texts.Add((progress, max), text);
-        return text;
+        var texts = _countTexts ??= new RecentTexts<(int, int)>(256);
+        return texts.TryGet((progress, max), out var known) ? known : texts.Add((progress, max), $"{progress}/{max}");
     }
 }

@@ -1,4 +1,4 @@
-namespace DeepHaul.Engine.Tests;
+namespace DeepHaul.TestSupport;
 
 /// <summary>
 /// The error output is one for the whole process and tests run in parallel: a test that swaps it holds this lock

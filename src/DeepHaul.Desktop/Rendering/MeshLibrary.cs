@@ -28,7 +28,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
     private readonly List<Family> _families = new(new Family[FamilyCount]);
     private readonly MeshPart[][] _parts;
     private readonly float[] _radii;
-    private readonly Dictionary<FishBody, MeshPart[]> _bodyParts = new();
+    // By reference: bodies are shared per kind, and a record's hash would walk all its colours for every fish.
+    private readonly Dictionary<FishBody, MeshPart[]> _bodyParts = new(ReferenceEqualityComparer.Instance);
     // Mesh index → the body it was built for, null for the built-in shapes.
     private readonly List<FishBody?> _meshBody = new();
     private bool _disposed;

@@ -7,7 +7,8 @@ namespace DeepHaul.Game.Content;
 /// <summary>
 /// Dresses the sea floor from its garden: each zone's own floor (colour and pattern, drawn with the floor's material
 /// so the area round the submarine still shows) and what grows there, placed by <see cref="FloorLayout"/>; and tints
-/// the water toward the colour of the zone the submarine is in, darker the deeper the zone.
+/// the water toward the colour of the zone the submarine is in, darker the deeper the zone, and lights the
+/// submarine's beam in the zones dark enough for it.
 /// Growth is scenery only: no colliders, nothing in the catchers' way.
 /// </summary>
 public sealed class SeaFloorGarden : Component
@@ -17,6 +18,8 @@ public sealed class SeaFloorGarden : Component
     internal SeaFloorGardenSO? _garden;
     internal Transform? _player;
     internal Camera? _camera;
+    internal Transform? _headlight;
+    private MeshRenderer? _beam;
     private List<FloorItem> _items = new();
 
     /// <summary>What was placed, for the checks on it.</summary>
@@ -46,6 +49,7 @@ public sealed class SeaFloorGarden : Component
             r.Pattern = zone.Pattern;
             r.Material = material;
         }
+        _beam = _headlight?.SceneObject.GetComponent<MeshRenderer>();
         _items = FloorLayout.Generate(_garden);
         var growth = Scene.CreateObject("Growth").Transform;
         foreach (var item in _items) FloorGrowthModels.Build(Scene, growth, item);
@@ -55,7 +59,9 @@ public sealed class SeaFloorGarden : Component
     {
         if (_garden == null || _player == null || _camera == null || _garden.Zones.Count == 0) return;
         var p = _player.Position;
-        var water = _garden.Zones[_garden.ZoneAt(new Vector2(p.X, p.Z))].Water;
+        var zone = _garden.Zones[_garden.ZoneAt(new Vector2(p.X, p.Z))];
+        if (_beam != null) _beam.Visible = zone.Headlight;
+        var water = zone.Water;
         _camera.BackgroundColor = Color.Lerp(_camera.BackgroundColor, water, MathF.Min(1f, Scene.Clock.FrameDeltaTime * TintSpeed));
     }
 }

@@ -49,6 +49,9 @@ public sealed class FloorZone
 
     public Color Water { get; init; }
 
+    /// <summary>Whether it is dark enough down here for the submarine's lamp to throw a beam.</summary>
+    [ContentOptional] public bool Headlight { get; init; }
+
     public List<FloorGrowthSpec> Growth { get; init; } = new();
 }
 

@@ -94,5 +94,44 @@ public class SeaFloorGardenTests
         Assert.True(kelp > 0);
     }
 
+    // The lamp's beam lights only where the garden says it is dark, and the water takes the zone's colour.
+    [Theory]
+    [InlineData(0f, -16f, false)]
+    [InlineData(0f, 75f, false)]
+    [InlineData(0f, 135f, true)]
+    [InlineData(0f, 195f, true)]
+    public void TheBeamAndTheWaterFollowTheZoneTheSubmarineIsIn(float x, float z, bool beam)
+    {
+        using var game = TestGame.Start(seed: 1);
+        game.RunFrames(1);
+        var player = game.Scene.Find("Player")!.Transform;
+        player.Position = new Vector3(x, player.Position.Y, z);
+        game.RunSeconds(8f);
+        Assert.Equal(beam, game.Scene.Find("Player")!.Transform.Find("Body")!.Find("Headlight")!.SceneObject.GetComponent<MeshRenderer>()!.Visible);
+        var garden = Garden();
+        var water = garden.Zones[garden.ZoneAt(new Vector2(player.Position.X, player.Position.Z))].Water;
+        var camera = game.Scene.MainCamera!.BackgroundColor;
+        Assert.True(MathF.Abs(camera.R - water.R) + MathF.Abs(camera.G - water.G) + MathF.Abs(camera.B - water.B) < 0.05f, $"water {camera} is not {water}");
+    }
+
+    // Wherever the submarine goes, the plankton is round it, in the water between the floor and the surface of the view.
+    [Fact]
+    public void ThePlanktonKeepsRoundTheSubmarine()
+    {
+        using var game = TestGame.Start(seed: 1);
+        game.RunFrames(1);
+        var player = game.Scene.Find("Player")!.Transform;
+        var motes = game.Scene.Find("Motes")!.Transform.Children.ToList();
+        Assert.NotEmpty(motes);
+        foreach (var z in new[] { 30f, 140f })
+        {
+            player.Position = new Vector3(5f, player.Position.Y, z);
+            game.RunSeconds(2f);
+            var at = player.Position;
+            Assert.All(motes, m => Assert.True(MathF.Abs(m.Position.X - at.X) <= 26.01f && MathF.Abs(m.Position.Z - at.Z) <= 20.01f && m.Position.Y > 0.2f && m.Position.Y < 3f,
+                $"a speck at {m.Position} strayed from {at}"));
+        }
+    }
+
     private static float Luma(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
 }

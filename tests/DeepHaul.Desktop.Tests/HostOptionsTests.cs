@@ -22,6 +22,9 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--headless", "--frames=1"], out _)!.Headless);
         Assert.True(HostOptions.Parse(["-h"], out _)!.ShowHelp);
         Assert.True(HostOptions.Parse(["--no-analytics"], out _)!.NoAnalytics);
+        Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Human], HostOptions.Parse(["--autoplay", "--bot=HUMAN"], out _)!.Bots);
+        Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Perfect, DeepHaul.Game.Autoplay.BotKind.Human],
+            HostOptions.Parse(["--balance", "--out", "r", "--bot", "both"], out _)!.Bots);
     }
 
     [Theory]
@@ -47,6 +50,9 @@ public class HostOptionsTests
     [InlineData("--balance needs --out DIR", "--balance")]
     [InlineData("belong to --balance", "--seeds", "3")]
     [InlineData("cannot be combined", "--balance", "--out", "r", "--frames", "10")]
+    [InlineData("--bot needs perfect, human or both, not 'robot'", "--autoplay", "--bot", "robot")]
+    [InlineData("--bot belongs to --autoplay or --balance", "--bot", "human")]
+    [InlineData("--bot both belongs to --balance", "--autoplay", "--bot", "both")]
     public void BadInputGivesOneLineAndNoOptions(string expected, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeepHaul.Game.Autoplay;
 
 namespace DeepHaul.Desktop.Hosting;
 
@@ -24,6 +25,8 @@ public sealed record HostOptions
           --instancing MODE    auto (default), on or off: instanced mesh drawing
           --demo               show the engine's demo scene instead of the game
           --autoplay           a built-in player plays the game (an attract mode; works with --headless)
+          --bot KIND           how the built-in player plays: perfect (default) or human (late, a little off,
+                               pauses to read, sees only the screen); the balance report also takes both
           --no-analytics       write no analytics events (analytics.jsonl in the data folder)
           --frame-log FILE     write a line per presented frame: its number, a tab, its time in ms (frames are
                                not held to 60 a second while logging, so each line is the frame's own cost)
@@ -65,6 +68,14 @@ public sealed record HostOptions
 
     public string? BalanceOut { get; init; }
 
+    /// <summary>The built-in players to run: one for <c>--autoplay</c>, one or both for the balance report.</summary>
+    /// <remarks>One shared list per choice, so that options parsed alike compare equal.</remarks>
+    public IReadOnlyList<BotKind> Bots { get; init; } = PerfectBot;
+
+    private static readonly BotKind[] PerfectBot = [BotKind.Perfect];
+    private static readonly BotKind[] HumanBot = [BotKind.Human];
+    private static readonly BotKind[] BothBots = [BotKind.Perfect, BotKind.Human];
+
     /// <summary>A day of game time per seed is already far beyond any tuning question.</summary>
     public const double MaxBalanceMinutes = 24 * 60;
 
@@ -76,6 +87,7 @@ public sealed record HostOptions
         var options = new HostOptions();
         // --seeds, --minutes and --out mean nothing without --balance.
         bool balanceOnly = false;
+        bool botGiven = false;
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -144,6 +156,23 @@ public sealed record HostOptions
                     if (!TakeValue(args, ref i, inline, arg, out var outDir, out error)) return null;
                     options = options with { BalanceOut = outDir };
                     break;
+                case "--bot":
+                    botGiven = true;
+                    if (!TakeValue(args, ref i, inline, arg, out var bot, out error)) return null;
+                    IReadOnlyList<BotKind>? bots = bot.ToLowerInvariant() switch
+                    {
+                        "perfect" => PerfectBot,
+                        "human" => HumanBot,
+                        "both" => BothBots,
+                        _ => null,
+                    };
+                    if (bots == null)
+                    {
+                        error = $"--bot needs perfect, human or both, not '{bot}'";
+                        return null;
+                    }
+                    options = options with { Bots = bots };
+                    break;
                 case "--frames":
                     if (!TakeValue(args, ref i, inline, arg, out var frames, out error)) return null;
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -208,6 +237,16 @@ public sealed record HostOptions
         if (options.Balance && (options.Demo || options.ScreenshotPath != null || options.Frames != null))
         {
             error = "--balance runs on its own; it cannot be combined with --demo, --screenshot or --frames";
+            return null;
+        }
+        if (botGiven && !options.Balance && !options.Autoplay)
+        {
+            error = "--bot belongs to --autoplay or --balance";
+            return null;
+        }
+        if (!options.Balance && options.Bots.Count > 1)
+        {
+            error = "--bot both belongs to --balance; --autoplay plays one (perfect or human)";
             return null;
         }
         if (options.Headless && options.FrameLogPath != null)

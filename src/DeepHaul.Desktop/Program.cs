@@ -27,6 +27,11 @@ public static class Program
             Console.WriteLine(BuildInfo.Line);
             return 0;
         }
+        if (ContentLoader.MissingFolderNote(ContentLoader.DefaultDirectory) is { } missing)
+        {
+            Console.Error.WriteLine($"deephaul: cannot start: {missing}");
+            return 2;
+        }
         CrashHandler.Install(Path.GetDirectoryName(DataPaths.StorePath(options.DataDirectory))!);
         try
         {

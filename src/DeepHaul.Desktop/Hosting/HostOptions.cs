@@ -147,7 +147,7 @@ public sealed record HostOptions
         public readonly Option<bool> Autoplay = Flag("--autoplay", "a built-in player plays the game (an attract mode; works with --headless)");
         public readonly Option<bool> NoAnalytics = Flag("--no-analytics", "write no analytics events (analytics.jsonl in the data folder)");
         public readonly Option<string?> FrameLog = Text("--frame-log", "FILE",
-            "write a line per presented frame: its number, a tab, its time in ms (frames are not held to 60 a second while logging, so each line is the frame's own cost)");
+            "a line per drawn frame: its number, a tab, its cost in ms (frames run unthrottled while logging)");
         public readonly Option<bool> Balance = Flag("--balance", "balance report: the bot plays headless from empty stores over several seeds");
         public readonly Option<int?> Seeds = Valued("--seeds", "N", "with --balance: how many seeds (default 8; they start at --seed, default 1)", ParseSeeds);
         public readonly Option<double?> Minutes = Valued("--minutes", "M", "with --balance: game minutes per seed (default 60; decimals allowed)", ParseMinutes);

@@ -25,11 +25,18 @@ public sealed class CargoController : Component
     public int Volume
     {
         get => _volume;
-        set => _volume = value;
+        set => SetCargoVolume(value);
     }
 
-    /// <summary>Does not touch the full flag: a smaller hold shows as full only at the next catch or delivery.</summary>
-    public void SetCargoVolume(int volume) => _volume = volume;
+    /// <summary>
+    /// The full flag follows at once: a bigger hold takes fish again (the aiming stick comes back), a smaller one
+    /// under its load shows full without waiting for the next catch.
+    /// </summary>
+    public void SetCargoVolume(int volume)
+    {
+        _volume = volume;
+        _cargoIsFull.Value = CollectedCargo.Count >= _volume;
+    }
 
     /// <summary>Takes the fish in list order while there is room; each add is announced before the next fish is placed.</summary>
     public void TryAddCargo(List<FishEntity> fishes)

@@ -137,15 +137,17 @@ public class PlayerMediatorTests
     }
 
     [Fact]
-    public void LoweringTheVolumeBelowTheLoadLeavesTheFullFlagUntilTheNextCatch()
+    public void LoweringTheVolumeBelowTheLoadShowsFullAtOnceWithTheArrowUpAndTheStickHidden()
     {
         using var game = new Game();
+        var aiming = game.Session.Container.Resolve<DeepHaul.Game.Input.InputAdapter>().InputAimingModel;
         game.Cargo.TryAddCargo(game.Fish(AreaObjectEnum.Seledka, 2));
         Assert.False(game.Cargo.CargoIsFull.CurrentValue);
         game.Cargo.SetCargoVolume(1);
-        Assert.False(game.Cargo.CargoIsFull.CurrentValue);
-        game.Cargo.TryAddCargo(game.Fish(AreaObjectEnum.ClownFish, 1));
         Assert.True(game.Cargo.CargoIsFull.CurrentValue);
+        Assert.Same(game.Station, game.Player.ActiveTarget.Value);
+        Assert.True(aiming.Hidden.Value);
+        Assert.Equal(2, game.Cargo.CollectedCargo.Count);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ namespace DeepHaul.Game.Player;
 public sealed class CargoController : Component
 {
     private readonly ReactiveProperty<bool> _cargoIsFull = new(false);
+    private readonly Subject<Unit> _loaded = new();
     internal int _volume;
 
     /// <summary>The fish on board, in the order they came aboard.</summary>
@@ -21,6 +22,12 @@ public sealed class CargoController : Component
     public ObservableList<FishEntity> CargoToRelease { get; } = new();
 
     public ReadOnlyReactiveProperty<bool> CargoIsFull => _cargoIsFull;
+
+    /// <summary>
+    /// A catch has been placed. Told before the full flag settles: a listener that empties the hold at once (a sale
+    /// at the station) leaves it never shown full.
+    /// </summary>
+    public Observable<Unit> Loaded => _loaded;
 
     public int Volume
     {
@@ -46,6 +53,7 @@ public sealed class CargoController : Component
             if (CollectedCargo.Count < _volume) CollectedCargo.Add(fishes[i]);
             else CargoToRelease.Add(fishes[i]);
         }
+        _loaded.OnNext(Unit.Default);
         _cargoIsFull.Value = CollectedCargo.Count >= _volume;
     }
 
@@ -66,5 +74,9 @@ public sealed class CargoController : Component
         return result;
     }
 
-    protected override void OnDestroy() => _cargoIsFull.Dispose();
+    protected override void OnDestroy()
+    {
+        _cargoIsFull.Dispose();
+        _loaded.Dispose();
+    }
 }

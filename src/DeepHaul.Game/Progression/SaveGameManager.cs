@@ -55,7 +55,7 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
         for (int key = 0; key < data.CurrencyData.Count; key++)
             _str.Append(data.CurrencyData[key].ToString(CultureInfo.InvariantCulture)).Append(',');
         store.SetString(_currenciesID, _str.ToString());
-        store.Flush();
+        store.BeginFlush();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
@@ -92,6 +93,33 @@ public class HUDLayoutTests
         Assert.False(peak.Overlaps(price), $"the marker {peak} covers the price {price} ({view.CostText!.Text}) at {width}×{height}");
         // On its own card, not over the next one.
         Assert.True(TextInk.Within(peak, view.GetComponent<UIRect>()!.ScreenBounds), $"the marker {peak} leaves its card at {width}×{height}");
+    }
+
+    [Theory]
+    [InlineData(500f, 700f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1800f, 600f)]
+    [InlineData(480f, 480f)]
+    public void TheRewardedOfferTakesAPlaceOfItsOwnAndALongAmountStaysInItsBox(float width, float height)
+    {
+        // Catch speed 20 and 229 rods: the offer is worth about 144 thousand, a six-letter amount.
+        var store = KeyValueStore.InMemory();
+        store.SetString("MODIFIERS_KEY", "20,1,229," + string.Concat(Enumerable.Repeat("1,", 27)));
+        using var game = TestGame.Start(store: store, screen: new Vector2(width, height));
+        game.RunPastSplash();
+        var offer = game.Scene.FindObjectOfType<RewardUIController>(includeInactive: true)!;
+        Assert.True(game.RunUntil(() => offer.IsOffering, 60f));
+        game.RunFrames(1);
+
+        var panel = offer.Transform.Find("EnterToReward")!.SceneObject.GetComponent<UIRect>()!;
+        var cargo = game.Scene.FindObjectOfType<CargoInfoUIController>()!.SceneObject.GetComponent<UIRect>()!;
+        Assert.False(PanelMarginTests.DrawnBounds(panel.Transform).Overlaps(PanelMarginTests.DrawnBounds(cargo.Transform)), $"the offer covers the cargo counter at {width}×{height}");
+        AssertClear(game.Scene.UI, width, height);
+
+        var amount = panel.SceneObject.GetComponentsInChildren<UIText>().First(t => t.Name == "Amount");
+        Assert.Equal(6, amount.Text.Length);
+        Assert.True(TextInk.Within(TextInk.Of(amount), amount.Rect.ScreenBounds), $"\"{amount.Text}\" runs out of its box at {width}×{height}");
+        Assert.True(TextInk.Within(TextInk.Of(amount), panel.ScreenBounds), $"\"{amount.Text}\" runs off the offer at {width}×{height}");
     }
 
     private static void AssertClear(UISystem ui, float width, float height)

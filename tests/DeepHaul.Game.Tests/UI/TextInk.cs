@@ -11,13 +11,20 @@ internal static class TextInk
 {
     private const float EmPerChar = 0.7f;
     private const float CapHeight = 0.75f;
+    // The host's line spacing, in font sizes.
+    private const float LineHeight = 1.25f;
 
-    public static UIBounds Of(UIText text)
+    /// <summary>Per letter of running text: narrower than digits (the host's font averages 0.44 em on the game's lines).</summary>
+    public const float Prose = 0.47f;
+
+    public static UIBounds Of(UIText text, float emPerChar = EmPerChar)
     {
         var box = text.Rect.ScreenBounds;
         float perUnit = text.Rect.Rect.Height > 0f ? box.Height / text.Rect.Rect.Height : 1f;
         float size = text.FontSize * perUnit;
-        float width = text.DisplayText.Length * EmPerChar * size, height = CapHeight * size;
+        float width = LongestLine(text.DisplayText) * emPerChar * size;
+        int lines = text.DisplayText.Split('\n').Length;
+        float height = lines == 1 ? CapHeight * size : size * (1f + (lines - 1) * LineHeight);
         float x = text.Alignment switch
         {
             TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => box.X,
@@ -26,11 +33,18 @@ internal static class TextInk
         };
         float y = text.Alignment switch
         {
-            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => box.Y + box.Height - size,
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => box.Y + box.Height - height,
             TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => box.Y,
             _ => box.Y + (box.Height - height) / 2f,
         };
         return new UIBounds(x, y, width, height);
+    }
+
+    private static int LongestLine(string text)
+    {
+        int longest = 0;
+        foreach (var line in text.Split('\n')) longest = Math.Max(longest, line.Length);
+        return longest;
     }
 
     /// <summary>Whether <paramref name="inner"/> lies wholly within <paramref name="outer"/> (half a pixel of slack).</summary>

@@ -18,6 +18,7 @@ namespace DeepHaul.Game.Content;
 /// </summary>
 public sealed class LevelBuilder
 {
+    private const string CircleOfIncludes = "circle of includes";
     private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<string, Type> ComponentTypes = CollectComponentTypes();
 
@@ -49,7 +50,7 @@ public sealed class LevelBuilder
     {
         try
         {
-            BuildFile(LevelName, new HashSet<string>(), null);
+            BuildFile(LevelName, new HashSet<string>(), new List<string>(), null);
             foreach (var (target, fields, where, file) in _pendingFields)
             {
                 _file = file;
@@ -57,7 +58,9 @@ public sealed class LevelBuilder
             }
             CheckRequiredFields();
         }
-        catch (ContentException e) when (_includedBy.ContainsKey(e.File) && !e.Fault.Contains(" (included by ", StringComparison.Ordinal))
+        // A circle names its whole chain already.
+        catch (ContentException e) when (_includedBy.ContainsKey(e.File) && !e.Fault.Contains(" (included by ", StringComparison.Ordinal)
+                                         && !e.Fault.Contains(CircleOfIncludes, StringComparison.Ordinal))
         {
             throw new ContentException(e.File, e.Fault + " (included by " + IncludeChain(e.File) + ")");
         }
@@ -68,7 +71,8 @@ public sealed class LevelBuilder
     private string IncludeChain(string file)
     {
         var chain = new List<string>();
-        for (var f = file; _includedBy.TryGetValue(f, out var parent); f = parent) chain.Add(parent);
+        // Bounded by the files themselves: the map only ever holds the first includer of each file.
+        for (var f = file; _includedBy.TryGetValue(f, out var parent) && !chain.Contains(parent); f = parent) chain.Add(parent);
         return string.Join(", included by ", chain);
     }
 
@@ -101,9 +105,15 @@ public sealed class LevelBuilder
     }
 
     /// <summary>A level file holds "objects" and may "include" other level files (each subsystem keeps its own part).</summary>
-    private void BuildFile(string name, HashSet<string> seen, string? parent)
+    /// <param name="name">The file's name under the content folder, without ".json".</param>
+    /// <param name="seen">Every file read so far: a file may be part of the level once.</param>
+    /// <param name="chain">The files whose includes lead here, outermost first.</param>
+    /// <param name="parent">The file that includes this one, or null for the level file.</param>
+    private void BuildFile(string name, HashSet<string> seen, List<string> chain, string? parent)
     {
         var file = "content/" + name + ".json";
+        if (chain.Contains(file))
+            throw new ContentException(parent!, $"includes \"{name}\", which closes a {CircleOfIncludes}: {string.Join(" → ", chain)} → {file}");
         if (parent != null) _includedBy.TryAdd(file, parent);
         if (!seen.Add(name)) throw new ContentException(file, "included twice");
         var token = _content.ReadToken(name);
@@ -112,26 +122,66 @@ public sealed class LevelBuilder
         foreach (var prop in root.Properties())
             if (prop.Name is not ("objects" or "include" or "comment"))
                 _content.Warn($"{file}: unknown member \"{prop.Name}\"; nothing reads it");
-        if (root["include"] is JArray includes)
-            foreach (var inc in includes) BuildFile(inc.Value<string>() ?? "", seen, file);
-        if (root["objects"] is JArray objects)
+        _file = file;
+        var includes = ArrayOf(root, "include", "the names of level files");
+        if (includes != null)
         {
-            _file = file;
-            foreach (var entry in objects) Roots.Add(BuildObject(entry, null, ""));
+            chain.Add(file);
+            foreach (var inc in includes)
+            {
+                _file = file;
+                BuildFile(Text(inc, "the name of a level file") ?? "", seen, chain, file);
+            }
+            chain.RemoveAt(chain.Count - 1);
         }
+        _file = file;
+        var objects = ArrayOf(root, "objects", "object entries");
+        if (objects != null)
+            foreach (var entry in objects) Roots.Add(BuildObject(entry, null, ""));
+    }
+
+    /// <summary>The array under <paramref name="member"/>, or null when the entry has none.</summary>
+    private JArray? ArrayOf(JObject entry, string member, string what) => entry[member] switch
+    {
+        null or { Type: JTokenType.Null } => null,
+        JArray array => array,
+        var other => throw WrongType(other, "an array of " + what),
+    };
+
+    /// <summary>The text at <paramref name="token"/>, or null when it is absent or null.</summary>
+    private string? Text(JToken? token, string what) => token switch
+    {
+        null or { Type: JTokenType.Null } => null,
+        { Type: JTokenType.String } => token.Value<string>(),
+        _ => throw WrongType(token, what),
+    };
+
+    private bool? Flag(JToken? token) => token switch
+    {
+        null or { Type: JTokenType.Null } => null,
+        { Type: JTokenType.Boolean } => token.Value<bool>(),
+        _ => throw WrongType(token, "true or false"),
+    };
+
+    /// <summary>A member of the wrong JSON type, named by its path in the file.</summary>
+    private ContentException WrongType(JToken token, string expected)
+    {
+        var found = token.ToString(Newtonsoft.Json.Formatting.None);
+        if (found.Length > 40) found = found[..40] + "…";
+        return new ContentException(_file, $"{(string.IsNullOrEmpty(token.Path) ? "(top)" : token.Path)}: expected {expected}, found {found}");
     }
 
     private SceneObject BuildObject(JToken entry, Transform? parent, string parentPath)
     {
         if (entry is not JObject o) throw new ContentException(_file, $"expected an object entry under '{parentPath}', found {entry.Type}");
-        var name = o.Value<string>("name") ?? throw new ContentException(_file, $"an object under '{Display(parentPath)}' has no \"name\"");
+        var name = Text(o["name"], "the object's name") ?? throw new ContentException(_file, $"an object under '{Display(parentPath)}' has no \"name\"");
         var path = parentPath.Length == 0 ? name : parentPath + "/" + name;
 
         SceneObject obj;
         var existing = parent?.Find(name);
         if (o["prefab"] is { } prefabToken)
         {
-            var prefab = prefabToken.Value<string>() ?? "";
+            var prefab = Text(prefabToken, "the name of a prefab") ?? "";
             if (!_prefabs.Contains(prefab)) throw new ContentException(_file, $"object '{path}': unknown prefab \"{prefab}\"");
             if (parent != null) obj = _prefabs.Build(prefab, _scene, parent);
             else
@@ -146,7 +196,7 @@ public sealed class LevelBuilder
             }
             obj.Name = name;
         }
-        else if (existing != null && o.Value<bool?>("new") != true)
+        else if (existing != null && Flag(o["new"]) != true)
         {
             obj = existing.SceneObject; // refines a part that a prefab already built
         }
@@ -154,7 +204,7 @@ public sealed class LevelBuilder
         {
             obj = _scene.CreateObject(name, parent);
         }
-        bool active = o.Value<bool?>("active") ?? (parent == null || obj.ActiveSelf);
+        bool active = Flag(o["active"]) ?? (parent == null || obj.ActiveSelf);
         if (parent == null)
         {
             // Roots stay inactive until every field of the level is set; their children wake with them.
@@ -185,21 +235,22 @@ public sealed class LevelBuilder
             }
         }
 
-        if (o["components"] is JArray components)
+        if (ArrayOf(o, "components", "component entries") is { } components)
         {
             foreach (var c in components)
             {
                 if (c is not JObject co) throw new ContentException(_file, $"object '{path}': a component entry is not an object");
-                var typeName = co.Value<string>("type") ?? throw new ContentException(_file, $"object '{path}': a component has no \"type\"");
+                var typeName = Text(co["type"], "the name of a component type") ?? throw new ContentException(_file, $"object '{path}': a component has no \"type\"");
                 if (!TryFindComponentType(typeName, out var type))
                     throw new ContentException(_file, $"object '{path}': unknown component type \"{typeName}\"");
-                Component? component = co.Value<bool?>("add") == true ? null : FindExact(obj, type);
+                Component? component = Flag(co["add"]) == true ? null : FindExact(obj, type);
                 component ??= obj.AddComponent(type);
-                if (co["enabled"] is { } en) component.Enabled = en.Value<bool>();
+                if (Flag(co["enabled"]) is { } enabled) component.Enabled = enabled;
+                if (co["fields"] is { Type: not JTokenType.Null } fieldsToken && fieldsToken is not JObject) throw WrongType(fieldsToken, "an object of fields");
                 if (co["fields"] is JObject fields) _pendingFields.Add((component, fields, $"object '{path}', {typeName}", _file));
             }
         }
-        if (o["children"] is JArray children)
+        if (ArrayOf(o, "children", "object entries") is { } children)
             foreach (var child in children) BuildObject(child, obj.Transform, path);
         return obj;
     }

@@ -148,16 +148,30 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.Contains("--headless", line);
     }
 
-    [Fact]
-    public void ADamagedContentFileStopsTheStartWithOneLineAndExit2()
+    [Theory]
+    [InlineData("CalculatorSettings.json", null, null, "{ \"Tuples\": [", "content/CalculatorSettings.json: not valid JSON")]
+    // A level that includes itself: once, the start grew without bound naming the chain.
+    [InlineData("level/composition.json", "$", "include", "[\"level\"]", "content/level/composition.json: includes \"level\", which closes a circle of includes")]
+    // Once, a crash log and exit 70 for a fault that is the content's.
+    [InlineData("level/player.json", "objects[0]", "name", "{\"x\":1}", "content/level/player.json: objects[0].name: expected the object's name")]
+    public void ADamagedContentFileStopsTheStartWithOneLineAndExit2(string file, string? where, string? member, string json, string expected)
     {
         var copy = Copy();
-        File.WriteAllText(Path.Combine(copy, "content", "CalculatorSettings.json"), "{ \"Tuples\": [");
-        using var game = GameProcess.Start(copy, ["--headless", "--frames", "60", "--data-dir", _data]);
+        var path = Path.Combine(copy, "content", file);
+        if (where == null || member == null) File.WriteAllText(path, json);
+        else
+        {
+            var root = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+            ((Newtonsoft.Json.Linq.JObject)root.SelectToken(where)!)[member] = Newtonsoft.Json.Linq.JToken.Parse(json);
+            File.WriteAllText(path, root.ToString());
+        }
+        using var game = GameProcess.Start(copy, ["--headless", "--frames", "60", "--data-dir", _data],
+            new Dictionary<string, string?> { ["DOTNET_GCHeapHardLimit"] = "0x40000000" });
         Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(30)));
         var line = Assert.Single(game.ErrorLines);
-        Assert.StartsWith("deephaul: cannot start: content/CalculatorSettings.json: not valid JSON", line);
+        Assert.StartsWith("deephaul: cannot start: " + expected, line);
         Assert.Equal("", game.Stdout);
+        Assert.Empty(Directory.GetFiles(_data, "crash-*.log"));
     }
 
     [Theory]

@@ -72,6 +72,39 @@ public class ContentStrictnessTests : IDisposable
         Assert.DoesNotContain("\n", e.Message);
     }
 
+    /// <summary>Sets <paramref name="member"/> of the object at <paramref name="path"/> to <paramref name="json"/>, adding it if absent.</summary>
+    private void Set(string file, string path, string member, string json)
+    {
+        var full = Path.Combine(_dir, file);
+        var root = JToken.Parse(File.ReadAllText(full));
+        var target = (JObject)(root.SelectToken(path) ?? throw new InvalidOperationException($"{path} not in {file}"));
+        target[member] = JToken.Parse(json);
+        File.WriteAllText(full, root.ToString(Formatting.Indented));
+    }
+
+    [Theory]
+    [InlineData("level/composition.json", "$", "include", """["level"]""",
+        "content/level/composition.json: includes \"level\", which closes a circle of includes: content/level.json → content/level/composition.json → content/level.json")]
+    [InlineData("level/gates.json", "$", "include", """["level/tasks", "level/gates"]""",
+        "content/level/gates.json: includes \"level/gates\", which closes a circle of includes: content/level.json → content/level/gates.json → content/level/gates.json")]
+    [InlineData("level.json", "$", "include", """[{"a":1}]""", "content/level.json: include[0]: expected the name of a level file, found {\"a\":1}")]
+    [InlineData("level.json", "$", "include", "\"level/gates\"", "content/level.json: include: expected an array of the names of level files, found \"level/gates\"")]
+    [InlineData("level/player.json", "objects[0]", "name", """{"x":1}""", "content/level/player.json: objects[0].name: expected the object's name, found {\"x\":1} (included by content/level.json)")]
+    [InlineData("level/player.json", "objects[0]", "prefab", """{"a":1}""", "content/level/player.json: objects[0].prefab: expected the name of a prefab, found {\"a\":1} (included by content/level.json)")]
+    [InlineData("level/player.json", "objects[0]", "active", "\"yes\"", "content/level/player.json: objects[0].active: expected true or false, found \"yes\"")]
+    [InlineData("level/player.json", "objects[0].components[0]", "type", "[1]", "content/level/player.json: objects[0].components[0].type: expected the name of a component type, found [1]")]
+    [InlineData("level/player.json", "objects[0].components[0]", "fields", "[]", "content/level/player.json: objects[0].components[0].fields: expected an object of fields, found []")]
+    [InlineData("level/player.json", "objects[0]", "children", "{}", "content/level/player.json: objects[0].children: expected an array of object entries, found {}")]
+    public void AWrongTypeOrACircleInTheLevelStopsTheStartNamingTheFileAndThePath(string file, string path, string member, string json, string expected)
+    {
+        Set(file, path, member, json);
+
+        var e = Assert.Throws<ContentException>(Start);
+
+        Assert.StartsWith(expected, e.Message);
+        Assert.DoesNotContain("\n", e.Message);
+    }
+
     [Theory]
     [InlineData("ClownFishArea.json", "Speed", """{"Speed":0.035,"Speeed":1}""", "content/ClownFishArea.json: unknown field \"Speeed\"")]
     [InlineData("level/gates.json", "$..components[?(@.type == 'GateController')].fields", """{"_gateEnum":"Gate1","_costInfoText":"@GateLabels/Gate1Cost/Text","_vfxTransform":"@Gates/Gate1/Vfx","_gateEnun":"Gate2"}""", "no field \"_gateEnun\"")]

@@ -21,11 +21,10 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
-        // Without a display the window library crashes the process; say what to do instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Without a display that answers, the window library crashes the process; say what to do instead.
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("deephaul: no display to open a window on (DISPLAY is not set); use --headless, or a virtual display such as xvfb-run");
+            Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
         using var quit = new QuitSignals();
@@ -92,6 +91,12 @@ internal static class DesktopHost
         string? drawDump = DrawDump.RequestedPath();
         while (true)
         {
+            // A second quit signal skips the last frame: straight on to the flush.
+            if (quit.Hurried)
+            {
+                session.End();
+                return 0;
+            }
             bool last = Raylib.WindowShouldClose() || quit.Requested || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             scene.Rendering.ScreenSize = new Vector2(width, height);

@@ -1,5 +1,6 @@
 using DeepHaul.Desktop.Balance;
 using DeepHaul.Desktop.Hosting;
+using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
 
@@ -18,8 +19,18 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            HostOptions.WriteHelp(Console.Out);
             return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (ContentLoader.MissingFolderNote(ContentLoader.DefaultDirectory) is { } missing)
+        {
+            Console.Error.WriteLine($"deephaul: cannot start: {missing}");
+            return 2;
         }
         CrashHandler.Install(Path.GetDirectoryName(DataPaths.StorePath(options.DataDirectory))!);
         try

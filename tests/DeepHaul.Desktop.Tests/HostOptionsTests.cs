@@ -22,10 +22,29 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--headless", "--frames=1"], out _)!.Headless);
         Assert.True(HostOptions.Parse(["-h"], out _)!.ShowHelp);
         Assert.True(HostOptions.Parse(["--no-analytics"], out _)!.NoAnalytics);
+        Assert.True(HostOptions.Parse(["--version"], out _)!.ShowVersion);
+        Assert.False(defaults.ShowVersion);
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionWithItsValueName()
+    {
+        var text = new StringWriter();
+        HostOptions.WriteHelp(text);
+        var help = text.ToString();
+        Assert.Contains("Usage:", help);
+        foreach (var option in new[] { "--frames <N>", "--screenshot <PATH>", "--data-dir <DIR>", "--seed <N>", "--headless", "--instancing <MODE>", "--demo",
+                     "--autoplay", "--no-analytics", "--frame-log <FILE>", "--balance", "--seeds <N>", "--minutes <M>", "--out <DIR>", "--version", "--help" })
+            Assert.Contains(option, help);
     }
 
     [Theory]
-    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option '--fullscreen' (see --help)", "--fullscreen")]
+    [InlineData("unknown option '--screnshot' (did you mean --screenshot?)", "--screnshot", "a.png")]
+    [InlineData("unknown option '--headles' (did you mean --headless?)", "--headles")]
+    [InlineData("unknown option '--data' (did you mean --data-dir?)", "--data", "/tmp/x")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--version takes no value, not '2'", "--version=2")]
     [InlineData("unexpected argument 'play'", "play")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]

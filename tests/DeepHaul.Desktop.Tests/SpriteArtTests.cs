@@ -33,6 +33,24 @@ public class SpriteArtTests
         Assert.Equal(Array.Empty<string>(), names.Where(n => !SpriteArt.Has(n)).ToArray());
     }
 
+    // What a mission row, a school pop-up or the cargo details show for a kind: its own picture, not another's.
+    [Fact]
+    public void EveryFishKindHasAPictureOfItsOwn()
+    {
+        var npcs = JObject.Parse(File.ReadAllText(Path.Combine(ContentFolder(), "NPCConfiguration.json")))["_npcModel"]!;
+        var seen = new Dictionary<string, string>();
+        foreach (var npc in npcs)
+        {
+            string kind = npc.Value<string>("_type")!, sprite = npc.Value<string>("_sprite")!;
+            var pixels = SpriteArt.Paint(sprite);
+            Assert.True(pixels != null, $"{kind}: no picture named {sprite}");
+            string key = Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(pixels!.Rgba));
+            Assert.False(seen.TryGetValue(key, out var other), $"{kind} shows the same picture as {other}");
+            seen[key] = kind;
+        }
+        Assert.Contains("Shark", seen.Values);
+    }
+
     [Fact]
     public void NamesMatchInAnyLetterCase()
     {

@@ -2,7 +2,7 @@ namespace DeepHaul.Desktop.Sprites;
 
 /// <summary>
 /// The pictures painted in code, by sprite name (any letter case): UI shapes, HUD icons, one per currency (by its
-/// enum name) and one per characteristic (by the names the player configuration gives them).
+/// enum name) and one per characteristic (by the names the player configuration gives them) and one per school-fish kind.
 /// </summary>
 public static class SpriteArt
 {
@@ -51,6 +51,11 @@ public static class SpriteArt
         ["harpoon_volume"] = CharacteristicIcons.Harpoons,
         ["cargo_volume"] = CharacteristicIcons.Crates,
     };
+
+    static SpriteArt()
+    {
+        foreach (var (name, paint) in FishIcons.Kinds) Painters.Add(name, paint);
+    }
 
     /// <summary>Every name a picture is painted for.</summary>
     public static IReadOnlyCollection<string> Names => Painters.Keys;

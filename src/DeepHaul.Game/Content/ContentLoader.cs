@@ -25,18 +25,19 @@ public sealed class ContentLoader
     /// <summary>Where warnings go (one line each, naming the file); the error output by default.</summary>
     public Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("warning: " + line);
 
-    /// <summary>The content folder beside the running program, else the nearest one up from the working folder.</summary>
-    public static ContentLoader FromDefaultLocation()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (System.IO.Directory.Exists(beside)) return new ContentLoader(beside);
-        for (var dir = new DirectoryInfo(System.IO.Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (System.IO.Directory.Exists(candidate)) return new ContentLoader(candidate);
-        }
-        return new ContentLoader(beside);
-    }
+    /// <summary>
+    /// The content folder beside the running program. Only there: wherever the game is started from, it must not
+    /// pick up some other folder named content from the working folder or above it.
+    /// </summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static ContentLoader FromDefaultLocation() => new(DefaultDirectory);
+
+    /// <summary>A line saying the game cannot start because <paramref name="directory"/> is not there, else null.</summary>
+    public static string? MissingFolderNote(string directory) =>
+        System.IO.Directory.Exists(directory)
+            ? null
+            : $"the content folder is missing: {Path.GetFullPath(directory)} (it belongs beside the game's program; reinstall the game)";
 
     public string PathOf(string name) => Path.Combine(Directory, name + ".json");
 

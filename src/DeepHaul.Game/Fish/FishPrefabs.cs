@@ -133,9 +133,9 @@ public static class FishPrefabs
     {
         var obj = scene.CreateObject("WhaleBigFish", parent);
         var blue = Hex(0x4E6A8C);
-        AddPart(obj, MeshShape.Sphere, blue, Vector3.Zero, Quaternion.Identity, new Vector3(2.4f, 1.9f, 7f));
+        AddPart(obj, MeshShape.Sphere, blue, Vector3.Zero, Quaternion.Identity, new Vector3(2.4f, 0.8f, 7f));
         AddPart(obj, MeshShape.Cone, blue, new Vector3(0f, 0f, -4.1f), TailRotation, new Vector3(3.2f, 1.6f, 0.25f));
-        AddPart(obj, MeshShape.Cube, Hex(0x3C5573), new Vector3(0f, -0.3f, 1.2f), Quaternion.Identity, new Vector3(4.2f, 0.12f, 0.9f));
+        AddPart(obj, MeshShape.Cube, Hex(0x3C5573), new Vector3(0f, -0.15f, 1.2f), Quaternion.Identity, new Vector3(4.2f, 0.12f, 0.9f));
         obj.AddComponent<BigFishModel>();
         return obj;
     }

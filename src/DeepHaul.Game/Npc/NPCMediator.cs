@@ -32,7 +32,7 @@ public sealed class NPCMediator : ReactiveMediator
         if (spawnModel.Objects.Count == 0) return;
         var npc = _npcAdapter.GetModel(spawnModel.Objects[0].Type);
         if (npc == null) return;
-        // The kind's name as well as its picture: several kinds share one picture.
+        // The kind's own picture and its name.
         _popUpUniversal.GetPopUp(PopUpEnum.CargoInfo)?.Open()
             .SetImage(PopUpImageEnum.Main, npc.Sprite)
             .SetText(PopUpTextEnum.MainInfo, $"A school of {npc.Name.ToLowerInvariant()} is here.\nHarpoon them for a better price.");

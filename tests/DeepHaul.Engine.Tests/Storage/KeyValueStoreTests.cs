@@ -311,6 +311,20 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DataPlatform.Windows, "/users/ann/roaming", "/users/ann", "/users/ann/roaming/DeepHaul")]
+    [InlineData(DataPlatform.Windows, null, "/users/ann", "/users/ann/AppData/Roaming/DeepHaul")]
+    [InlineData(DataPlatform.Windows, "relative", "/users/ann", "/users/ann/AppData/Roaming/DeepHaul")]
+    [InlineData(DataPlatform.MacOS, "/data/xdg", "/Users/ann", "/Users/ann/Library/Application Support/DeepHaul")]
+    [InlineData(DataPlatform.MacOS, null, "/Users/ann", "/Users/ann/Library/Application Support/DeepHaul")]
+    [InlineData(DataPlatform.Linux, "/users/ann/roaming", "/home/ann", "/home/ann/.local/share/deephaul")]
+    public void EachSystemKeepsProgressInItsOwnDataFolder(DataPlatform platform, string? variable, string home, string expected)
+    {
+        // The variable is given both names: each system must read only its own.
+        string? Env(string name) => name is "APPDATA" || (name == "XDG_DATA_HOME" && platform == DataPlatform.MacOS) ? variable : null;
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), DataPaths.DefaultDirectory(Env, home, platform).Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Theory]
     [InlineData(null, null, "", null, true)]
     [InlineData(null, "relative", "", null, true)]
     [InlineData("/given", null, "", null, false)]

@@ -83,6 +83,9 @@ public static class PausePrefabs
         Title(page, "Controls");
         var text = UIBuild.Label(page, "Keys", ControlsText, new Vector2(700f, 560f), UIAnchors.Top, new Vector2(0f, -160f), 27f, TextAlignment.TopLeft);
         text.Color = UIPrefabs.Foam;
+        // Which build this is, for a player writing in about a fault.
+        var about = UIBuild.Label(page, "About", BuildInfo.Line, new Vector2(700f, 40f), UIAnchors.Bottom, new Vector2(0f, 124f), 24f);
+        about.Color = UIPrefabs.Foam.WithAlpha(0.6f);
         var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
         window.AssignControls(back);
         return page.SceneObject;

@@ -50,8 +50,10 @@ public sealed class TestGame : IDisposable
     /// as done, so its hints (the aiming joystick hidden during the first step) stay out of tests about other things.
     /// </param>
     /// <param name="host">What a host would lend the game (an analytics sink, a data folder); nothing when null.</param>
+    /// <param name="bot">How the built-in player plays, with <paramref name="autoplay"/>.</param>
     public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
-        string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false, HostServices? host = null)
+        string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false, HostServices? host = null,
+        BotKind bot = BotKind.Perfect)
     {
         var scene = new Scene(seed);
         if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
@@ -61,10 +63,10 @@ public sealed class TestGame : IDisposable
         var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level, host);
         try
         {
-            var bot = autoplay ? new AutoplayBot(session) : null;
+            var player = autoplay ? AutoplayBot.Create(session, bot, seed) : null;
             var devices = new TestDevices(scene.UI.ScreenSize);
-            var input = InputRouter.For(scene, session.Container, devices, new GameActionTargets(session), botPlays: bot != null);
-            return new TestGame(scene, session, new GameLoop(scene, store, bot, input: input), devices, ownsStore);
+            var input = InputRouter.For(scene, session.Container, devices, new GameActionTargets(session), botPlays: player != null);
+            return new TestGame(scene, session, new GameLoop(scene, store, player, input: input), devices, ownsStore);
         }
         catch
         {

@@ -50,7 +50,7 @@ internal sealed class HostSession : IDisposable
             _game = GameBootstrap.Start(Scene, Store, host: host);
             if (options.Autoplay)
             {
-                Bot = new AutoplayBot(_game);
+                Bot = AutoplayBot.Create(_game, options.Bots[0], options.Seed ?? 0);
                 if (!options.Headless) AutoplayCaption.Create(Scene, Bot);
             }
         }

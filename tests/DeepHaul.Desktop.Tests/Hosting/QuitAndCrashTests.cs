@@ -73,8 +73,8 @@ public sealed class QuitAndCrashTests : IDisposable
         foreach (var signal in signals)
         {
             game.Signal(signal);
-            // Apart enough that the two are not merged into one pending signal, close enough to come during the quit.
-            Thread.Sleep(2);
+            // The next one as soon as this one is taken: a signal still pending would swallow a second of its kind.
+            SpinWait.SpinUntil(() => !Pending(game.Id, signal), 10_000);
         }
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
 
@@ -90,6 +90,20 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.Equal(store.GetString(PlayerAdapter.RecordKey), stored[PlayerAdapter.RecordKey]);
         Assert.Equal(store.GetText(GatesAdapter.RecordKey), stored.GetValueOrDefault(GatesAdapter.RecordKey));
         return game.ErrorLines;
+    }
+
+    /// <summary>Whether the signal waits, sent to the process and not yet delivered to any of its threads.</summary>
+    private static bool Pending(int pid, int signal)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("ShdPnd:", StringComparison.Ordinal));
+            return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        }
+        catch (IOException)
+        {
+            return false; // gone
+        }
     }
 
     private static bool HasRows(string dataDir)

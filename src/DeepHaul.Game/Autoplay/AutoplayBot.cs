@@ -71,7 +71,6 @@ public sealed class AutoplayBot
     private float _aimTime;
     private float _cooldown;
     private bool _fired;
-    private float _insideFull;
     private readonly TasksAdapter? _tasks;
     private readonly TasksControls? _missions;
     private readonly PopUp? _schoolNotice;
@@ -160,24 +159,11 @@ public sealed class AutoplayBot
         }
         if (_cargo.CargoIsFull.CurrentValue)
         {
+            // The load is sold as soon as the radar touches the station, even when it filled up in range.
             _prey = null;
-            var toStation = Flat(_station.Position) - here;
-            // The station pays when it comes into the radar's range: a hold that filled up inside that range
-            // must sail out and back in, as a player would.
-            if (toStation.Length() < StationRange) _insideFull += dt;
-            if (_insideFull > 0.5f && toStation.Length() < StationRange + 4f)
-            {
-                Activity = "Hold full: coming round to the station";
-                // Right over the station's middle there is no "away": sail on along the heading instead of
-                // resting there for good with a full hold.
-                var away = toStation.LengthSquared() > 0.25f ? -toStation : Flat(_submarine.Forward);
-                return Steer(away.LengthSquared() > 1e-4f ? away : Vector2.UnitX);
-            }
-            if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";
             return Steer(Waypoint(here, Flat(_station.Position)) - here);
         }
-        _insideFull = 0f;
         // The tutorial's first step asks for the marked point; its aiming step ends with the first shot.
         if (_tutorial?.RunningStep is TutorialMovementModel)
         {

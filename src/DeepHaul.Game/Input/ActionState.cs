@@ -72,7 +72,7 @@ public sealed class ActionState
     /// <summary>This frame's menu commands, in order.</summary>
     public IReadOnlyList<UINavigation> MenuCommands => _menu;
 
-    /// <summary>Some key, pad button or the pointer's button went down this frame.</summary>
+    /// <summary>Some key, pad button or trigger, or the pointer's button went down this frame.</summary>
     public bool AnyPress { get; private set; }
 
     public void Update(in DeviceSnapshot raw, float deltaTime)
@@ -88,7 +88,8 @@ public sealed class ActionState
         LeftStick = _leftGate.Filter(_frame.PadConnected ? left : Vector2.Zero);
         RightStick = _rightGate.Filter(_frame.PadConnected ? right : Vector2.Zero);
 
-        AnyPress = !_frame.KeysPressed.IsEmpty || KeyPressed(GameAction.Point) || (_frame.PadConnected && _frame.PadPressed != 0);
+        AnyPress = !_frame.KeysPressed.IsEmpty || KeyPressed(GameAction.Point)
+            || (_frame.PadConnected && (_frame.PadPressed != 0 || Pulled(PadAxis.LeftTrigger) || Pulled(PadAxis.RightTrigger)));
         ReadMenu(deltaTime);
     }
 
@@ -102,6 +103,9 @@ public sealed class ActionState
         for (int i = 0; i < 6; i++)
             if (MathF.Abs(raw.PadAxes[i]) >= AxisRest) _spentAxes |= 1 << i;
     }
+
+    // A trigger is a button too: pulled past half way this frame.
+    private bool Pulled(PadAxis trigger) => _frame.Axis(trigger) >= AxisDown && _lastAxes[(int)trigger] < AxisDown;
 
     private float Key(GameAction action) => _keyHeld[(int)action] ? 1f : 0f;
 

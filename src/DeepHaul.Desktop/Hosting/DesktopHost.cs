@@ -21,11 +21,10 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
-        // Without a display the window library crashes the process; say what to do instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Without a display that answers, the window library crashes the process; say what to do instead.
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("deephaul: no display to open a window on (DISPLAY is not set); use --headless, or a virtual display such as xvfb-run");
+            Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
         using var quit = new QuitSignals();
@@ -87,6 +86,12 @@ internal static class DesktopHost
         string? drawDump = DrawDump.RequestedPath();
         while (true)
         {
+            // A second quit signal skips the last frame: straight on to the flush.
+            if (quit.Hurried)
+            {
+                session.End();
+                return 0;
+            }
             // Every device is read here, once; the game's input router reads this same frame in the tick.
             devices.Poll();
             ref readonly var read = ref devices.Current;

@@ -52,6 +52,6 @@ public sealed class GameLoop
         Frames++;
         if (_store == null || _realTime.GetElapsedTime(_lastFlush) < FlushInterval) return;
         _lastFlush = _realTime.GetTimestamp();
-        _store.Flush();
+        _store.BeginFlush();
     }
 }

@@ -17,17 +17,17 @@ public class BalanceReportTests
 
         Assert.Equal(0, code);
         var milestones = File.ReadAllLines(Path.Combine(dir, BalanceReport.MilestonesFile));
-        Assert.Equal("seed,first_delivery,first_characteristic_purchase", string.Join(',', milestones[0].Split(',').Take(3)));
+        Assert.Equal("seed,profile,first_delivery,first_characteristic_purchase", string.Join(',', milestones[0].Split(',').Take(4)));
         Assert.EndsWith(",error", milestones[0]);
         Assert.Equal(3, milestones.Length);
         Assert.StartsWith("1,", milestones[1]);
         Assert.StartsWith("2,", milestones[2]);
         // Both seeds deliver a first load within two minutes.
-        Assert.All(milestones.Skip(1), row => Assert.NotEqual("", row.Split(',')[1]));
+        Assert.All(milestones.Skip(1), row => Assert.NotEqual("", row.Split(',')[2]));
 
         var timeline = File.ReadAllLines(Path.Combine(dir, BalanceReport.TimelineFile));
         var header = timeline[0].Split(',');
-        Assert.Equal(["seed", "minute"], header.Take(2));
+        Assert.Equal(["seed", "profile", "minute"], header.Take(3));
         Assert.Contains("balance_Soft", header);
         Assert.Contains("gates_open", header);
         // Minutes 0, 1 and 2 for each seed, every row as wide as the header.
@@ -37,6 +37,27 @@ public class BalanceReportTests
         var png = File.ReadAllBytes(Path.Combine(dir, BalanceReport.PlotFile));
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png.Take(4));
         Assert.Contains("first_delivery", stdout.ToString());
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void BothBotsPlayEverySeedAndTheSummaryHasAColumnGroupForEach()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "balance-" + Guid.NewGuid().ToString("N"));
+        var options = HostOptions.Parse(["--balance", "--bot", "both", "--seeds", "2", "--minutes", "1", "--out", dir], out _)!;
+        var stdout = new StringWriter();
+
+        Assert.Equal(0, BalanceReport.Run(options, stdout, TextWriter.Null));
+
+        var rows = File.ReadAllLines(Path.Combine(dir, BalanceReport.MilestonesFile)).Skip(1).Select(r => string.Join(',', r.Split(',').Take(2)));
+        Assert.Equal(["1,perfect", "2,perfect", "1,human", "2,human"], rows);
+        var timeline = File.ReadAllLines(Path.Combine(dir, BalanceReport.TimelineFile));
+        Assert.Contains(timeline, r => r.StartsWith("2,human,1,", StringComparison.Ordinal));
+        var header = stdout.ToString().Split('\n').First(l => l.StartsWith("milestone", StringComparison.Ordinal));
+        Assert.Matches(@"perfect\s+median\s+worst\s+human\s+median\s+worst", header);
+        // Both bots deliver within a minute, so each group has a time in the first row.
+        var delivery = stdout.ToString().Split('\n').First(l => l.StartsWith("first_delivery", StringComparison.Ordinal));
+        Assert.Matches(@"^first_delivery\s+2/2\s+0:\d\d\s+0:\d\d\s+2/2\s+0:\d\d\s+0:\d\d", delivery);
         Directory.Delete(dir, true);
     }
 

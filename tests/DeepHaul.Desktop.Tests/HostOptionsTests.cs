@@ -24,6 +24,9 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--no-analytics"], out _)!.NoAnalytics);
         Assert.True(HostOptions.Parse(["--version"], out _)!.ShowVersion);
         Assert.False(defaults.ShowVersion);
+        Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Human], HostOptions.Parse(["--autoplay", "--bot=HUMAN"], out _)!.Bots);
+        Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Perfect, DeepHaul.Game.Autoplay.BotKind.Human],
+            HostOptions.Parse(["--balance", "--out", "r", "--bot", "both"], out _)!.Bots);
     }
 
     [Fact]
@@ -34,7 +37,7 @@ public class HostOptionsTests
         var help = text.ToString();
         Assert.Contains("Usage:", help);
         foreach (var option in new[] { "--frames <N>", "--screenshot <PATH>", "--data-dir <DIR>", "--seed <N>", "--headless", "--instancing <MODE>", "--demo",
-                     "--autoplay", "--no-analytics", "--frame-log <FILE>", "--balance", "--seeds <N>", "--minutes <M>", "--out <DIR>", "--version", "--help" })
+                     "--autoplay", "--bot <KIND>", "--no-analytics", "--frame-log <FILE>", "--balance", "--seeds <N>", "--minutes <M>", "--out <DIR>", "--version", "--help" })
             Assert.Contains(option, help);
     }
 
@@ -66,6 +69,9 @@ public class HostOptionsTests
     [InlineData("--balance needs --out DIR", "--balance")]
     [InlineData("belong to --balance", "--seeds", "3")]
     [InlineData("cannot be combined", "--balance", "--out", "r", "--frames", "10")]
+    [InlineData("--bot needs perfect, human or both, not 'robot'", "--autoplay", "--bot", "robot")]
+    [InlineData("--bot belongs to --autoplay or --balance", "--bot", "human")]
+    [InlineData("--bot both belongs to --balance", "--autoplay", "--bot", "both")]
     public void BadInputGivesOneLineAndNoOptions(string expected, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

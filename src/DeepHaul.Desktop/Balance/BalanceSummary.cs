@@ -27,16 +27,32 @@ internal static class BalanceSummary
         return lines;
     }
 
-    public static void Print(TextWriter output, IReadOnlyList<Line> lines, IReadOnlyList<BalanceSeedResult> results)
+    /// <summary>One kind of bot's runs and their summary.</summary>
+    public sealed record Profile(BotKind Bot, IReadOnlyList<BalanceSeedResult> Results, IReadOnlyList<Line> Lines);
+
+    /// <summary>A row per milestone with a column group per profile (reached, median, worst), then the failed seeds.</summary>
+    public static void Print(TextWriter output, IReadOnlyList<Profile> profiles)
     {
-        output.WriteLine($"{"milestone",-32} {"reached",8} {"median",9} {"worst",9}");
-        foreach (var line in lines)
+        var header = new System.Text.StringBuilder($"{"milestone",-32}");
+        foreach (var profile in profiles)
+            header.Append($" {BalanceCsv.Name(profile.Bot),8} {"median",9} {"worst",9}");
+        output.WriteLine(header.ToString());
+        for (int i = 0; i < BalanceProbe.MilestoneNames.Count; i++)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{line.Milestone,-32} {line.Reached + "/" + line.Seeds,8} {Clock(line.Median),9} {Clock(line.Worst),9}"));
+            var row = new System.Text.StringBuilder($"{BalanceProbe.MilestoneNames[i],-32}");
+            foreach (var profile in profiles)
+            {
+                var line = profile.Lines[i];
+                row.Append(string.Create(CultureInfo.InvariantCulture,
+                    $" {line.Reached + "/" + line.Seeds,8} {Clock(line.Median),9} {Clock(line.Worst),9}"));
+            }
+            output.WriteLine(row.ToString());
         }
-        foreach (var failed in results.Where(r => r.Error != null))
-            output.WriteLine($"seed {failed.Seed} failed: {failed.Error}");
+        foreach (var profile in profiles)
+            foreach (var failed in profile.Results.Where(r => r.Error != null))
+                output.WriteLine(profiles.Count > 1
+                    ? $"seed {failed.Seed} ({BalanceCsv.Name(profile.Bot)}) failed: {failed.Error}"
+                    : $"seed {failed.Seed} failed: {failed.Error}");
     }
 
     /// <summary>m:ss, or "-" when not reached.</summary>

@@ -21,11 +21,10 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
-        // Without a display the window library crashes the process; say what to do instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Without a display that answers, the window library crashes the process; say what to do instead.
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("deephaul: no display to open a window on (DISPLAY is not set); use --headless, or a virtual display such as xvfb-run");
+            Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
         using var quit = new QuitSignals();
@@ -61,7 +60,8 @@ internal static class DesktopHost
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             StartupTimes.Mark("audio");
-            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
+            var devices = new DesktopDevices();
+            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, devices, DesktopWindow.ToggleFullscreen);
             StartupTimes.Mark("game");
             CrashHandler.Watch(session.Store);
             FaultDrill.Arm(session.Scene);
@@ -70,7 +70,7 @@ internal static class DesktopHost
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
-            return Loop(options, session, renderer, new DesktopInput(), audio, rumble, frameLog, quit);
+            return Loop(options, session, renderer, devices, audio, rumble, frameLog, quit);
         }
         finally
         {
@@ -78,45 +78,32 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio,
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopDevices devices, RaylibAudioBackend? audio,
         EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit)
     {
         var scene = session.Scene;
-        // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
-        var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
-        using var menus = new DesktopMenus(scene.UI.Navigator, session.Game);
-        var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
-        var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
-        var olderShopKeys = OlderShopKeys.For(session.Game);
-        var rewardKeys = session.Bot == null ? RewardKeys.For(session.Game) : null;
+        using var window = new DesktopWindow(session.Game);
         long frame = 0;
         string? drawDump = DrawDump.RequestedPath();
         while (true)
         {
-            bool last = Raylib.WindowShouldClose() || quit.Requested || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            // A second quit signal skips the last frame: straight on to the flush.
+            if (quit.Hurried)
+            {
+                session.End();
+                return 0;
+            }
+            // Every device is read here, once; the game's input router reads this same frame in the tick.
+            devices.Poll();
+            ref readonly var read = ref devices.Current;
+            bool last = read.CloseRequested || quit.Requested || window.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
+            int width = read.WindowWidth, height = read.WindowHeight;
             scene.Rendering.ScreenSize = new Vector2(width, height);
 
             scene.UI.SetScreenSize(width, height);
-            input.Poll(height);
-            // Rumble follows the pad in use; one pulled out mid-play pauses the game with a word on why.
-            rumble.Target(input.Pads.Identity.Name, input.Pads.Identity.Ordinal);
-            if (input.Pads.Disconnected && session.Bot == null) menus.PadDisconnected();
-            MouseFinger.Send(input.Current, scene.UI.Events);
-            // The windows' own keys wait while the game is paused.
-            if (!menus.Paused)
-            {
-                shopKeys?.Update();
-                olderShopKeys?.Poll(scene.UI.Navigator.HasFocus);
-            }
-            // While a window or menu has the focus, its keys are its own and the game's sticks rest.
-            bool inMenu = menus.Update(input.Current, input.Pads.InUse, Raylib.GetFrameTime());
-            if (!inMenu)
-            {
-                tasksKeys?.Update();
-                rewardKeys?.Poll();
-            }
-            fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
+            window.Follow(read);
+            // Rumble follows the pad in use.
+            rumble.Target(devices.Pads.Identity.Name, devices.Pads.Identity.Ordinal);
             session.Loop.Tick(Raylib.GetFrameTime());
             audio?.Update();
 

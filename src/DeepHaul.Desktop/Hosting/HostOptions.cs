@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using DeepHaul.Game.Autoplay;
 
 namespace DeepHaul.Desktop.Hosting;
 
@@ -59,6 +60,14 @@ public sealed record HostOptions
     /// <summary>A day of game time per seed is already far beyond any tuning question.</summary>
     public const double MaxBalanceMinutes = 24 * 60;
 
+    /// <summary>The built-in players to run: one for <c>--autoplay</c>, one or both for the balance report.</summary>
+    /// <remarks>One shared list per choice, so that options parsed alike compare equal.</remarks>
+    public IReadOnlyList<BotKind> Bots { get; init; } = PerfectBot;
+
+    private static readonly BotKind[] PerfectBot = [BotKind.Perfect];
+    private static readonly BotKind[] HumanBot = [BotKind.Human];
+    private static readonly BotKind[] BothBots = [BotKind.Perfect, BotKind.Human];
+
     public const int MaxBalanceSeeds = 1000;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
@@ -89,11 +98,12 @@ public sealed record HostOptions
             BalanceSeeds = result.GetValue(cli.Seeds) ?? 8,
             BalanceMinutes = result.GetValue(cli.Minutes) ?? 60,
             BalanceOut = result.GetValue(cli.Out),
+            Bots = result.GetValue(cli.Bot) ?? PerfectBot,
             ExportIconsDirectory = result.GetValue(cli.ExportIcons),
         };
         // --seeds, --minutes and --out mean nothing without --balance.
         bool balanceOnly = result.GetResult(cli.Seeds) != null || result.GetResult(cli.Minutes) != null || result.GetResult(cli.Out) != null;
-        error = CombinationError(options, balanceOnly);
+        error = CombinationError(options, balanceOnly) ?? BotError(options, result.GetResult(cli.Bot) != null);
         return error == null ? options : null;
     }
 
@@ -103,6 +113,13 @@ public sealed record HostOptions
         var root = new Cli().Root;
         var help = root.Parse(["--help"]);
         help.Invoke(new InvocationConfiguration { Output = output, Error = output });
+    }
+
+    private static string? BotError(HostOptions options, bool botGiven)
+    {
+        if (botGiven && !options.Balance && !options.Autoplay) return "--bot belongs to --autoplay or --balance";
+        if (!options.Balance && options.Bots.Count > 1) return "--bot both belongs to --balance; --autoplay plays one (perfect or human)";
+        return null;
     }
 
     private static string? CombinationError(HostOptions options, bool balanceOnly)
@@ -155,13 +172,15 @@ public sealed record HostOptions
         public readonly Option<bool> Balance = Flag("--balance", "balance report: the bot plays headless from empty stores over several seeds");
         public readonly Option<int?> Seeds = Valued("--seeds", "N", "with --balance: how many seeds (default 8; they start at --seed, default 1)", ParseSeeds);
         public readonly Option<double?> Minutes = Valued("--minutes", "M", "with --balance: game minutes per seed (default 60; decimals allowed)", ParseMinutes);
+        public readonly Option<IReadOnlyList<BotKind>?> Bot = Valued("--bot", "KIND",
+            "how the built-in player plays: perfect (default) or human (late, a little off, pauses to read, sees only the screen); --balance also takes both", ParseBot);
         public readonly Option<string?> Out = Text("--out", "DIR", "with --balance: where milestones.csv, timeline.csv and progression.png go (needed)");
         public readonly Option<string?> ExportIcons = Hidden(Text("--export-icons", "DIR", "write the icon set (PNGs, .ico, .icns) into DIR and quit"));
         public readonly Option<bool> Version;
 
         public Cli()
         {
-            foreach (var option in new Option[] { Frames, Screenshot, DataDir, Seed, Headless, Instancing, Demo, Autoplay, NoAnalytics, FrameLog, Balance, Seeds, Minutes, Out, ExportIcons })
+            foreach (var option in new Option[] { Frames, Screenshot, DataDir, Seed, Headless, Instancing, Demo, Autoplay, Bot, NoAnalytics, FrameLog, Balance, Seeds, Minutes, Out, ExportIcons })
                 Root.Options.Add(option);
             // The library's own --version prints the assembly's version as it stands; the game's line names the commit.
             var builtIn = Root.Options.OfType<VersionOption>().FirstOrDefault();
@@ -292,6 +311,19 @@ public sealed record HostOptions
             if (int.TryParse(seeds, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count >= 1 && count <= MaxBalanceSeeds) return count;
             result.AddError($"--seeds needs a whole number from 1 to {MaxBalanceSeeds}, not '{seeds}'");
             return null;
+        }
+
+        private static IReadOnlyList<BotKind>? ParseBot(ArgumentResult result, string bot)
+        {
+            IReadOnlyList<BotKind>? bots = bot.ToLowerInvariant() switch
+            {
+                "perfect" => PerfectBot,
+                "human" => HumanBot,
+                "both" => BothBots,
+                _ => null,
+            };
+            if (bots == null) result.AddError($"--bot needs perfect, human or both, not '{bot}'");
+            return bots;
         }
 
         private static double? ParseMinutes(ArgumentResult result, string minutes)

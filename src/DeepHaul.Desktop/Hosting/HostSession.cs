@@ -4,6 +4,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Hosting;
+using DeepHaul.Game.Input;
 using DeepHaul.Game.Services;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -20,7 +21,9 @@ internal sealed class HostSession : IDisposable
     /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
     /// <param name="options">The command line.</param>
     /// <param name="host">The window's sound and rumble; none when headless. The analytics file and the data folder are added here.</param>
-    public HostSession(HostOptions options, HostServices? host = null)
+    /// <param name="devices">The window's keyboard, mouse and gamepad, read once a frame; none when headless.</param>
+    /// <param name="toggleFullscreen">The window's own fullscreen switch, for a scene without settings (the demo).</param>
+    public HostSession(HostOptions options, HostServices? host = null, IDeviceSource? devices = null, Action? toggleFullscreen = null)
     {
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
         Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
@@ -29,7 +32,8 @@ internal sealed class HostSession : IDisposable
         {
             Scene = DemoScene.Build(options.Seed, Store);
             host?.AttachTo(Scene);
-            Loop = new GameLoop(Scene, Store);
+            var demoInput = devices != null ? InputRouter.For(Scene, null, devices, new WindowTargets(toggleFullscreen), botPlays: false) : null;
+            Loop = new GameLoop(Scene, Store, input: demoInput);
             return;
         }
         Scene = new Scene(options.Seed);
@@ -46,7 +50,7 @@ internal sealed class HostSession : IDisposable
             _game = GameBootstrap.Start(Scene, Store, host: host);
             if (options.Autoplay)
             {
-                Bot = new AutoplayBot(_game);
+                Bot = AutoplayBot.Create(_game, options.Bots[0], options.Seed ?? 0);
                 if (!options.Headless) AutoplayCaption.Create(Scene, Bot);
             }
         }
@@ -55,7 +59,10 @@ internal sealed class HostSession : IDisposable
             Store.Dispose();
             throw;
         }
-        Loop = new GameLoop(Scene, Store, Bot);
+        var input = devices != null
+            ? InputRouter.For(Scene, _game.Container, devices, new GameActionTargets(_game, toggleFullscreen), botPlays: Bot != null)
+            : null;
+        Loop = new GameLoop(Scene, Store, Bot, input: input);
     }
 
     public KeyValueStore Store { get; }

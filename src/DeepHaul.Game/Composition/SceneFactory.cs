@@ -6,6 +6,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.Composition;
 
@@ -58,6 +59,7 @@ public sealed class SceneFactory
         container.Bind<KeyValueStore>().FromInstance(store);
         if (content != null) container.Bind<ContentLoader>().FromInstance(content);
         container.Bind<HostServices>().FromInstance(host ?? new HostServices());
+        container.Bind<ActionMap>().FromInstance(host?.Bindings ?? ActionMap.Defaults());
         foreach (var root in level)
             foreach (var installer in root.GetComponentsInChildren<Installer>(includeInactive: true))
                 container.Install(installer);

@@ -140,8 +140,12 @@ public sealed class FarmIncomeController : Component, IStoredText
     {
         _loaded = true;
         var now = WallClock();
-        if (!TryParse(Store?.GetString(StoreKey, "") ?? "", out double amount, out long storedAt))
+        var store = Store;
+        string? text = store == null ? null : TypedKeys.ReadText(store, StoreKey);
+        if (text == null || !TryParse(text, out double amount, out long storedAt))
         {
+            // Never written as it stands: what it held is kept aside, and the farm starts empty.
+            if (text != null) TypedKeys.SetAside(store!, StoreKey, text, "could not be read; the farm starts empty");
             _gathered = 0;
             Keep();
             return;
@@ -176,7 +180,7 @@ public sealed class FarmIncomeController : Component, IStoredText
         var parts = text.Split(';');
         return parts.Length == 2
             && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out amount)
-            && double.IsFinite(amount)
+            && double.IsFinite(amount) && amount >= 0
             && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out unixMs);
     }
 }

@@ -104,11 +104,11 @@ public class PlaythroughTests(ITestOutputHelper output)
 public class BotAtTheStationTests
 {
     /// <summary>
-    /// A hold that fills while the submarine sits over the station's middle: the radar is already touching the
-    /// station, so the bot must sail out and back for the pay; with no direction "away" it used to rest there.
+    /// A hold that fills while the submarine sits over the station's middle, where the radar already touches the
+    /// station: it is sold there and then, and the bot sails on instead of resting with a load it cannot sell.
     /// </summary>
     [Fact]
-    public void AHoldThatFillsOverTheStationsMiddleIsStillDelivered()
+    public void AHoldThatFillsOverTheStationsMiddleIsSoldThereAndTheBotSailsOn()
     {
         using var game = TestGame.Start(autoplay: true);
         game.RunPastSplash();
@@ -120,12 +120,13 @@ public class BotAtTheStationTests
         sub.Position = new Vector3(station.X, sub.Position.Y, station.Z);
         game.RunFrames(30);
         sub.Position = new Vector3(station.X, sub.Position.Y, station.Z);
-        var free = game.Scene.FindObjectsOfType<FishEntity>();
-        for (int i = 0; i < free.Count && !cargo.CargoIsFull.CurrentValue; i++) cargo.TryAddCargo([free[i]]);
-        Assert.True(cargo.CargoIsFull.CurrentValue);
-        int delivered = 0;
-        cargo.CargoIsFull.Subscribe(full => { if (!full) delivered++; });
+        int before = player.PlayerModel.Currencies.GetValueOrDefault(CurrencyEnum.Soft);
+        cargo.TryAddCargo(game.Scene.FindObjectsOfType<FishEntity>().Take(cargo.Volume).ToList());
 
-        Assert.True(game.RunUntil(() => delivered > 0, 30f), "the full hold was never delivered");
+        Assert.Empty(cargo.CollectedCargo);
+        Assert.False(cargo.CargoIsFull.CurrentValue);
+        Assert.True(player.PlayerModel.Currencies.GetValueOrDefault(CurrencyEnum.Soft) > before);
+        var from = sub.Position;
+        Assert.True(game.RunUntil(() => Vector3.Distance(sub.Position, from) > 3f, 20f), "the bot rested at the station");
     }
 }

@@ -93,6 +93,49 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void ACargoLevelBoughtWithAFullHoldMakesRoomAtOnceTheAimingStickComesBackAndSpaceAims()
+    {
+        using var game = new LiveGame(Rich);
+        var container = game.Session.Container;
+        var player = container.Resolve<PlayerAdapter>();
+        var input = container.Resolve<InputAdapter>();
+        var cargo = player.PlayerEntity.Cargo!.GetComponent<CargoController>()!;
+        var harpoon = player.PlayerEntity.Harpoon!.GetComponent<HarpoonShootController>()!;
+        var arrow = player.PlayerEntity.Radar!.GetComponent<PointerController>()!;
+        var aimingStick = input.Config.AimingJoystick.Joystick!;
+        // A full hold, handed over as the harpoon hands a catch.
+        int volume = cargo.Volume;
+        cargo.TryAddCargo(game.Scene.FindObjectsOfType<FishEntity>().Take(volume).ToList());
+        game.Game.RunFrames(1);
+        Assert.True(cargo.CargoIsFull.CurrentValue);
+        Assert.False(aimingStick.ActiveInHierarchy);
+        Assert.True(arrow.IsActive);
+
+        game.Click(game.Hud.UpgradesShopButton);
+        game.Click(game.Slot(PlayerCharacteristic.CargoVolume).ClaimButton);
+
+        Assert.Equal(1, game.Player.Characteristics[PlayerCharacteristic.CargoVolume]);
+        Assert.True(cargo.Volume > volume);
+        Assert.Equal(volume, game.Hud.CargoInfoUIController.CargoValue);
+        Assert.Equal(cargo.Volume, game.Hud.CargoInfoUIController.CargoMaxValue);
+        Assert.False(cargo.CargoIsFull.CurrentValue);
+        Assert.False(input.InputAimingModel.Hidden.Value);
+        Assert.True(aimingStick.ActiveInHierarchy);
+        Assert.Null(player.ActiveTarget.Value);
+        Assert.False(arrow.IsActive);
+
+        game.Click(game.Shop.CloseButton!);
+        var driver = SyntheticPointerDriver.For(game.Scene, container)!;
+        var space = new DeviceInput(Vector2.Zero, true, false, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            driver.Update(space, TestGame.Frame);
+            game.Game.RunFrames(1);
+        }
+        Assert.True(harpoon.ShootPressed);
+    }
+
+    [Fact]
     public void TheKeyOpensTheShopTheMenuKeysMoveBuyOnlyWhatCanBePaidAndClose()
     {
         // 40 Soft pays speed (20), range (25), volume (40) or cargo (30); after one speed level 20 are left.

@@ -11,7 +11,8 @@ public static class PausePrefabs
     /// <summary>Over the pop-ups and the splash: a paused game shows nothing but the menu on top.</summary>
     public const int SortOrder = 110;
 
-    private static readonly Vector2 PanelSize = new(760f, 900f);
+    // Wide enough for the controls page's longest line.
+    private static readonly Vector2 PanelSize = new(1040f, 900f);
     private static readonly Vector2 RowButton = new(460f, 92f);
 
     /// <summary>What the controls page says; the same keys as the README.</summary>
@@ -37,6 +38,7 @@ public static class PausePrefabs
         backdrop.Rect.StretchToParent();
         var panel = UIFactory.CreateImage(canvas, "Panel", PanelSize, UIAnchors.Center, Vector2.Zero, UISprites.Panel, UIPrefabs.Ink);
         var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();
+        canvas.SceneObject.AddComponent<ScreenFit>().Assign(panel.Rect);
 
         var main = BuildMain(panel, window);
         var settings = BuildSettings(panel, window);
@@ -81,7 +83,7 @@ public static class PausePrefabs
     {
         var page = UIBuild.Layer(panel, "Controls");
         Title(page, "Controls");
-        var text = UIBuild.Label(page, "Keys", ControlsText, new Vector2(700f, 560f), UIAnchors.Top, new Vector2(0f, -160f), 27f, TextAlignment.TopLeft);
+        var text = UIBuild.Label(page, "Keys", ControlsText, new Vector2(960f, 560f), UIAnchors.Top, new Vector2(0f, -160f), 24f, TextAlignment.TopLeft);
         text.Color = UIPrefabs.Foam;
         // Which build this is, for a player writing in about a fault.
         var about = UIBuild.Label(page, "About", BuildInfo.Line, new Vector2(700f, 40f), UIAnchors.Bottom, new Vector2(0f, 124f), 24f);

@@ -33,12 +33,13 @@ public static class RewardPrefabs
         var root = scene.CreateObject(Offer, parent);
         var canvas = UIFactory.CreateCanvas(scene, "Offer", OfferSortOrder, parent: root.Transform);
         var controller = canvas.SceneObject.AddComponent<RewardUIController>();
-        // Left of the Upgrades and Shops buttons, clear of the cargo counter and both joysticks at every window shape.
+        // Under the Upgrades and Shops buttons: the HUD's layout places it in their column, clear of the other panels.
         var panel = UIBuild.Picture(canvas, "EnterToReward", new Vector2(330f, 300f), UIAnchors.TopRight, new Vector2(-196f, -28f), UISprites.Panel, UISprites.Shade);
         UIBuild.Label(panel, "Title", "Bonus from our sponsor", new Vector2(310f, 40f), UIAnchors.Top, new Vector2(0f, -12f), 28f).Color = UISprites.Gold;
-        var pulse = UIFactory.CreateRect(panel, "Pulse", new Vector2(96f, 96f), UIAnchors.Top, new Vector2(-70f, -62f));
-        var icon = UIBuild.Picture(pulse, "Currency", new Vector2(96f, 96f), UIAnchors.Center, Vector2.Zero, UISprites.StatsCoin, Color.White);
-        var amount = UIBuild.Label(panel, "Amount", "0", new Vector2(170f, 60f), UIAnchors.Top, new Vector2(60f, -80f), 44f, TextAlignment.Left);
+        var pulse = UIFactory.CreateRect(panel, "Pulse", new Vector2(88f, 88f), UIAnchors.TopLeft, new Vector2(62f, -108f), UIAnchors.Center);
+        var icon = UIBuild.Picture(pulse, "Currency", new Vector2(88f, 88f), UIAnchors.Center, Vector2.Zero, UISprites.StatsCoin, Color.White);
+        // Room for the longest amount the formatter writes ("999.9Qa").
+        var amount = UIBuild.Label(panel, "Amount", "0", new Vector2(196f, 60f), UIAnchors.TopLeft, new Vector2(114f, -78f), 38f, TextAlignment.Left);
         amount.Color = UISprites.Gold;
         var barBack = UIBuild.Picture(panel, "Countdown", new Vector2(290f, 18f), UIAnchors.Top, new Vector2(0f, -170f), UISprites.Bar, new Color(1f, 1f, 1f, 0.2f));
         var bar = UIBuild.Picture(barBack, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Gold);
@@ -80,6 +81,7 @@ public static class RewardPrefabs
         var backdrop = UIFactory.CreateImage(canvas, "Backdrop", Vector2.Zero, UIAnchors.Center, Vector2.Zero, null, new Color(0f, 0.02f, 0.05f, 0.7f));
         backdrop.Rect.StretchToParent();
         var panel = UIBuild.Picture(canvas, "Card", new Vector2(760f, 600f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Shade);
+        canvas.SceneObject.AddComponent<ScreenFit>().Assign(panel.Rect);
         UIBuild.Label(panel, "Kicker", "A word from our sponsor", new Vector2(700f, 40f), UIAnchors.Top, new Vector2(0f, -24f), 30f).Color = UIPrefabs.Teal;
         UIBuild.Label(panel, "Brand", "Tidewright Hull & Line", new Vector2(700f, 80f), UIAnchors.Top, new Vector2(0f, -70f), 60f).Color = UISprites.Gold;
         UIBuild.Picture(panel, "Badge", new Vector2(120f, 120f), UIAnchors.Top, new Vector2(0f, -160f), UISprites.Upgrade, UIPrefabs.Teal);

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.UI;
 
@@ -109,7 +110,7 @@ public static class HUDPrefabs
         UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
         // The key and the gamepad button that do the same.
         var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
-        UIBuild.Label(keys, "Text", "U / Y", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
+        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{Shop}");
         return button;
     }
 
@@ -120,7 +121,7 @@ public static class HUDPrefabs
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Coin, Color.White);
         UIBuild.Label(button, "Caption", "Shops", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
         var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
-        UIBuild.Label(keys, "Text", "O / LB", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
+        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{OlderShops}");
         return button;
     }
 

@@ -5,6 +5,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.UI;
 
@@ -47,7 +48,8 @@ public static class RewardPrefabs
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 1f;
-        var accept = UIBuild.Button(panel, "Accept", "Watch (R / RB)", new Vector2(250f, 70f), UIAnchors.Bottom, new Vector2(-24f, 18f), UIPrefabs.Teal);
+        var accept = UIBuild.Button(panel, "Accept", "Watch", new Vector2(250f, 70f), UIAnchors.Bottom, new Vector2(-24f, 18f), UIPrefabs.Teal);
+        ActionKeyTag.On(accept.GetComponentInChildren<UIText>(includeInactive: true)!, "Watch ({AcceptOffer})");
         var close = UIBuild.Button(panel, "Close", null, new Vector2(56f, 56f), UIAnchors.BottomRight, new Vector2(-10f, 25f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(32f, 32f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
         panel.SceneObject.SetActive(false);

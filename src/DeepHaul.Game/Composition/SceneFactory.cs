@@ -68,6 +68,9 @@ public sealed class SceneFactory
         foreach (var root in level)
             foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
                 if (WantsInjection(component.GetType())) container.Inject(component);
+        // Key tags name the controls of this game's table, templates included, before anything is copied from them.
+        var bindings = container.Resolve<ActionMap>();
+        foreach (var root in level) ActionKeyTag.ShowAll(root, bindings);
         return new GameSession(scene, container, store, level);
     }
 }

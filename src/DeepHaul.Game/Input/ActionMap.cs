@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace DeepHaul.Game.Input;
 
 /// <summary>
@@ -76,6 +78,52 @@ public sealed class ActionMap
         var pad = FirstPad(action);
         if (key is { } k && pad is { } p) return $"{k.Label} / {p.Label}";
         return key?.Label ?? pad?.Label ?? "";
+    }
+
+    private static readonly Regex Placeholder = new(@"\{(\w+)(?::(\w+))?\}", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Fills a text's placeholders from the table: <c>{Shop}</c> is the key tag ("U / Y"), <c>{Shop:key}</c> the first
+    /// key, <c>{Shop:keys}</c> every key, <c>{Shop:pad}</c> the first pad control. <c>Move</c> and <c>Aim</c> stand for
+    /// their four directions ("WASD / arrows", "left stick").
+    /// </summary>
+    public string Describe(string template) => Placeholder.Replace(template, m =>
+    {
+        string name = m.Groups[1].Value, form = m.Groups[2].Success ? m.Groups[2].Value : "";
+        if (name is "Move" or "Aim") return DescribeDirections(name, form);
+        if (!Enum.TryParse<GameAction>(name, out var action)) return m.Value;
+        return form switch
+        {
+            "key" => FirstKey(action)?.Label ?? "",
+            "keys" => string.Join(" / ", _bindings[(int)action].Where(b => b.IsKeyboardOrMouse).Select(b => b.Label)),
+            "pad" => FirstPad(action)?.Label ?? "",
+            _ => KeyTag(action),
+        };
+    });
+
+    // The four directions' keys read as sets: W A S D is "WASD", the four arrow keys "arrows".
+    private string DescribeDirections(string name, string form)
+    {
+        var up = this[Enum.Parse<GameAction>(name + "Up")];
+        var left = this[Enum.Parse<GameAction>(name + "Left")];
+        var down = this[Enum.Parse<GameAction>(name + "Down")];
+        var right = this[Enum.Parse<GameAction>(name + "Right")];
+        if (form == "pad")
+        {
+            foreach (var b in up)
+                if (!b.IsKeyboardOrMouse) return b.Label;
+            return "";
+        }
+        var keys = new List<string>();
+        var sets = new[] { up, left, down, right }.Select(l => l.Where(b => b.Device == BindingDevice.Key).ToList()).ToArray();
+        int count = sets.Min(l => l.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var set = new[] { sets[0][i].Key, sets[1][i].Key, sets[2][i].Key, sets[3][i].Key };
+            if (set.SequenceEqual([InputKey.Up, InputKey.Left, InputKey.Down, InputKey.Right])) keys.Add("arrows");
+            else keys.Add(string.Concat(new[] { sets[0][i], sets[1][i], sets[2][i], sets[3][i] }.Select(b => b.Label)));
+        }
+        return form == "key" ? keys.FirstOrDefault() ?? "" : string.Join(" / ", keys);
     }
 
     private InputBinding? First(GameAction action, bool keyboard)

@@ -190,6 +190,8 @@ public sealed class ActionState
     /// </summary>
     private bool Shadowed(in InputBinding binding, InputModifiers held)
     {
+        // A chord needs its modifiers held, so with none held nothing is shadowed.
+        if (held == InputModifiers.None) return false;
         for (int a = 0; a < ActionCount; a++)
         {
             var bindings = _map[(GameAction)a];

@@ -57,8 +57,8 @@ public static class OlderShopPrefabs
 
     private static readonly (OpenTypeEnum Kind, ModifiersEnum Bonus, string Label)[] ExchangeItems =
     [
-        (OpenTypeEnum.Soft, ModifiersEnum.Empty, "Coins"), (OpenTypeEnum.Soft_Medium, ModifiersEnum.Empty, "Bag of coins"),
-        (OpenTypeEnum.Soft_Big, ModifiersEnum.Empty, "Chest of coins"), (OpenTypeEnum.Secondary, ModifiersEnum.Empty, "Shells"),
+        (OpenTypeEnum.Soft, ModifiersEnum.Empty, "Sand dollars"), (OpenTypeEnum.Soft_Medium, ModifiersEnum.Empty, "Bag of sand dollars"),
+        (OpenTypeEnum.Soft_Big, ModifiersEnum.Empty, "Chest of sand dollars"), (OpenTypeEnum.Secondary, ModifiersEnum.Empty, "Shells"),
         (OpenTypeEnum.Secondary_Medium, ModifiersEnum.Empty, "Bag of shells"), (OpenTypeEnum.Secondary_Big, ModifiersEnum.Empty, "Chest of shells"),
         (OpenTypeEnum.ExpBonus, ModifiersEnum.Bonus_Exp_Income, "Exp income"),
         (OpenTypeEnum.CatchingPowerBonus, ModifiersEnum.Bonus_Catching_Speed, "Catch power"),
@@ -68,12 +68,12 @@ public static class OlderShopPrefabs
     /// <summary>The menu's entries, in <see cref="OlderShop"/> order: caption, hint, icon.</summary>
     private static readonly (string Caption, string Hint, Sprite Icon)[] MenuEntries =
     [
-        ("Workshop", "boat upgrades for coins", UISprites.Upgrade),
+        ("Workshop", "boat upgrades for sand dollars", UISprites.Upgrade),
         ("Fleet", "catchers and deliverers", Harpoon),
         ("Black market", "extras for shells, a new boat", Shell),
-        ("Kelp farm", "coins while you sail", Fish),
+        ("Kelp farm", "sand dollars while you sail", Fish),
         ("Reef farm", "more coins, bigger store", Fish),
-        ("Exchange", "gems for coins, shells, bonuses", UISprites.Gem),
+        ("Exchange", "sea crystals for sand dollars, shells", UISprites.Crystal),
     ];
 
     public static void Register(PrefabLibrary library)
@@ -87,8 +87,8 @@ public static class OlderShopPrefabs
         library.Register("CurrencyShopPanel", BuildExchange);
     }
 
-    /// <summary>The picture of a currency (the host paints one per currency name).</summary>
-    public static Sprite CurrencySprite(CurrencyEnum currency) => new(currency.ToString());
+    /// <summary>The picture of a currency of the older wallet.</summary>
+    public static Sprite CurrencySprite(CurrencyEnum currency) => CurrencyLooks.Older(currency).Icon;
 
     /// <summary>Every currency's picture, as the workshop's extra prices need them.</summary>
     public static List<CurrencySO> AllCurrencyPictures()
@@ -123,6 +123,7 @@ public static class OlderShopPrefabs
             var pill = UIBuild.Picture(panel, "Wallet" + wallet[i], new Vector2(220f, 64f), UIAnchors.TopRight, new Vector2(-140f - i * 236f, -40f), UISprites.Panel, UISprites.Shade);
             UIBuild.Picture(pill, "Icon", new Vector2(48f, 48f), UIAnchors.Left, new Vector2(10f, 0f), CurrencySprite(wallet[i]), Color.White);
             var count = UIBuild.Label(pill, "Count", "0", new Vector2(150f, 56f), UIAnchors.Left, new Vector2(66f, 0f), 38f, TextAlignment.Left);
+            count.Color = CurrencyLooks.Older(wallet[i]).Colour;
             walletView.Add(wallet[i], count);
         }
 
@@ -326,12 +327,12 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildExchange(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "Exchange", "Exchange", UISprites.Gem, Color.White, 0f, 3, CurrencyEnum.Hard, CurrencyEnum.Soft, CurrencyEnum.Secondary_Big);
+        var frame = BuildFrame(scene, parent, "Exchange", "Exchange", CurrencySprite(CurrencyEnum.Hard), Color.White, 0f, 3, CurrencyEnum.Hard, CurrencyEnum.Soft, CurrencyEnum.Secondary_Big);
         var panel = frame.Canvas.SceneObject.AddComponent<CurrencyShopUIController>();
         var models = new List<CurrencyShopItemModel>();
         foreach (var (kind, bonus, label) in ExchangeItems)
         {
-            var parts = BuildCard(frame, kind.ToString(), UISprites.Gem);
+            var parts = BuildCard(frame, kind.ToString(), CurrencySprite(CurrencyEnum.Hard));
             var item = parts.Card.SceneObject.AddComponent<CurrencyShopItemModel>();
             if (kind is >= OpenTypeEnum.Soft and <= OpenTypeEnum.Secondary_Big)
             {
@@ -360,7 +361,7 @@ public static class OlderShopPrefabs
         var entry = new Vector2(420f, 200f);
         var panel = UIFactory.CreateImage(canvas, "Panel", new Vector2(3 * entry.X + 2 * Gap + 2 * Margin, TitleRoom + 2 * entry.Y + Gap + FooterRoom),
             UIAnchors.Center, Vector2.Zero, UISprites.Panel, PanelColor);
-        UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), UISprites.Coin, Color.White);
+        UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), CurrencySprite(CurrencyEnum.Soft), Color.White);
         UIBuild.Label(panel, "Title", "Shops", new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);

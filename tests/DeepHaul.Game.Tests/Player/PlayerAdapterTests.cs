@@ -190,6 +190,21 @@ public class PlayerAdapterTests
         Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey + ".damaged"));
     }
 
+    [Theory]
+    // A stored record has been through a start: its login counts as done whatever became of the flag.
+    [InlineData("""{"LogIn":"yes","Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"LogIn":null,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    public void ADamagedLogInFlagCountsAsLoggedIn(string stored)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerAdapter.RecordKey, stored);
+        Launch launch;
+        using (ErrorOutput.Swap(TextWriter.Null)) launch = new Launch(store, Defaults).Create();
+        Assert.Equal("login True", launch.Events[^1]);
+        Assert.True(launch.Adapter.PlayerModel.LogIn.CurrentValue);
+    }
+
     [Fact]
     public void BalancesSaturateInsteadOfWrapping()
     {

@@ -71,7 +71,7 @@ public class OlderShopsTests
             game.RunFrames(1);
         }
 
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
         game.RunFrames(1);
         Assert.True(menu.IsOpen);
         Press(UINavigation.Right, UINavigation.Down);
@@ -82,7 +82,7 @@ public class OlderShopsTests
         // Nothing bought yet and the first item affordable: the guidance holds the keys on it until it is bought.
         Assert.True(workshop.IsTutorialActive);
         Press(UINavigation.Back, UINavigation.Right);
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
         Assert.True(workshop.IsOpen);
         Assert.Same(workshop.ShopModels[0].PurchaseButton, keys.Focused);
         Press(UINavigation.Submit);
@@ -96,8 +96,8 @@ public class OlderShopsTests
         Press(UINavigation.Back);
         Assert.False(shops.IsAnyOpen);
         Assert.False(keys.HasFocus);
-        shops.Toggle();
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
+        game.Press(GameAction.OlderShops);
         Assert.False(shops.IsAnyOpen);
     }
 
@@ -112,20 +112,17 @@ public class OlderShopsTests
         Vector2 Sail()
         {
             var from = submarine.Position;
-            for (int i = 0; i < 60; i++)
-            {
-                driver.Update(new DeviceInput(new Vector2(1f, 0f), false, false, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f), TestGame.Frame);
-                game.RunFrames(1);
-            }
-            driver.Update(default, TestGame.Frame);
-            game.RunFrames(30);
+            game.Hold(GameAction.MoveRight);
+            game.RunFrames(59);
+            game.Release(GameAction.MoveRight);
+            game.RunFrames(29);
             return new Vector2(submarine.Position.X - from.X, submarine.Position.Z - from.Z);
         }
 
         shops.Open(OlderShop.BlackMarket);
         Assert.False(driver.ReadLayout().Movement.Available);
         Assert.True(Sail().Length() < 0.01f);
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
         Assert.True(Sail().Length() > 1f);
     }
 

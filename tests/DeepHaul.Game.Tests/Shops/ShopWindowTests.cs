@@ -41,13 +41,7 @@ public class ShopWindowTests
 
         public PlayerModel Player => Session.Container.Resolve<PlayerAdapter>().PlayerModel;
 
-        public void Click(Component widget)
-        {
-            var at = widget.GetComponent<UIRect>()!.ScreenBounds.Center;
-            Scene.UI.Events.Press(7, at);
-            Scene.UI.Events.Release(7, at);
-            Game.RunFrames(1);
-        }
+        public void Click(Component widget) => Game.Click(widget);
 
         public ShopSlotView Slot(PlayerCharacteristic characteristic) => Shop.Views.Single(v => v.Model!.Characteristic == characteristic);
 
@@ -140,10 +134,9 @@ public class ShopWindowTests
     {
         // 40 Soft pays speed (20), range (25), volume (40) or cargo (30); after one speed level 20 are left.
         using var game = new LiveGame(Rich.Replace("\"Soft\":100", "\"Soft\":40"));
-        var controls = ShopControls.For(game.Session.Container)!;
         var nav = game.Scene.UI.Navigator;
         Assert.False(nav.HasFocus);
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
         Assert.True(game.Shop.IsOpen);
         Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, nav.Focused);
 
@@ -167,8 +160,8 @@ public class ShopWindowTests
         nav.Navigate(UINavigation.Back);
         Assert.False(game.Shop.IsOpen);
         Assert.False(nav.HasFocus);
-        controls.Toggle();
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
+        game.Game.Press(GameAction.Shop);
         Assert.False(game.Shop.IsOpen);
     }
 
@@ -189,19 +182,18 @@ public class ShopWindowTests
     {
         using var game = new LiveGame(Rich);
         var older = game.Session.Container.Resolve<OlderShopsMediator>();
-        var controls = ShopControls.For(game.Session.Container)!;
-        older.Toggle();
+        game.Game.Press(GameAction.OlderShops);
         game.Game.RunFrames(1);
         Assert.True(older.IsAnyOpen);
 
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Game.RunFrames(1);
         Assert.False(game.Shop.IsOpen);
 
-        older.Toggle();
+        game.Game.Press(GameAction.OlderShops);
         game.Game.RunFrames(1);
         Assert.False(older.IsAnyOpen);
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
         Assert.True(game.Shop.IsOpen);
     }
 
@@ -217,7 +209,7 @@ public class ShopWindowTests
         game.Game.RunSeconds(0.1f);
         Assert.NotEqual(Vector2.Zero, input.InputMovementModel.Axes.Value);
 
-        ShopControls.For(game.Session.Container)!.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Scene.UI.Events.Move(8, centre + new Vector2(70f, 0f));
         game.Game.RunSeconds(0.1f);
         Assert.True(game.Shop.IsOpen);

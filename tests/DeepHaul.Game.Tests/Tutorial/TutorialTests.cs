@@ -153,9 +153,7 @@ public class TutorialTests
     {
         using var game = new FirstStart();
         Assert.True(game.CaptionVisible);
-        var shop = ShopControls.For(game.Game.Container)!;
-
-        shop.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Game.RunFrames(1);
         Assert.True(game.Game.Scene.UI.Navigator.HasFocus);
         Assert.False(game.CaptionVisible);
@@ -164,7 +162,7 @@ public class TutorialTests
         Assert.True(game.CaptionShown);
         Assert.IsType<TutorialMovementModel>(game.Tutorial.RunningStep);
 
-        shop.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Game.RunFrames(1);
         Assert.True(game.CaptionVisible);
         Assert.True(UIGroup.GetEffectiveAlpha(game.Pointer(PointerEnum.Joystick).SceneObject) > 0f);

@@ -44,9 +44,13 @@ public class HUDLayoutTests
         game.RunFrames(1);
         Assert.True(below.ScreenBounds.Y > before); // moved up into the freed place
 
+        // A top panel too wide to fit between the corners of a narrow window.
         game.Scene.UI.SetScreenSize(480f, 1000f);
+        Assert.False(layout.TopInLeftColumn);
+        layout._top[0].SizeDelta = new Vector2(640f, layout._top[0].SizeDelta.Y);
+        game.Scene.UI.SetScreenSize(481f, 1000f);
         Assert.True(layout.TopInLeftColumn);
-        AssertClear(game.Scene.UI, 480f, 1000f);
+        AssertClear(game.Scene.UI, 481f, 1000f);
     }
 
     // The alert pulses up to a quarter larger than at rest.

@@ -5,6 +5,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.UI;
 
@@ -37,7 +38,7 @@ public static class RewardPrefabs
         var panel = UIBuild.Picture(canvas, "EnterToReward", new Vector2(330f, 300f), UIAnchors.TopRight, new Vector2(-196f, -28f), UISprites.Panel, UISprites.Shade);
         UIBuild.Label(panel, "Title", "Bonus from our sponsor", new Vector2(310f, 40f), UIAnchors.Top, new Vector2(0f, -12f), 28f).Color = UISprites.Gold;
         var pulse = UIFactory.CreateRect(panel, "Pulse", new Vector2(88f, 88f), UIAnchors.TopLeft, new Vector2(62f, -108f), UIAnchors.Center);
-        var icon = UIBuild.Picture(pulse, "Currency", new Vector2(88f, 88f), UIAnchors.Center, Vector2.Zero, UISprites.StatsCoin, Color.White);
+        var icon = UIBuild.Picture(pulse, "Currency", new Vector2(88f, 88f), UIAnchors.Center, Vector2.Zero, CurrencyLooks.SandDollars.Icon, Color.White);
         // Room for the longest amount the formatter writes ("999.9Qa").
         var amount = UIBuild.Label(panel, "Amount", "0", new Vector2(196f, 60f), UIAnchors.TopLeft, new Vector2(114f, -78f), 38f, TextAlignment.Left);
         amount.Color = UISprites.Gold;
@@ -47,7 +48,8 @@ public static class RewardPrefabs
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 1f;
-        var accept = UIBuild.Button(panel, "Accept", "Watch (R / RB)", new Vector2(250f, 70f), UIAnchors.Bottom, new Vector2(-24f, 18f), UIPrefabs.Teal);
+        var accept = UIBuild.Button(panel, "Accept", "Watch", new Vector2(250f, 70f), UIAnchors.Bottom, new Vector2(-24f, 18f), UIPrefabs.Teal);
+        ActionKeyTag.On(accept.GetComponentInChildren<UIText>(includeInactive: true)!, "Watch ({AcceptOffer})");
         var close = UIBuild.Button(panel, "Close", null, new Vector2(56f, 56f), UIAnchors.BottomRight, new Vector2(-10f, 25f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(32f, 32f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
         panel.SceneObject.SetActive(false);
@@ -55,7 +57,7 @@ public static class RewardPrefabs
 
         var currencies = new List<CurrencySO>();
         foreach (var currency in Enum.GetValues<CurrencyEnum>())
-            currencies.Add(new CurrencySO { Type = currency, CurrencySprite = currency == CurrencyEnum.Soft ? UISprites.StatsCoin : new Sprite(currency.ToString()) });
+            currencies.Add(new CurrencySO { Type = currency, CurrencySprite = CurrencyLooks.Older(currency).Icon });
         controller.Assign(canvas, null, panel.SceneObject, close, accept, pulse, bar, icon, amount, currencies);
 
         var burstCanvas = UIFactory.CreateCanvas(scene, "CoinBurst", OfferSortOrder + 1, parent: root.Transform);
@@ -63,7 +65,7 @@ public static class RewardPrefabs
         var coins = new List<SceneObject>();
         for (int i = 0; i < Coins; i++)
         {
-            var coin = UIBuild.Picture(burstCanvas, "Coin" + i, new Vector2(56f, 56f), UIAnchors.BottomLeft, Vector2.Zero, UISprites.StatsCoin, Color.White, UIAnchors.Center);
+            var coin = UIBuild.Picture(burstCanvas, "Coin" + i, new Vector2(56f, 56f), UIAnchors.BottomLeft, Vector2.Zero, CurrencyLooks.SandDollars.Icon, Color.White, UIAnchors.Center);
             coin.SceneObject.SetActive(false);
             coins.Add(coin.SceneObject);
         }

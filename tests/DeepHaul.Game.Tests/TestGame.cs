@@ -9,6 +9,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Tutorial;
+using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests;
 
@@ -26,6 +27,10 @@ public sealed class TestGame : IDisposable
 
     /// <summary>A tutorial record past any step list.</summary>
     public const string TutorialDone = "{\"Progress\":1000}";
+
+    /// <summary>The record of currency pop-ups with every one shown.</summary>
+    public static readonly string AllWalletIntros =
+        Newtonsoft.Json.JsonConvert.SerializeObject(new CurrencyIntroData { Shown = CurrencyIntroMediator.Intros.Select(i => i.Name).ToList() });
 
     private readonly bool _ownsStore;
     private bool _disposed;
@@ -51,15 +56,20 @@ public sealed class TestGame : IDisposable
     /// </param>
     /// <param name="host">What a host would lend the game (an analytics sink, a data folder); nothing when null.</param>
     /// <param name="bot">How the built-in player plays, with <paramref name="autoplay"/>.</param>
+    /// <param name="walletIntros">
+    /// Whether a store without the record of currency pop-ups shows them, as a new player's does. Off, every currency
+    /// counts as introduced, so those pop-ups stay out of tests about other things.
+    /// </param>
     public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
         string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false, HostServices? host = null,
-        BotKind bot = BotKind.Perfect)
+        BotKind bot = BotKind.Perfect, bool walletIntros = false)
     {
         var scene = new Scene(seed);
         if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
         bool ownsStore = store == null;
         store ??= KeyValueStore.InMemory();
         if (!tutorial && !store.HasKey(TutorialAdapter.RecordKey)) store.SetString(TutorialAdapter.RecordKey, TutorialDone);
+        if (!walletIntros && !store.HasKey(CurrencyIntroMediator.RecordKey)) store.SetString(CurrencyIntroMediator.RecordKey, AllWalletIntros);
         var session = new SceneFactory(content ?? ContentLoader.FromDefaultLocation(), GamePrefabs.Create()).Build(scene, store, level, host);
         try
         {

@@ -63,7 +63,7 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>One line for the screen while progress is not reaching the file (not saved at all, or the last flush failed), else null.</summary>
     public string? SaveWarning => UnsavedReason != null ? "Progress is not being saved this session (see the error output)."
-        : _lastFlushFailed || _lockedBy != null ? "Progress could not be saved just now; retrying." : null;
+        : _lockedBy != null || _lastFlushFailed && !(_inFlight != null && HasLanded(_inFlight)) ? "Progress could not be saved just now; retrying." : null;
 
     /// <summary>True when there are changes not yet in the file (pending, or handed to the writer thread and not landed).</summary>
     public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !HasLanded(_inFlight);

@@ -1,5 +1,6 @@
 using DeepHaul.Desktop.Balance;
 using DeepHaul.Desktop.Hosting;
+using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
@@ -25,6 +26,11 @@ public static class Program
         if (options.ShowVersion)
         {
             Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.ExportIconsDirectory != null)
+        {
+            foreach (var file in IconFiles.WriteAll(options.ExportIconsDirectory)) Console.WriteLine(file);
             return 0;
         }
         if (ContentLoader.MissingFolderNote(ContentLoader.DefaultDirectory) is { } missing)

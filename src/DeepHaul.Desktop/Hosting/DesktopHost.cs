@@ -39,6 +39,7 @@ internal static class DesktopHost
             Console.Error.WriteLine("deephaul: could not open a window (no display?); use --headless to run without one");
             return 1;
         }
+        AppIcon.SetWindowIcons();
         // Escape cancels an aim in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupTimes.Mark("window");

@@ -37,6 +37,9 @@ public sealed record HostOptions
     /// <summary>Print the version line and quit.</summary>
     public bool ShowVersion { get; init; }
 
+    /// <summary>Write the icon files into this folder and quit (for packaging; not in the help).</summary>
+    public string? ExportIconsDirectory { get; init; }
+
     public bool Demo { get; init; }
 
     public bool Autoplay { get; init; }
@@ -96,6 +99,7 @@ public sealed record HostOptions
             BalanceMinutes = result.GetValue(cli.Minutes) ?? 60,
             BalanceOut = result.GetValue(cli.Out),
             Bots = result.GetValue(cli.Bot) ?? PerfectBot,
+            ExportIconsDirectory = result.GetValue(cli.ExportIcons),
         };
         // --seeds, --minutes and --out mean nothing without --balance.
         bool balanceOnly = result.GetResult(cli.Seeds) != null || result.GetResult(cli.Minutes) != null || result.GetResult(cli.Out) != null;
@@ -171,11 +175,12 @@ public sealed record HostOptions
         public readonly Option<IReadOnlyList<BotKind>?> Bot = Valued("--bot", "KIND",
             "how the built-in player plays: perfect (default) or human (late, a little off, pauses to read, sees only the screen); --balance also takes both", ParseBot);
         public readonly Option<string?> Out = Text("--out", "DIR", "with --balance: where milestones.csv, timeline.csv and progression.png go (needed)");
+        public readonly Option<string?> ExportIcons = Hidden(Text("--export-icons", "DIR", "write the icon set (PNGs, .ico, .icns) into DIR and quit"));
         public readonly Option<bool> Version;
 
         public Cli()
         {
-            foreach (var option in new Option[] { Frames, Screenshot, DataDir, Seed, Headless, Instancing, Demo, Autoplay, Bot, NoAnalytics, FrameLog, Balance, Seeds, Minutes, Out })
+            foreach (var option in new Option[] { Frames, Screenshot, DataDir, Seed, Headless, Instancing, Demo, Autoplay, Bot, NoAnalytics, FrameLog, Balance, Seeds, Minutes, Out, ExportIcons })
                 Root.Options.Add(option);
             // The library's own --version prints the assembly's version as it stands; the game's line names the commit.
             var builtIn = Root.Options.OfType<VersionOption>().FirstOrDefault();
@@ -233,6 +238,12 @@ public sealed record HostOptions
                 if (i > 1 && j > 1 && a[i - 1] == b[j - 2] && a[i - 2] == b[j - 1]) d[i, j] = Math.Min(d[i, j], d[i - 2, j - 2] + 1);
             }
             return d[a.Length, b.Length];
+        }
+
+        private static Option<T> Hidden<T>(Option<T> option)
+        {
+            option.Hidden = true;
+            return option;
         }
 
         private static Option<bool> Flag(string name, string description) =>

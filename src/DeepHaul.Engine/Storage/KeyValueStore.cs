@@ -63,10 +63,10 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>One line for the screen while progress is not reaching the file (not saved at all, or the last flush failed), else null.</summary>
     public string? SaveWarning => UnsavedReason != null ? "Progress is not being saved this session (see the error output)."
-        : _lastFlushFailed || _lockedBy != null ? "Progress could not be saved just now; retrying." : null;
+        : _lockedBy != null || _lastFlushFailed && !(_inFlight != null && HasLanded(_inFlight)) ? "Progress could not be saved just now; retrying." : null;
 
     /// <summary>True when there are changes not yet in the file (pending, or handed to the writer thread and not landed).</summary>
-    public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !IsLanded(_inFlight);
+    public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !HasLanded(_inFlight);
 
     /// <summary>Called between the writes of a flush and their commit; tests use it to copy the files as a kill would leave them.</summary>
     internal Action? BeforeCommit { get; set; }
@@ -225,7 +225,7 @@ public sealed class KeyValueStore : IDisposable
         }
         if (_inFlight != null)
         {
-            if (!IsLanded(_inFlight))
+            if (!_inFlight.IsCompleted)
             {
                 if (_lockedBy != null) ReportLock();
                 return;
@@ -271,7 +271,7 @@ public sealed class KeyValueStore : IDisposable
         return Path == null;
     }
 
-    private static bool IsLanded(Task task) => task.IsCompleted;
+    private static bool HasLanded(Task<WriteOutcome> write) => write.IsCompletedSuccessfully && write.Result.Result == WriteResult.Landed;
 
     private enum WriteResult
     {

@@ -14,6 +14,7 @@ namespace DeepHaul.Game.Content;
 public sealed class ContentLoader
 {
     private static readonly IContractResolver Strict = new StrictResolver();
+    private static readonly JsonLoadSettings StrictLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
 
     private readonly Dictionary<string, object> _assets = new();
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -72,7 +73,12 @@ public sealed class ContentLoader
         }
         try
         {
-            return JToken.Parse(text);
+            return JToken.Parse(text, StrictLoad);
+        }
+        catch (JsonReaderException e) when (e.Message.StartsWith("Property with the name", StringComparison.Ordinal))
+        {
+            // Which of the two the game would read is the JSON package's guess (the last one); the author's intent is unknown.
+            throw new ContentException(FileName(name), $"{e.Path}: given twice (line {e.LineNumber}); keep one");
         }
         catch (JsonReaderException e)
         {
@@ -114,6 +120,7 @@ public sealed class ContentLoader
         {
             var value = token.ToObject(type, CreateSerializer(file, warn));
             if (value == null) throw new ContentException(file, $"expected {Describe(type)}, found null");
+            ContentChecks.Check(value, file, Strict);
             return value;
         }
         catch (JsonException e)
@@ -137,7 +144,7 @@ public sealed class ContentLoader
             ContractResolver = Strict,
             MissingMemberHandling = MissingMemberHandling.Error,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
-            Converters = { ContentConverters.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
+            Converters = { ContentConverters.Instance, WholeNumberConverter.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
         };
         if (warn != null)
         {

@@ -18,7 +18,7 @@ public static class OlderShopPrefabs
     public const int SortOrder = 42;
     public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc, B, O or LB: close";
 
-    private static readonly Vector2 Card = new(440f, 230f);
+    private static readonly Vector2 Card = new(440f, 262f);
     private const float Gap = 24f;
     private const float TitleRoom = 130f;
     private const float FooterRoom = 90f;
@@ -163,12 +163,15 @@ public static class OlderShopPrefabs
 
     private sealed record CardParts(UIImage Card, UIText Description, UIText Level, UIButton Buy, UIText Cost, UIImage CostIcon, SceneObject Block);
 
-    private static CardParts BuildCard(Frame frame, string name, Sprite priceIcon, Action<UIImage>? middle = null)
+    /// <param name="effect">What the card's upgrade does in play, in a few words under its level (none for a pack).</param>
+    private static CardParts BuildCard(Frame frame, string name, Sprite priceIcon, Action<UIImage>? middle = null, string effect = "")
     {
         var card = UIBuild.Picture(frame.Content, name, Card, UIAnchors.TopLeft, Vector2.Zero, UISprites.Panel, CardColor);
-        var description = UIBuild.Label(card, "Description", "", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -16f), 30f);
-        var level = UIBuild.Label(card, "Level", "", new Vector2(Card.X - 24f, 38f), UIAnchors.Top, new Vector2(0f, -62f), 28f);
+        var description = UIBuild.Label(card, "Description", "", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -14f), 30f);
+        var level = UIBuild.Label(card, "Level", "", new Vector2(Card.X - 24f, 36f), UIAnchors.Top, new Vector2(0f, -58f), 28f);
         level.Color = UIPrefabs.Teal;
+        var effectText = UIBuild.Label(card, "Effect", effect, new Vector2(Card.X - 24f, 30f), UIAnchors.Top, new Vector2(0f, -94f), 24f);
+        effectText.Color = effect == UpgradeTexts.NotInPlay ? UIPrefabs.Foam.WithAlpha(0.5f) : UIPrefabs.Foam.WithAlpha(0.85f);
         middle?.Invoke(card);
         // Over the texts, under the buy button: a blocked card reads dimmer, its button grey.
         var block = UIBuild.Picture(card, "Blocked", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Panel, Dim);
@@ -188,7 +191,7 @@ public static class OlderShopPrefabs
     private static T BuildUpgradeCard<T>(Frame frame, ModifiersEnum kind, string label, CurrencyEnum priceCurrency, Action<UIImage>? middle = null)
         where T : BaseShopItemModel, new()
     {
-        var parts = BuildCard(frame, kind.ToString(), CurrencySprite(priceCurrency), middle);
+        var parts = BuildCard(frame, kind.ToString(), CurrencySprite(priceCurrency), middle, UpgradeTexts.Effect(kind));
         var item = parts.Card.SceneObject.AddComponent<T>();
         item.AssignParts(kind, label, parts.Buy, parts.Level, parts.Description, parts.Cost, parts.Buy.TargetImage!, parts.Block, UISprites.Kelp, BlockedColor);
         return item;
@@ -207,7 +210,7 @@ public static class OlderShopPrefabs
             // The extra row sits between the level and the buy button: up to three coloured prices.
             var item = BuildUpgradeCard<ShopItemModel>(frame, kind, label, CurrencyEnum.Soft, card =>
             {
-                var rect = UIFactory.CreateRect(card, "Extra", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -100f));
+                var rect = UIFactory.CreateRect(card, "Extra", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -126f));
                 for (int i = 0; i < 3; i++)
                 {
                     var slot = UIFactory.CreateRect(rect, "Slot" + i, new Vector2(130f, 44f), UIAnchors.Left, new Vector2(10f + i * 138f, 0f));
@@ -232,8 +235,10 @@ public static class OlderShopPrefabs
         var first = items[0].PurchaseButton!;
         var tutorial = UIFactory.CreateStretched(first, "Tutorial");
         var finger = UIBuild.Picture(tutorial, "Finger", new Vector2(96f, 96f), UIAnchors.Bottom, new Vector2(70f, 24f), UISprites.Finger, Color.White, UIAnchors.Top);
-        var pill = UIBuild.Picture(tutorial, "Hint", new Vector2(400f, 56f), UIAnchors.Bottom, new Vector2(0f, -96f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Top);
-        var hint = UIBuild.Label(pill, "Text", "Buy your first upgrade", new Vector2(380f, 48f), UIAnchors.Center, Vector2.Zero, 32f);
+        // On the guided card itself, just above the button the finger presses: under the lock it would read as the
+        // caption of the card below.
+        var pill = UIBuild.Picture(tutorial, "Hint", new Vector2(400f, 40f), UIAnchors.Top, new Vector2(0f, 6f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Bottom);
+        var hint = UIBuild.Label(pill, "Text", "Buy your first upgrade here", new Vector2(380f, 36f), UIAnchors.Center, Vector2.Zero, 26f);
         hint.Color = UISprites.Gold;
         tutorial.SceneObject.SetActive(false);
 
@@ -332,9 +337,10 @@ public static class OlderShopPrefabs
         var models = new List<CurrencyShopItemModel>();
         foreach (var (kind, bonus, label) in ExchangeItems)
         {
-            var parts = BuildCard(frame, kind.ToString(), CurrencySprite(CurrencyEnum.Hard));
+            bool pack = kind is >= OpenTypeEnum.Soft and <= OpenTypeEnum.Secondary_Big;
+            var parts = BuildCard(frame, kind.ToString(), CurrencySprite(CurrencyEnum.Hard), effect: pack ? "" : UpgradeTexts.Effect(bonus));
             var item = parts.Card.SceneObject.AddComponent<CurrencyShopItemModel>();
-            if (kind is >= OpenTypeEnum.Soft and <= OpenTypeEnum.Secondary_Big)
+            if (pack)
             {
                 // A pack: its picture and name above, the amount it gives as the description.
                 var reward = kind <= OpenTypeEnum.Soft_Big ? CurrencyEnum.Soft : CurrencyEnum.Secondary_Big;

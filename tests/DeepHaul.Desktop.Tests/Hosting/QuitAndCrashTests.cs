@@ -197,6 +197,10 @@ public sealed class QuitAndCrashTests : IDisposable
     [InlineData("level/composition.json", "$", "include", "[\"level\"]", "content/level/composition.json: includes \"level\", which closes a circle of includes")]
     // Once, a crash log and exit 70 for a fault that is the content's.
     [InlineData("level/player.json", "objects[0]", "name", "{\"x\":1}", "content/level/player.json: objects[0].name: expected the object's name")]
+    // Once taken on trust: a gate that pays the player, and a price written twice (the last one won).
+    [InlineData("GateConfiguration.json", "_gateModels[1]", "_initialCost", "-1500", "content/GateConfiguration.json: _gateModels[1]._initialCost is -1500; it must be at least 1")]
+    [InlineData("GateConfiguration.json", null, null, "{\"_gateModels\": [{\"_gateEnum\": \"Gate1\", \"_initialCost\": 400, \"_initialCost\": 0, \"_currencyEnum\": \"Soft\"}]}",
+        "content/GateConfiguration.json: _gateModels[0]._initialCost: given twice")]
     public void ADamagedContentFileStopsTheStartWithOneLineAndExit2(string file, string? where, string? member, string json, string expected)
     {
         var copy = Copy();

@@ -232,6 +232,34 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("a"));
     }
 
+    [Fact]
+    public void AFrameFlushThatFailsKeepsItsChangesForTheNextOneAndReportsOnce()
+    {
+        var errors = new StringWriter();
+        using var store = Open(errors);
+        store.SetInt("a", 1);
+        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            other.Open();
+            Exec(other, "ALTER TABLE kv RENAME TO kv_gone;");
+            store.BeginFlush();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+            Assert.True(store.HasUnflushedChanges);
+            Assert.NotNull(store.SaveWarning);
+            store.BeginFlush();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+            Exec(other, "ALTER TABLE kv_gone RENAME TO kv;");
+        }
+        store.SetInt("b", 2);
+        store.BeginFlush();
+        Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+        Assert.False(store.HasUnflushedChanges);
+        Assert.Null(store.SaveWarning);
+        Assert.Single(Lines(errors));
+        using var reopened = Open();
+        Assert.Equal((1, 2), (reopened.GetInt("a"), reopened.GetInt("b")));
+    }
+
     public static TheoryData<string> Damages => new() { "garbage", "truncated", "foreign-table", "directory", "newer-format", "with-journals" };
 
     private static readonly string[] JournalSuffixes = ["-journal", "-wal", "-shm"];

@@ -68,7 +68,7 @@ public class ShopWindowTests
         Assert.Same(speed.ClaimButton, game.Shop.ClaimButtonOf(PlayerCharacteristic.Speed));
         Assert.Equal("Level 0", speed.ProgressText!.Text);
         Assert.Equal("20", speed.CostText!.Text);
-        Assert.Equal("From 350 to <color=#35C5AE>385</color>", speed.MainText!.Text);
+        Assert.Equal("From 350 to <color=#35C5AE>385</color> rpm", speed.MainText!.Text);
         Assert.Equal("speed", speed.SlotImage!.Sprite!.Name);
 
         var movement = game.Session.Container.Resolve<PlayerAdapter>().PlayerEntity.GetComponent<HeelingMovementController>()!;
@@ -77,7 +77,7 @@ public class ShopWindowTests
         Assert.Equal(80, game.Player.Currencies[CurrencyEnum.Soft]);
         Assert.Equal("Level 1", speed.ProgressText.Text);
         Assert.Equal("40", speed.CostText.Text);
-        Assert.Equal("From 385 to <color=#35C5AE>420</color>", speed.MainText.Text);
+        Assert.Equal("From 385 to <color=#35C5AE>420</color> rpm", speed.MainText.Text);
         Assert.Equal(385f, movement.CurrentSpeed);
         Assert.Contains("\"Speed\":1", game.Store.GetString(PlayerAdapter.RecordKey));
         Assert.Contains("\"Soft\":80", game.Store.GetString(PlayerAdapter.RecordKey));
@@ -169,7 +169,8 @@ public class ShopWindowTests
     [Theory]
     [InlineData(PlayerCharacteristic.HarpoonRange, 9, "From 4.15 to <color=#35C5AE>4.5</color>")]
     [InlineData(PlayerCharacteristic.HarpoonRange, 1, "From 1.35 to <color=#35C5AE>1.7</color>")]
-    [InlineData(PlayerCharacteristic.CargoVolume, 4, "From 18 to <color=#35C5AE>21</color>")]
+    [InlineData(PlayerCharacteristic.CargoVolume, 4, "From 18 to <color=#35C5AE>21</color> fish")]
+    [InlineData(PlayerCharacteristic.HarpoonVolume, 2, "From 4 to <color=#35C5AE>5</color> fish a shot")]
     public void ValueTextsShowAtMostSevenSignificantDigits(PlayerCharacteristic characteristic, int level, string expected)
     {
         var record = Rich.Replace($"\"{characteristic}\":0", $"\"{characteristic}\":{level}");

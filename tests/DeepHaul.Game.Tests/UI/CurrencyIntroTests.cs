@@ -48,11 +48,11 @@ public class CurrencyIntroTests
 
             GiveOlder(CurrencyEnum.Hard, 30);
             game.RunFrames(1);
-            Assert.Equal("Gems", Title(popUp));
+            Assert.Equal("Sea crystals", Title(popUp));
             Close(game, popUp);
             game.Store.Flush();
         }
-        Assert.Equal("{\"Shown\":[\"Coins\",\"Gems\"]}", store.GetString(CurrencyIntroMediator.RecordKey));
+        Assert.Equal("{\"Shown\":[\"Coins\",\"Crystals\"]}", store.GetString(CurrencyIntroMediator.RecordKey));
 
         using (var again = TestGame.Start(store: store, walletIntros: true))
         {
@@ -66,7 +66,7 @@ public class CurrencyIntroTests
             // The older wallet's coins are new to this player: their own pop-up.
             GiveOlder(CurrencyEnum.Soft, 12);
             again.RunFrames(1);
-            Assert.Equal("Silver coins", Title(popUp));
+            Assert.Equal("Sand dollars", Title(popUp));
         }
     }
 
@@ -83,7 +83,7 @@ public class CurrencyIntroTests
         game.RunFrames(1);
 
         Assert.True(popUp.IsOpen);
-        Assert.Equal("Coins and silver coins", Title(popUp));
+        Assert.Equal("Coins and sand dollars", Title(popUp));
         var text = popUp.SceneObject.GetComponentsInChildren<UIText>().First(t => t.SceneObject.Name == "MainInfo").Text;
         Assert.Contains("Upgrades shop", text);
         Assert.Contains("Shops menu", text);
@@ -112,6 +112,6 @@ public class CurrencyIntroTests
         game.RunFrames(1);
 
         Assert.False(Intro(game).IsOpen);
-        Assert.Equal(["Coins", "SilverCoins"], game.Resolve<CurrencyIntroMediator>().Shown.Order());
+        Assert.Equal(["Coins", "SandDollars"], game.Resolve<CurrencyIntroMediator>().Shown.Order());
     }
 }

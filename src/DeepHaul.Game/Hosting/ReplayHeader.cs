@@ -31,6 +31,9 @@ public sealed class ReplayHeader
     /// <summary>The session ran in a window: the window's size reached the scene, and its caption was made.</summary>
     public bool Windowed { get; set; }
 
+    /// <summary>The session read devices (a window's, or a test's): the replay routes its recorded readings the same way.</summary>
+    public bool ReadsDevices { get; set; }
+
     /// <summary>The largest window the screen took, for the pause menu's window sizes.</summary>
     public int LargestWidth { get; set; } = int.MaxValue;
 
@@ -107,6 +110,7 @@ public sealed class ReplayHeader
         w.Write(Autoplay);
         w.Write((int)Bot);
         w.Write(Windowed);
+        w.Write(ReadsDevices);
         w.Write(LargestWidth);
         w.Write(LargestHeight);
         WriteOptional(w, FaultDrill);
@@ -133,6 +137,7 @@ public sealed class ReplayHeader
             Autoplay = r.ReadBoolean(),
             Bot = (BotKind)r.ReadInt32(),
             Windowed = r.ReadBoolean(),
+            ReadsDevices = r.ReadBoolean(),
             LargestWidth = r.ReadInt32(),
             LargestHeight = r.ReadInt32(),
             FaultDrill = ReadOptional(r),

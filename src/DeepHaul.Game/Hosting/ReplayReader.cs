@@ -22,6 +22,9 @@ public sealed class ReplayReader : IDisposable
 
     public ReplayHeader Header { get; }
 
+    /// <summary>The frame a viewer starts watching from: a saved replay's last minutes; the frames before it run undrawn.</summary>
+    public long WatchFrom { get; private init; }
+
     /// <summary>Frames read so far.</summary>
     public long Frames { get; private set; }
 
@@ -34,11 +37,12 @@ public sealed class ReplayReader : IDisposable
         var file = File.OpenRead(path);
         try
         {
-            Span<byte> start = stackalloc byte[SessionTape.Magic.Length + 4];
+            Span<byte> start = stackalloc byte[SessionTape.Magic.Length + 12];
             if (file.ReadAtLeast(start, start.Length, throwOnEndOfStream: false) < start.Length || !start[..SessionTape.Magic.Length].SequenceEqual(SessionTape.Magic))
                 throw new InvalidDataException("not a replay file");
             int version = BitConverter.ToInt32(start[SessionTape.Magic.Length..]);
             if (version != SessionTape.FormatVersion) throw new InvalidDataException($"a replay of format {version}, this build reads {SessionTape.FormatVersion}");
+            long watchFrom = BitConverter.ToInt64(start[(SessionTape.Magic.Length + 4)..]);
             var read = new BinaryReader(new BufferedStream(new DeflateStream(file, CompressionMode.Decompress), 1 << 16), Encoding.UTF8);
             ReplayHeader header;
             try
@@ -49,7 +53,7 @@ public sealed class ReplayReader : IDisposable
             {
                 throw new InvalidDataException("the replay ends inside its header");
             }
-            return new ReplayReader(file, read, header);
+            return new ReplayReader(file, read, header) { WatchFrom = watchFrom };
         }
         catch
         {

@@ -18,7 +18,10 @@ namespace DeepHaul.Game.Hosting;
 /// </remarks>
 public sealed class SessionTape : IDisposable
 {
-    /// <summary>"DHREPLAY": the first bytes of a replay file, then the format version, then the compressed tape.</summary>
+    /// <summary>
+    /// "DHREPLAY": the first bytes of a replay file; then the format version (4 bytes), the frame a viewer starts
+    /// watching from (8 bytes; the frames before it run undrawn), then the compressed tape.
+    /// </summary>
     public static ReadOnlySpan<byte> Magic => "DHREPLAY"u8;
 
     public const int FormatVersion = 1;
@@ -31,8 +34,11 @@ public sealed class SessionTape : IDisposable
     private readonly Sink _sink;
     private readonly DeflateStream _deflate;
     private readonly BinaryWriter _header;
+    private readonly long[] _secondMarks = new long[(int)WatchSeconds + 2];
     private FrameCodec _codec;
     private bool _finished;
+    private double _elapsed;
+    private int _wholeSeconds;
 
     /// <param name="header">What the session started from; written first.</param>
     /// <param name="recordTo">The file to record into as well, or null.</param>
@@ -46,8 +52,7 @@ public sealed class SessionTape : IDisposable
             var full = Path.GetFullPath(recordTo);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
-            file.Write(Magic);
-            file.Write(BitConverter.GetBytes(FormatVersion));
+            WriteStart(file, watchFrom: 0);
             RecordPath = full;
         }
         _sink = new Sink(bound, file);
@@ -72,6 +77,29 @@ public sealed class SessionTape : IDisposable
     /// <summary>The session outgrew the memory bound: no replay can be saved of it any more.</summary>
     public bool Overflowed => _sink.Overflowed;
 
+    /// <summary>How much of the end of a saved replay a viewer watches; the rest runs undrawn to rebuild the state.</summary>
+    public const double WatchSeconds = 600;
+
+    /// <summary>The first frame of the last <paramref name="seconds"/> of time steps recorded.</summary>
+    public long WatchFrom(double seconds)
+    {
+        lock (_gate)
+        {
+            int back = (int)Math.Ceiling(seconds);
+            if (back >= _secondMarks.Length || back > _wholeSeconds) return 0;
+            return _secondMarks[(_wholeSeconds - back) % _secondMarks.Length];
+        }
+    }
+
+    private static void WriteStart(Stream file, long watchFrom)
+    {
+        Span<byte> start = stackalloc byte[12];
+        BitConverter.TryWriteBytes(start, FormatVersion);
+        BitConverter.TryWriteBytes(start[4..], watchFrom);
+        file.Write(Magic);
+        file.Write(start);
+    }
+
     /// <summary>One frame, before it runs: its time step, the calendar time it reads, the devices it reads.</summary>
     public void Record(float deltaTime, long wallClock, in DeviceSnapshot devices)
     {
@@ -81,6 +109,13 @@ public sealed class SessionTape : IDisposable
             if (_finished) return;
             int n = _codec.Encode(deltaTime, wallClock, devices, frame);
             _deflate.Write(frame[..n]);
+            _elapsed += deltaTime;
+            // The frame at which each whole second of recorded time began, for the last stretch a viewer watches.
+            while (_elapsed >= _wholeSeconds + 1)
+            {
+                _wholeSeconds++;
+                _secondMarks[_wholeSeconds % _secondMarks.Length] = Frames;
+            }
             Frames++;
             // The recording file is readable up to the last few seconds even if the game is killed.
             if (Frames % FileFlushFrames == 0 && _sink.Recording) _deflate.Flush();
@@ -112,7 +147,7 @@ public sealed class SessionTape : IDisposable
     /// Writes the session so far as a replay file at <paramref name="path"/> (a replay of it ends where the session
     /// is now). False, with the reason, when it cannot: the session outgrew the bound, or the file cannot be written.
     /// </summary>
-    public bool TrySave(string path, out string? why)
+    public bool TrySave(string path, out string? why, double watchSeconds = WatchSeconds)
     {
         lock (_gate)
         {
@@ -128,8 +163,7 @@ public sealed class SessionTape : IDisposable
                 var full = Path.GetFullPath(path);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 using var file = new FileStream(full, FileMode.Create, FileAccess.Write);
-                file.Write(Magic);
-                file.Write(BitConverter.GetBytes(FormatVersion));
+                WriteStart(file, WatchFrom(watchSeconds));
                 _sink.CopyTo(file);
                 why = null;
                 return true;

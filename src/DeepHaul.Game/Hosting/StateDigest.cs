@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
-using DeepHaul.Game.Composition;
+using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
@@ -21,7 +21,7 @@ public static class StateDigest
     private static readonly GateEnum[] Gates = Enum.GetValues<GateEnum>();
 
     /// <summary>"store 0123456789abcdef scene 0123456789abcdef": both halves, each the start of a SHA-256.</summary>
-    public static string Of(GameSession session) => $"store {OfStore(session.Store)} scene {OfScene(session)}";
+    public static string Of(Scene scene, DiContainer container, KeyValueStore store) => $"store {OfStore(store)} scene {OfScene(scene, container)}";
 
     public static string OfStore(KeyValueStore store)
     {
@@ -35,10 +35,8 @@ public static class StateDigest
         return w.Finish();
     }
 
-    public static string OfScene(GameSession session)
+    public static string OfScene(Scene scene, DiContainer c)
     {
-        var scene = session.Scene;
-        var c = session.Container;
         using var w = new Digest();
         w.Write(scene.Clock.TimeExact);
         w.Write(scene.Clock.FrameCount);

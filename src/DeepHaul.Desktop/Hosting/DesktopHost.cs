@@ -35,6 +35,7 @@ internal static class DesktopHost
         if (options.ReplayPath != null && replay == null) return refused;
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
+        AppIcon.BeginPainting();
         var splash = options.Demo ? null : SplashFrame.BeginBuilding();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.

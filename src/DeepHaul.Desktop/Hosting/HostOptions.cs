@@ -83,9 +83,10 @@ public sealed record HostOptions
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var cli = new Cli();
-        error = Cli.InlineValueError(cli.Root, args);
+        error = Cli.TokenError(cli.Root, args);
         if (error != null) return null;
-        var result = cli.Root.Parse(args.ToArray());
+        // No response files: an argument starting with @ is not a file of more arguments to read.
+        var result = cli.Root.Parse(args.ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
         error = FirstError(cli.Root, result);
         if (error != null) return null;
 
@@ -212,9 +213,14 @@ public sealed record HostOptions
             Root.Options.Add(Version);
         }
 
-        /// <summary><c>--flag=value</c> for an option that takes none, and <c>--option=</c> with nothing after it.</summary>
-        public static string? InlineValueError(RootCommand root, IReadOnlyList<string> args)
+        /// <summary>
+        /// <c>--flag=value</c> for an option that takes none, <c>--option=</c> with nothing after it, and a leading
+        /// <c>[word]</c>.
+        /// </summary>
+        public static string? TokenError(RootCommand root, IReadOnlyList<string> args)
         {
+            // The library would take a leading [word] as a directive and drop it unseen; here it is an argument.
+            if (args.Count > 0 && args[0].StartsWith('[') && args[0].EndsWith(']')) return $"unexpected argument '{args[0]}' (see --help)";
             foreach (var arg in args)
             {
                 int eq = arg.IndexOf('=');

@@ -4,6 +4,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Tutorial;
 using R3;
@@ -22,6 +23,34 @@ public class PlaythroughTests(ITestOutputHelper output)
     private const float FirstOlderPurchaseWithin = 240f;
     private const float FirstPassWithin = 480f;
     private const float FirstSchoolByProgressWithin = 240f;
+
+    // 25 Hard buy the account level times 72,000 Soft from level 2 on: the Hard must come late enough in the older
+    // layer's life that a pack is a few times what the player has earned there, not hundreds of times.
+    private const float FirstPackWithin = 600f;
+    private const double PackWorthAtMost = 4.0;
+
+    [Fact]
+    public void TheExchangesFirstPackOfSandDollarsIsATreatNotAJackpot()
+    {
+        using var game = TestGame.Start(seed: 1, autoplay: true);
+        var stats = StatsManager.Instance!;
+        ulong earned = 0, last = 0;
+        double? worth = null;
+        bool affordable = game.RunUntil(() =>
+        {
+            var data = stats.GetStatsData();
+            ulong soft = data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft);
+            if (soft > last) earned += soft - last;
+            last = soft;
+            var (price, amount) = UpgradesCalculator.GetMoneyAndPearls(OpenTypeEnum.Soft, data.AccountLevel);
+            if (data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Hard) < price) return false;
+            worth = amount / (double)Math.Max(1UL, earned);
+            return true;
+        }, FirstPackWithin);
+        output.WriteLine($"first pack affordable at {game.Time:0}s: worth {worth:0.0}× the {earned} sand dollars earned");
+        Assert.True(affordable, "no pack of sand dollars affordable");
+        Assert.True(worth <= PackWorthAtMost, $"the first pack is worth {worth:0.0}× everything earned in the older layer at {game.Time:0}s");
+    }
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()

@@ -42,7 +42,7 @@ public class HullLevelTests
     {
         using var game = new Game();
         Assert.Equal("ProgressionManagers", game.Stats.SceneObject.Name);
-        Assert.Equal(20UL, game.Stats.GetStatsData().MaxExp);
+        Assert.Equal(250UL, game.Stats.GetStatsData().MaxExp);
         Assert.NotEmpty(game.Stats.ExtraLevelPriceData);
         Assert.Equal((22f, 22), (game.Health.CurrentHp, game.Health.MaxHp));
     }

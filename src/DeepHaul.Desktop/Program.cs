@@ -1,5 +1,7 @@
 using DeepHaul.Desktop.Balance;
 using DeepHaul.Desktop.Hosting;
+using DeepHaul.Desktop.Sprites;
+using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
 
@@ -18,8 +20,23 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(HostOptions.Usage);
+            HostOptions.WriteHelp(Console.Out);
             return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildInfo.Line);
+            return 0;
+        }
+        if (options.ExportIconsDirectory != null)
+        {
+            foreach (var file in IconFiles.WriteAll(options.ExportIconsDirectory)) Console.WriteLine(file);
+            return 0;
+        }
+        if (ContentLoader.MissingFolderNote(ContentLoader.DefaultDirectory) is { } missing)
+        {
+            Console.Error.WriteLine($"deephaul: cannot start: {missing}");
+            return 2;
         }
         CrashHandler.Install(Path.GetDirectoryName(DataPaths.StorePath(options.DataDirectory))!);
         try

@@ -22,11 +22,36 @@ public class HostOptionsTests
         Assert.True(HostOptions.Parse(["--headless", "--frames=1"], out _)!.Headless);
         Assert.True(HostOptions.Parse(["-h"], out _)!.ShowHelp);
         Assert.True(HostOptions.Parse(["--no-analytics"], out _)!.NoAnalytics);
+        Assert.True(HostOptions.Parse(["--version"], out _)!.ShowVersion);
+        Assert.False(defaults.ShowVersion);
+        Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Human], HostOptions.Parse(["--autoplay", "--bot=HUMAN"], out _)!.Bots);
+        Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Perfect, DeepHaul.Game.Autoplay.BotKind.Human],
+            HostOptions.Parse(["--balance", "--out", "r", "--bot", "both"], out _)!.Bots);
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionWithItsValueName()
+    {
+        var text = new StringWriter();
+        HostOptions.WriteHelp(text);
+        var help = text.ToString();
+        Assert.Contains("Usage:", help);
+        foreach (var option in new[] { "--frames <N>", "--screenshot <PATH>", "--data-dir <DIR>", "--seed <N>", "--headless", "--instancing <MODE>", "--demo",
+                     "--autoplay", "--bot <KIND>", "--no-analytics", "--frame-log <FILE>", "--balance", "--seeds <N>", "--minutes <M>", "--out <DIR>", "--version", "--help" })
+            Assert.Contains(option, help);
     }
 
     [Theory]
-    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unknown option '--fullscreen' (see --help)", "--fullscreen")]
+    [InlineData("unknown option '--screnshot' (did you mean --screenshot?)", "--screnshot", "a.png")]
+    [InlineData("unknown option '--headles' (did you mean --headless?)", "--headles")]
+    [InlineData("unknown option '--data' (did you mean --data-dir?)", "--data", "/tmp/x")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--version takes no value, not '2'", "--version=2")]
     [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("unexpected argument '@args.txt'", "@args.txt")]
+    [InlineData("unexpected argument '[suggest]'", "[suggest]")]
+    [InlineData("--frames is given more than once", "--frames", "3", "--frames", "4")]
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--frames needs a value", "--frames", "--headless")]
     [InlineData("at least 1, not '0'", "--frames", "0")]
@@ -47,6 +72,9 @@ public class HostOptionsTests
     [InlineData("--balance needs --out DIR", "--balance")]
     [InlineData("belong to --balance", "--seeds", "3")]
     [InlineData("cannot be combined", "--balance", "--out", "r", "--frames", "10")]
+    [InlineData("--bot needs perfect, human or both, not 'robot'", "--autoplay", "--bot", "robot")]
+    [InlineData("--bot belongs to --autoplay or --balance", "--bot", "human")]
+    [InlineData("--bot both belongs to --balance", "--autoplay", "--bot", "both")]
     public void BadInputGivesOneLineAndNoOptions(string expected, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

@@ -141,6 +141,57 @@ public class SpriteArtTests
     }
 
     // RGBA packed little-endian: alpha in the top byte.
+    // The two layers keep separate wallets under the same currency kinds: their pictures must never be taken for each
+    // other, at a glance (colour) or on a closer look (the pattern of light and dark, which a recoloured copy keeps).
+    [Theory]
+    [InlineData(CurrencyEnum.Soft, CurrencyEnum.Soft)]
+    [InlineData(CurrencyEnum.Soft, CurrencyEnum.Hard)]
+    [InlineData(CurrencyEnum.Hard, CurrencyEnum.Soft)]
+    [InlineData(CurrencyEnum.Hard, CurrencyEnum.Hard)]
+    public void TheOlderWalletsPicturesCannotBeTakenForTheUpgradesShops(CurrencyEnum newer, CurrencyEnum older)
+    {
+        var a = SpriteArt.Paint(CurrencyLooks.Newer(newer).Icon.Name)!;
+        var b = SpriteArt.Paint(CurrencyLooks.Older(older).Icon.Name)!;
+        var (colourA, lumA) = Look(a);
+        var (colourB, lumB) = Look(b);
+        float distance = System.Numerics.Vector3.Distance(colourA, colourB);
+        Assert.True(distance > 0.25f, $"{newer} and older {older} share a colour (distance {distance:0.00})");
+        float correlation = Correlation(lumA, lumB);
+        Assert.True(correlation < 0.75f, $"{newer} and older {older} share a pattern (correlation {correlation:0.00})");
+        // And the older wallet's Soft is the picture its panels name it by.
+        Assert.Equal(SpriteArt.Paint(CurrencyLooks.Older(CurrencyEnum.Soft).Icon.Name)!.Rgba, SpriteArt.Paint(nameof(CurrencyEnum.Soft))!.Rgba);
+    }
+
+    // Mean colour of the opaque pixels, and every pixel's lightness over white (transparent counts as white).
+    private static (System.Numerics.Vector3 Colour, float[] Lightness) Look(SpritePixels px)
+    {
+        var sum = System.Numerics.Vector3.Zero;
+        int n = 0;
+        var lightness = new float[px.Width * px.Height];
+        for (int i = 0; i < lightness.Length; i++)
+        {
+            float r = px.Rgba[i * 4] / 255f, g = px.Rgba[i * 4 + 1] / 255f, b = px.Rgba[i * 4 + 2] / 255f, alpha = px.Rgba[i * 4 + 3] / 255f;
+            float l = 0.3f * r + 0.59f * g + 0.11f * b;
+            lightness[i] = l * alpha + (1f - alpha);
+            if (alpha < 0.5f) continue;
+            sum += new System.Numerics.Vector3(r, g, b);
+            n++;
+        }
+        return (sum / Math.Max(1, n), lightness);
+    }
+
+    private static float Correlation(float[] x, float[] y)
+    {
+        double mx = x.Average(), my = y.Average(), sxy = 0, sxx = 0, syy = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            sxy += (x[i] - mx) * (y[i] - my);
+            sxx += (x[i] - mx) * (x[i] - mx);
+            syy += (y[i] - my) * (y[i] - my);
+        }
+        return (float)(sxy / Math.Sqrt(sxx * syy));
+    }
+
     private static uint Texel(SpritePixels px, int x, int y) => BitConverter.ToUInt32(px.Rgba, (y * px.Width + x) * 4);
 
     private static string ContentFolder()

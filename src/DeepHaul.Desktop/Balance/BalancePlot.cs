@@ -6,13 +6,14 @@ namespace DeepHaul.Desktop.Balance;
 /// <summary>
 /// progression.png: for each main balance and level, the median over the seeds as a line and the range from the
 /// lowest to the highest seed as a band, against game minutes; dashed lines mark the median time of each milestone.
+/// With two kinds of bot, each panel comes once per bot, one under the other on the same scales.
 /// </summary>
 internal static class BalancePlot
 {
     private const int Width = 1400;
     private const int PanelHeight = 380;
 
-    public static void Write(string path, IReadOnlyList<BalanceSeedResult> results, IReadOnlyList<BalanceSummary.Line> summary, double minutes)
+    public static void Write(string path, IReadOnlyList<BalanceSummary.Profile> profiles, double minutes)
     {
         static bool IsAmount(string n) => n.Contains("balance_", StringComparison.Ordinal) || n.EndsWith("credit", StringComparison.Ordinal);
         static bool IsCount(string n) => n is "missions_completed" or "older_upgrades_bought";
@@ -23,35 +24,57 @@ internal static class BalancePlot
             ("Levels", names.Where(n => !IsAmount(n) && !IsCount(n)).ToArray()),
             ("Missions completed and older upgrades bought", names.Where(IsCount).ToArray()),
         };
-        var markers = Markers(summary);
         var multiplot = new Multiplot();
-        multiplot.AddPlots(panels.Length);
+        multiplot.AddPlots(panels.Length * profiles.Count);
         for (int p = 0; p < panels.Length; p++)
         {
-            var plot = multiplot.GetPlot(p);
             var (title, columns) = panels[p];
-            plot.Title(title);
-            plot.XLabel("game minutes");
-            plot.Add.Palette = new ScottPlot.Palettes.Category20();
-            foreach (string column in columns) AddSeries(plot, results, column);
-            foreach (var (minute, label) in markers)
+            var pair = new List<Plot>();
+            for (int b = 0; b < profiles.Count; b++)
             {
-                var marker = plot.Add.VerticalLine(minute);
-                marker.LinePattern = LinePattern.Dashed;
-                marker.Color = Colors.Gray;
-                marker.LineWidth = 1;
-                // Labels on the first panel only, where they do not cover the axis of the next.
-                if (p == 0)
+                var profile = profiles[b];
+                var plot = multiplot.GetPlot(p * profiles.Count + b);
+                pair.Add(plot);
+                plot.Title(profiles.Count > 1 ? $"{title}: {BalanceCsv.Name(profile.Bot)} bot" : title);
+                plot.XLabel("game minutes");
+                plot.Add.Palette = new ScottPlot.Palettes.Category20();
+                foreach (string column in columns) AddSeries(plot, profile.Results, column);
+                foreach (var (minute, label) in Markers(profile.Lines))
                 {
-                    marker.Text = label;
-                    marker.LabelFontSize = 10;
-                    marker.LabelOppositeAxis = true;
+                    var marker = plot.Add.VerticalLine(minute);
+                    marker.LinePattern = LinePattern.Dashed;
+                    marker.Color = Colors.Gray;
+                    marker.LineWidth = 1;
+                    // Labels on each bot's first panel only, where they do not cover the axis of the next.
+                    if (p == 0)
+                    {
+                        marker.Text = label;
+                        marker.LabelFontSize = 10;
+                        marker.LabelOppositeAxis = true;
+                    }
                 }
+                plot.Axes.SetLimitsX(0, minutes);
+                plot.ShowLegend(Alignment.UpperLeft);
             }
-            plot.Axes.SetLimitsX(0, minutes);
-            plot.ShowLegend(Alignment.UpperLeft);
+            ShareY(pair);
         }
-        multiplot.SavePng(path, Width, PanelHeight * panels.Length);
+        multiplot.SavePng(path, Width, PanelHeight * panels.Length * profiles.Count);
+    }
+
+    /// <summary>The same vertical scale on a panel's plots, so the bots compare at a glance.</summary>
+    private static void ShareY(List<Plot> plots)
+    {
+        if (plots.Count < 2) return;
+        double bottom = double.PositiveInfinity, top = double.NegativeInfinity;
+        foreach (var plot in plots)
+        {
+            plot.Axes.AutoScaleY();
+            var limits = plot.Axes.GetLimits();
+            bottom = Math.Min(bottom, limits.Bottom);
+            top = Math.Max(top, limits.Top);
+        }
+        if (!double.IsFinite(bottom) || !double.IsFinite(top) || top <= bottom) return;
+        foreach (var plot in plots) plot.Axes.SetLimitsY(bottom, top);
     }
 
     /// <summary>

@@ -37,23 +37,32 @@ internal static class BalanceReport
         var seeds = Enumerable.Range(0, options.BalanceSeeds).Select(i => unchecked(firstSeed + i)).ToArray();
         long framesPerSeed = (long)Math.Round(options.BalanceMinutes * 60.0 / FrameStep);
         var clock = Stopwatch.StartNew();
-        var results = RunSeeds(seeds, framesPerSeed, new ProgressBar(stderr, framesPerSeed * seeds.Length), compose);
+        var bots = options.Bots;
+        var progress = new ProgressBar(stderr, framesPerSeed * seeds.Length * bots.Count);
+        var results = new List<BalanceSeedResult>();
+        var profiles = new List<BalanceSummary.Profile>();
+        foreach (var bot in bots)
+        {
+            var played = RunSeeds(seeds, framesPerSeed, progress, compose, bot);
+            results.AddRange(played);
+            profiles.Add(new BalanceSummary.Profile(bot, played, BalanceSummary.Build(played)));
+        }
+        progress.Finish();
 
         BalanceCsv.WriteMilestones(Path.Combine(outDir, MilestonesFile), results);
         BalanceCsv.WriteTimeline(Path.Combine(outDir, TimelineFile), results);
-        var summary = BalanceSummary.Build(results);
-        BalancePlot.Write(Path.Combine(outDir, PlotFile), results, summary, options.BalanceMinutes);
+        BalancePlot.Write(Path.Combine(outDir, PlotFile), profiles, options.BalanceMinutes);
 
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"balance: {seeds.Length} seeds × {options.BalanceMinutes:0.##} game minutes in {clock.Elapsed.TotalSeconds:0.0} s of wall time"));
-        BalanceSummary.Print(stdout, summary, results);
+            $"balance: {seeds.Length} seeds × {options.BalanceMinutes:0.##} game minutes × {string.Join(" and ", bots).ToLowerInvariant()} bot in {clock.Elapsed.TotalSeconds:0.0} s of wall time"));
+        BalanceSummary.Print(stdout, profiles);
         stdout.WriteLine($"balance: report in {Path.GetFullPath(outDir)}");
         return results.Any(r => r.Error != null) ? 1 : 0;
     }
 
     /// <summary>Plays every seed, at most one thread per core; a seed that throws is reported, the others go on.</summary>
     public static IReadOnlyList<BalanceSeedResult> RunSeeds(IReadOnlyList<int> seeds, long framesPerSeed, ProgressBar? progress,
-        Func<int, Scene, KeyValueStore, GameSession>? compose = null)
+        Func<int, Scene, KeyValueStore, GameSession>? compose = null, BotKind bot = BotKind.Perfect)
     {
         compose ??= static (_, scene, store) => GameBootstrap.Start(scene, store);
         var results = new BalanceSeedResult?[seeds.Count];
@@ -66,16 +75,15 @@ internal static class BalanceReport
             {
                 int i;
                 while ((i = Interlocked.Increment(ref next)) < seeds.Count)
-                    results[i] = RunSeed(seeds[i], framesPerSeed, progress, compose);
+                    results[i] = RunSeed(seeds[i], bot, framesPerSeed, progress, compose);
             }, maxStackSize: 16 << 20) { IsBackground = true, Name = "balance" };
             threads[w].Start();
         }
         while (!threads.All(t => t.Join(200))) progress?.Draw();
-        progress?.Finish();
         return results.Select(r => r!).ToArray();
     }
 
-    private static BalanceSeedResult RunSeed(int seed, long frames, ProgressBar? progress, Func<int, Scene, KeyValueStore, GameSession> compose)
+    private static BalanceSeedResult RunSeed(int seed, BotKind bot, long frames, ProgressBar? progress, Func<int, Scene, KeyValueStore, GameSession> compose)
     {
         BalanceProbe? probe = null;
         long done = 0;
@@ -85,7 +93,7 @@ internal static class BalanceReport
             using var store = KeyValueStore.InMemory();
             using var session = compose(seed, scene, store);
             // No store to flush: a balance run keeps nothing.
-            var loop = new GameLoop(scene, null, new AutoplayBot(session));
+            var loop = new GameLoop(scene, null, AutoplayBot.Create(session, bot, seed));
             probe = new BalanceProbe(session);
             for (long f = 0; f < frames; f++)
             {
@@ -95,12 +103,12 @@ internal static class BalanceReport
             }
             probe.Finish(scene.Clock.Time);
             scene.Quit();
-            return new BalanceSeedResult(seed, probe.Milestones, probe.Samples, null);
+            return new BalanceSeedResult(seed, bot, probe.Milestones, probe.Samples, null);
         }
         catch (Exception e)
         {
             string error = $"{e.GetType().Name}: {e.Message}".ReplaceLineEndings(" ");
-            return new BalanceSeedResult(seed, probe?.Milestones ?? new Dictionary<string, float>(),
+            return new BalanceSeedResult(seed, bot, probe?.Milestones ?? new Dictionary<string, float>(),
                 probe?.Samples ?? Array.Empty<BalanceSample>(), error);
         }
         finally

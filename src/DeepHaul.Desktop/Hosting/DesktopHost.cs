@@ -7,6 +7,8 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Effects;
+using DeepHaul.Game.Hosting;
+using DeepHaul.Game.Input;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -21,15 +23,19 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
-        // Without a display the window library crashes the process; say what to do instead.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Without a display that answers, the window library crashes the process; say what to do instead.
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine("deephaul: no display to open a window on (DISPLAY is not set); use --headless, or a virtual display such as xvfb-run");
+            Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
+        // A replay this build cannot play the same is refused before any window opens.
+        int refused = 0;
+        using var replay = options.ReplayPath != null ? ReplayCheck.Open(options, Console.Error, out refused) : null;
+        if (options.ReplayPath != null && replay == null) return refused;
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
+        AppIcon.BeginPainting();
         var splash = options.Demo ? null : SplashFrame.BeginBuilding();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
@@ -40,6 +46,7 @@ internal static class DesktopHost
             Console.Error.WriteLine("deephaul: could not open a window (no display?); use --headless to run without one");
             return 1;
         }
+        AppIcon.SetWindowIcons();
         // Escape cancels an aim in the game; it must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         StartupTimes.Mark("window");
@@ -60,16 +67,18 @@ internal static class DesktopHost
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
             StartupTimes.Mark("audio");
-            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble });
+            var devices = new DesktopDevices();
+            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, devices, DesktopWindow.ToggleFullscreen,
+                replay, DesktopWindow.LargestWindow());
             StartupTimes.Mark("game");
-            CrashHandler.Watch(session.Store);
-            FaultDrill.Arm(session.Scene);
+            CrashHandler.Watch(session);
+            FaultDrill.Arm(session.Scene, session.FaultDrillKind);
             ApplyEngineSettings(options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
-            return Loop(options, session, renderer, new DesktopInput(), audio, rumble, frameLog, quit);
+            return Loop(options, session, renderer, devices, audio, rumble, frameLog, quit, replay);
         }
         finally
         {
@@ -77,48 +86,63 @@ internal static class DesktopHost
         }
     }
 
-    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopInput input, RaylibAudioBackend? audio,
-        EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit)
+    private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopDevices devices, RaylibAudioBackend? audio,
+        EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit, ReplayReader? replay)
     {
         var scene = session.Scene;
-        // In the attract mode the bot holds the sticks; the keyboard and gamepad stay out of its way.
-        var fingers = session.Bot == null ? KeyboardGamepadFingers.For(session.Game) : null;
-        using var menus = new DesktopMenus(scene.UI.Navigator, session.Game);
-        var shopKeys = session.Bot == null ? ShopKeys.For(session.Game) : null;
-        var tasksKeys = session.Bot == null ? TasksKeys.For(session.Game) : null;
-        var olderShopKeys = OlderShopKeys.For(session.Game);
-        var rewardKeys = session.Bot == null ? RewardKeys.For(session.Game) : null;
+        using var window = new DesktopWindow(session.Game);
         long frame = 0;
         string? drawDump = DrawDump.RequestedPath();
+        // A replay is read a frame ahead, so the last one is known while it runs (its screenshot, its end).
+        var replayed = session.ReplayDevices;
+        DeviceSnapshot ahead = default;
+        float aheadStep = 0f;
+        long aheadWall = 0;
+        bool more = replay != null && replay.Next(out aheadStep, out aheadWall, ref ahead);
         while (true)
         {
-            bool last = Raylib.WindowShouldClose() || quit.Requested || menus.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            // A second quit signal skips the last frame: straight on to the flush.
+            if (quit.Hurried) return End(session, replay);
+            // Every device is read here, once; the game's input router reads this same frame in the tick.
+            devices.Poll();
+            bool last;
+            float step;
+            long wall = 0;
+            if (replay != null)
+            {
+                if (!more) return End(session, replay);
+                replayed!.Next = ahead;
+                step = aheadStep;
+                wall = aheadWall;
+                more = replay.Next(out aheadStep, out aheadWall, ref ahead);
+                // The player watching may close the window or stop it; the recording decides everything else.
+                last = !more || devices.Current.CloseRequested || quit.Requested;
+            }
+            else
+            {
+                step = Raylib.GetFrameTime();
+                last = devices.Current.CloseRequested || quit.Requested || window.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
+            }
+            ref readonly var read = ref replay != null ? ref replayed!.Current : ref devices.Current;
+            int width = read.WindowWidth, height = read.WindowHeight;
+            if (replay != null && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) && width > 0 && height > 0)
+                Raylib.SetWindowSize(width, height);
             scene.Rendering.ScreenSize = new Vector2(width, height);
 
             scene.UI.SetScreenSize(width, height);
-            input.Poll(height);
-            // Rumble follows the pad in use; one pulled out mid-play pauses the game with a word on why.
-            rumble.Target(input.Pads.Identity.Name, input.Pads.Identity.Ordinal);
-            if (input.Pads.Disconnected && session.Bot == null) menus.PadDisconnected();
-            MouseFinger.Send(input.Current, scene.UI.Events);
-            // The windows' own keys wait while the game is paused.
-            if (!menus.Paused)
-            {
-                shopKeys?.Update();
-                olderShopKeys?.Poll(scene.UI.Navigator.HasFocus);
-            }
-            // While a window or menu has the focus, its keys are its own and the game's sticks rest.
-            bool inMenu = menus.Update(input.Current, input.Pads.InUse, Raylib.GetFrameTime());
-            if (!inMenu)
-            {
-                tasksKeys?.Update();
-                rewardKeys?.Poll();
-            }
-            fingers?.Send(inMenu ? input.Current.WithoutGameControls() : input.Current, Raylib.GetFrameTime());
-            session.Loop.Tick(Raylib.GetFrameTime());
+            window.Follow(read);
+            // Rumble follows the pad in use.
+            rumble.Target(devices.Pads.Identity.Name, devices.Pads.Identity.Ordinal);
+            if (replay != null) session.Loop.Tick(step, wall);
+            else session.Loop.Tick(step);
             audio?.Update();
 
+            // The start of a saved replay only rebuilds the state its last minutes begin from: it runs undrawn.
+            if (replay != null && frame + 1 < replay.WatchFrom && !last)
+            {
+                frame++;
+                continue;
+            }
             if (last && drawDump != null) renderer.World.DumpNextFrame(drawDump);
             Raylib.BeginDrawing();
             renderer.DrawFrame(scene, width, height);
@@ -132,10 +156,17 @@ internal static class DesktopHost
             frame++;
             if (last)
             {
-                session.End();
-                return status;
+                int end = End(session, replay);
+                return status != 0 ? status : end;
             }
         }
+    }
+
+    private static int End(HostSession session, ReplayReader? replay)
+    {
+        if (replay != null) return ReplayScreen.Finish(session, replay);
+        session.End();
+        return 0;
     }
 
     /// <summary>A dark strip along the bottom edge while progress is not reaching the disk.</summary>

@@ -6,7 +6,8 @@ namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The UI fonts: the system's sans-serif TTF (regular and bold) rasterised large with mipmaps, so text stays smooth
-/// from small labels to big titles; raylib's built-in font when no TTF can be found or loaded.
+/// from small labels to big titles; the DejaVu Sans shipped beside the program where the system has none; raylib's
+/// built-in font when no TTF can be loaded at all.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -31,7 +32,7 @@ internal sealed class FontSet : IDisposable
 
     public FontSet()
     {
-        var regularPath = _locating?.Result ?? Locate("sans-serif");
+        var regularPath = _locating?.Result ?? Locate("sans-serif", BundledRegular);
         _ownsRegular = TryLoad(regularPath, out var regular, mipmaps: false);
         Regular = _ownsRegular ? regular : Raylib.GetFontDefault();
         SourceFile = _ownsRegular ? regularPath : null;
@@ -39,7 +40,12 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>Starts looking the regular face up in the background (a process call), to overlap the window's opening.</summary>
-    public static void BeginLocating() => _locating ??= Task.Run(static () => Locate("sans-serif"));
+    public static void BeginLocating() => _locating ??= Task.Run(static () => Locate("sans-serif", BundledRegular));
+
+    /// <summary>The fonts shipped in <c>fonts/</c> beside the program.</summary>
+    internal static string BundledRegular => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf");
+
+    internal static string BundledBold => Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf");
 
     public Font Regular { get; private set; }
 
@@ -64,7 +70,7 @@ internal sealed class FontSet : IDisposable
         {
             if (_boldLoaded) return _bold;
             _boldLoaded = true;
-            _ownsBold = TryLoad(Locate("sans-serif:bold"), out var bold);
+            _ownsBold = TryLoad(Locate("sans-serif:bold", BundledBold, systemFallbacks: false), out var bold);
             _bold = _ownsBold ? bold : Regular;
             return _bold;
         }
@@ -117,15 +123,16 @@ internal sealed class FontSet : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange([0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x20AC, 0x2212, 0x00D7, 0x2605, 0x2713]);
+        list.AddRange([0x2026, 0x2022, 0x2190, 0x2191, 0x2192, 0x2193, 0x2196, 0x2197, 0x2198, 0x2199, 0x20AC, 0x2212, 0x00D7, 0x2605, 0x2713]);
         return list.ToArray();
     }
 
-    private static string? Locate(string pattern)
+    /// <summary>fontconfig's answer, else the usual places (for the regular face), else the shipped file.</summary>
+    internal static string? Locate(string pattern, string bundled, bool systemFallbacks = true, string matcher = "fc-match")
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            var info = new ProcessStartInfo(matcher) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             info.ArgumentList.Add("-f");
             info.ArgumentList.Add("%{file}");
             info.ArgumentList.Add(pattern);
@@ -144,8 +151,11 @@ internal sealed class FontSet : IDisposable
         {
             // No fontconfig on this machine: fall through to the usual places.
         }
-        foreach (var f in KnownFiles)
-            if (File.Exists(f)) return f;
-        return null;
+        if (systemFallbacks)
+        {
+            foreach (var f in KnownFiles)
+                if (File.Exists(f)) return f;
+        }
+        return File.Exists(bundled) ? bundled : null;
     }
 }

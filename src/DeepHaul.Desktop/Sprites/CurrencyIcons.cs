@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace DeepHaul.Desktop.Sprites;
 
-/// <summary>Icons of the currencies that have no coin or gem: the experience star, pearls, shells and drops.</summary>
+/// <summary>
+/// Icons of the currencies that have no coin or gem: the experience star, pearls, shells and drops, and the older
+/// wallet's sand dollars and sea crystals, drawn so that neither can be taken for the Upgrades shop's coins and gems.
+/// </summary>
 internal static class CurrencyIcons
 {
     private const int Size = 128;
@@ -88,6 +91,85 @@ internal static class CurrencyIcons
         var glint = new Vector2(0.39f, 0.58f);
         c.Fill(p => Sdf.Ellipse(Sdf.Rotate(p, glint, 0.35f), glint, new Vector2(0.045f, 0.11f)), Rgba.White.WithAlpha(0.8f));
         c.Fill(p => Sdf.Circle(p, new Vector2(0.42f, 0.4f), 0.025f), Rgba.White.WithAlpha(0.8f));
+        return c.ToPixels();
+    }
+
+    /// <summary>A pale sand dollar: a disc of sand colour with five petals and five slots, nothing like a struck coin.</summary>
+    public static SpritePixels SandDollar()
+    {
+        var c = new IconCanvas(Size, Size);
+        var centre = new Vector2(0.5f, 0.5f);
+        const float radius = 0.41f;
+        Func<Vector2, float> disc = p =>
+        {
+            float d = Sdf.Circle(p, centre, radius);
+            // Five slots through the test, between the petals' tips and the rim.
+            for (int i = 0; i < 5; i++)
+            {
+                float a = MathF.PI * 2f * (i + 0.5f) / 5f;
+                var at = centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * (radius * 0.72f);
+                d = Sdf.Subtract(d, Sdf.Ellipse(Sdf.Rotate(p, at, -a), at, new Vector2(0.018f, 0.05f)));
+            }
+            return d;
+        };
+        c.Shadow(disc);
+        c.Outlined(disc, Rgba.Hex(0x9A7B55), 0.024f, p =>
+        {
+            float t = Math.Clamp((p.Y - centre.Y + radius) / (2f * radius), 0f, 1f);
+            return Rgba.Lerp(Rgba.Hex(0xFBF3E2), Rgba.Hex(0xE2CDA6), t);
+        });
+        // A ring of tiny pores, then the five petals of the flower.
+        for (int i = 0; i < 20; i++)
+        {
+            float a = MathF.PI * 2f * i / 20f;
+            var at = centre + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * (radius * 0.86f);
+            c.Fill(p => Sdf.Circle(p, at, 0.009f), Rgba.Hex(0xB89A70, 0.8f));
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI * 2f * i / 5f;
+            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            var mid = centre + dir * 0.15f;
+            c.Fill(p => MathF.Abs(Sdf.Ellipse(Sdf.Rotate(p, mid, -a), mid, new Vector2(0.045f, 0.12f))) - 0.011f, Rgba.Hex(0x8E6A43));
+            c.Fill(p => Sdf.Ellipse(Sdf.Rotate(p, mid, -a), mid, new Vector2(0.012f, 0.085f)), Rgba.Hex(0xB08A5E, 0.7f));
+        }
+        c.Fill(p => Sdf.Circle(p, centre, 0.03f), Rgba.Hex(0x8E6A43));
+        return c.ToPixels();
+    }
+
+    /// <summary>A cluster of three sea-green crystals, long and six-sided, unlike the cut violet gem.</summary>
+    public static SpritePixels Crystal()
+    {
+        var c = new IconCanvas(Size, Size);
+        var foot = new Vector2(0.5f, 0.88f);
+        (float Tilt, float Length, float Width)[] prisms = [(-0.5f, 0.5f, 0.095f), (0.48f, 0.46f, 0.09f), (0f, 0.72f, 0.125f)];
+        Func<Vector2, float> Prism((float Tilt, float Length, float Width) k) => p =>
+        {
+            var q = Sdf.Rotate(p, foot, -k.Tilt);
+            float w = k.Width, l = k.Length;
+            Span<Vector2> hex =
+            [
+                foot + new Vector2(-w, 0f), foot + new Vector2(-w, -l + w * 1.3f), foot + new Vector2(0f, -l),
+                foot + new Vector2(w, -l + w * 1.3f), foot + new Vector2(w, 0f), foot + new Vector2(0f, w * 0.5f),
+            ];
+            return Sdf.Polygon(q, hex);
+        };
+        c.Shadow(p => Sdf.Union(Sdf.Union(Prism(prisms[0])(p), Prism(prisms[1])(p)), Prism(prisms[2])(p)));
+        foreach (var k in prisms)
+        {
+            var shape = Prism(k);
+            c.Outlined(shape, Rgba.Hex(0x0E6A78), 0.022f, p =>
+            {
+                // The left face lit, the right one in shade, split along the prism's ridge.
+                var q = Sdf.Rotate(p, foot, -k.Tilt);
+                return q.X < foot.X ? Rgba.Hex(0x9BF6F0) : Rgba.Hex(0x2FC4C9);
+            });
+            c.Fill(p =>
+            {
+                var q = Sdf.Rotate(p, foot, -k.Tilt);
+                return Sdf.Intersect(shape(p) + 0.03f, Sdf.Box(q, foot + new Vector2(-k.Width * 0.45f, -k.Length * 0.5f), new Vector2(0.012f, k.Length * 0.32f)));
+            }, Rgba.White.WithAlpha(0.75f));
+        }
         return c.ToPixels();
     }
 

@@ -18,13 +18,6 @@ internal static class HudIcons
         return c.ToPixels();
     }
 
-    public static SpritePixels SilverCoin()
-    {
-        var c = new IconCanvas(Size, Size);
-        Motifs.Coin(c, new Vector2(0.5f, 0.49f), 0.42f, Motifs.SilverCoin);
-        return c.ToPixels();
-    }
-
     public static SpritePixels Gem()
     {
         var c = new IconCanvas(Size, Size);

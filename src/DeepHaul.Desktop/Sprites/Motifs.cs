@@ -84,9 +84,6 @@ internal static class Motifs
     public static readonly CoinPalette GoldCoin = new(Rgba.Hex(0xB86A0C), Rgba.Hex(0xFFB72E), Rgba.Hex(0xF0961A),
         Rgba.Hex(0xFFE36E), Rgba.Hex(0xFFC12E), Rgba.Hex(0xF2A623, 0.85f), Rgba.Hex(0xE8901A));
 
-    public static readonly CoinPalette SilverCoin = new(Rgba.Hex(0x5B6B7C), Rgba.Hex(0xD9E2EA), Rgba.Hex(0xA9B6C3),
-        Rgba.Hex(0xF4F8FB), Rgba.Hex(0xC9D4DE), Rgba.Hex(0x9AA9B8, 0.85f), Rgba.Hex(0x7F91A3));
-
     public static void Coin(IconCanvas c, Vector2 centre, float radius) => Coin(c, centre, radius, GoldCoin);
 
     public static void Coin(IconCanvas c, Vector2 centre, float radius, CoinPalette colours)

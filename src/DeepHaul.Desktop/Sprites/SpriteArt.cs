@@ -17,7 +17,8 @@ public static class SpriteArt
 
         ["Coin"] = HudIcons.Coin,
         ["Gem"] = HudIcons.Gem,
-        ["StatsCoin"] = HudIcons.SilverCoin,
+        ["SandDollar"] = CurrencyIcons.SandDollar,
+        ["Crystal"] = CurrencyIcons.Crystal,
         ["Heart"] = HudIcons.Heart,
         ["Cargo"] = HudIcons.Cargo,
         ["Upgrade"] = HudIcons.Upgrade,
@@ -30,8 +31,9 @@ public static class SpriteArt
         ["Present"] = HudIcons.Present,
 
         ["Exp"] = CurrencyIcons.Star,
-        ["Soft"] = HudIcons.Coin,
-        ["Hard"] = HudIcons.Gem,
+        // Currency names are the older wallet's pictures (its panels name them so); the Upgrades shop's are Coin and Gem.
+        ["Soft"] = CurrencyIcons.SandDollar,
+        ["Hard"] = CurrencyIcons.Crystal,
         ["Secondary_Big"] = CurrencyIcons.Shell,
         ["Secondary_Small"] = CurrencyIcons.Pearl,
         ["Extra_Purple"] = () => CurrencyIcons.Drop(new(Rgba.Hex(0xD2A8FF), Rgba.Hex(0xA45CFF), Rgba.Hex(0x7A38E0), Rgba.Hex(0x4E1F9E))),

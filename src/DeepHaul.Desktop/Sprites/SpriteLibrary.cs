@@ -1,5 +1,6 @@
 using DeepHaul.Desktop.Sprites;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Content;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop.Sprites;
@@ -105,14 +106,7 @@ internal sealed class SpriteLibrary : IDisposable
 
     private static string? FindSpriteFolder()
     {
-        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
-            {
-                var candidate = Path.Combine(dir.FullName, "content", "sprites");
-                if (Directory.Exists(candidate)) return candidate;
-            }
-        }
-        return null;
+        var folder = Path.Combine(ContentLoader.DefaultDirectory, "sprites");
+        return Directory.Exists(folder) ? folder : null;
     }
 }

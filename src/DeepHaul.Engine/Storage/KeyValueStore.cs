@@ -5,8 +5,8 @@ namespace DeepHaul.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: int, float and string values under string keys. Reads and writes work on
-/// memory; only <see cref="Flush"/> writes to the file, as one SQLite transaction, so a killed process loses at most
-/// the changes since the last flush and never half a flush.
+/// memory; only <see cref="Flush"/> and <see cref="BeginFlush"/> write to the file, each write one SQLite
+/// transaction, so a killed process loses at most the changes since the last flush and never half a flush.
 /// </summary>
 /// <remarks>
 /// <para>Types are kept. A getter of another type than the one stored returns its default: <c>GetFloat</c> of an int
@@ -16,11 +16,13 @@ namespace DeepHaul.Engine.Storage;
 /// <c>progress.db.unreadable-20250101-093000</c>, never deleted), the store starts empty, and one line on the error
 /// output says where the old file went. A single unreadable row (unknown kind, a number out of range, a value of
 /// the wrong type) is moved, as stored, into the file's table kv_damaged and the other rows load. A file locked by
-/// another program is waited for a little, then left alone: the session runs unsaved (<see cref="UnsavedReason"/>).
+/// another program at open is waited for a little, then left alone: the session runs unsaved (<see cref="UnsavedReason"/>).
+/// A lock met during play is waited out by <see cref="BeginFlush"/>'s writer thread, never by the caller.
 /// Freed space is returned to the file system (auto-vacuum), so the file shrinks when a large value is replaced.</para>
 /// <para><see cref="Dispose"/> closes the file without flushing: what was not flushed is lost, as in a kill. The host
 /// flushes on its own schedule and on quit.</para>
-/// <para>Main thread only.</para>
+/// <para>Main thread only; the store's own writer thread touches nothing but the connection and what a flush
+/// handed it.</para>
 /// </remarks>
 public sealed class KeyValueStore : IDisposable
 {
@@ -33,10 +35,19 @@ public sealed class KeyValueStore : IDisposable
     // Keys changed since the last flush; the current value (or its absence) is read from _values at flush time.
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private readonly TextWriter _errors;
+    // Held while the connection writes, by the caller of Flush or by the writer thread.
+    private readonly object _writeGate = new();
     private SqliteConnection? _connection;
     private bool _deleteAllPending;
     private bool _lastFlushFailed;
     private bool _disposed;
+    // Set first by Dispose: a write waiting for another program's lock gives up instead of trying again.
+    private volatile bool _closing;
+    // The write BeginFlush handed to the writer thread, until the main thread has taken its outcome.
+    private Task<WriteOutcome>? _inFlight;
+    private Batch? _inFlightBatch;
+    // Set by the writer thread while another program's lock keeps its write from landing.
+    private volatile string? _lockedBy;
 
     private KeyValueStore(string? path, TextWriter errors)
     {
@@ -52,10 +63,10 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>One line for the screen while progress is not reaching the file (not saved at all, or the last flush failed), else null.</summary>
     public string? SaveWarning => UnsavedReason != null ? "Progress is not being saved this session (see the error output)."
-        : _lastFlushFailed ? "Progress could not be saved just now; retrying." : null;
+        : _lockedBy != null || _lastFlushFailed && !(_inFlight != null && HasLanded(_inFlight)) ? "Progress could not be saved just now; retrying." : null;
 
-    /// <summary>True when there are changes that the next <see cref="Flush"/> will write.</summary>
-    public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0;
+    /// <summary>True when there are changes not yet in the file (pending, or handed to the writer thread and not landed).</summary>
+    public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !HasLanded(_inFlight);
 
     /// <summary>Called between the writes of a flush and their commit; tests use it to copy the files as a kill would leave them.</summary>
     internal Action? BeforeCommit { get; set; }
@@ -118,10 +129,32 @@ public sealed class KeyValueStore : IDisposable
         };
     }
 
+    /// <summary>The type the value under <paramref name="key"/> was stored as; <see cref="StoredKind.None"/> when absent.</summary>
+    public StoredKind KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(key, out var v)) return StoredKind.None;
+        return v.Kind switch
+        {
+            ValueKind.Int => StoredKind.Int,
+            ValueKind.Float => StoredKind.Float,
+            _ => StoredKind.String,
+        };
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         return _values.ContainsKey(key);
+    }
+
+    /// <summary>Every key held, in ordinal order: what a copy of the store or a digest of it walks.</summary>
+    public string[] SortedKeys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     public void DeleteKey(string key)
@@ -138,45 +171,178 @@ public sealed class KeyValueStore : IDisposable
     }
 
     /// <summary>
-    /// Writes every change since the last flush in one transaction. Returns false if the file could not be written:
-    /// the changes stay pending for the next flush, and the failure is reported once on the error output (again only
-    /// after a flush has succeeded). An in-memory store always returns true; a store whose file could not be opened
-    /// (<see cref="UnsavedReason"/>) always false.
+    /// Writes every change since the last flush in one transaction and waits for it (behind a write that
+    /// <see cref="BeginFlush"/> started, and for another program's lock, a little each). Returns false if the file
+    /// could not be written: the changes stay pending for the next flush, and the failure is reported once on the
+    /// error output (again only after a flush has succeeded). An in-memory store always returns true; a store whose
+    /// file could not be opened (<see cref="UnsavedReason"/>) always false. For the quit and for tests; a frame
+    /// calls <see cref="BeginFlush"/>.
     /// </summary>
     public bool Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_connection == null)
+        if (_connection == null) return FlushWithoutFile();
+        if (_inFlight != null)
         {
-            _dirty.Clear();
-            _deleteAllPending = false;
-            // A file-backed store without its file is a session that is not being saved: say so, do not pretend.
-            return Path == null;
+            // The writer may be waiting for a lock: give it one more wait, as a write of our own would get.
+            if (!_inFlight.Wait(TimeSpan.FromSeconds(OpenWaitSeconds + 1)))
+            {
+                ReportLock();
+                return false;
+            }
+            TakeOutcome();
         }
         if (!HasUnflushedChanges) return true;
+        var batch = TakeBatch();
         try
         {
-            WriteChanges(_connection);
+            lock (_writeGate) Write(_connection, batch);
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
-            if (!_lastFlushFailed) _errors.WriteLine($"Progress could not be saved to {Path} ({e.Message}); will retry.");
-            _lastFlushFailed = true;
+            Requeue(batch);
+            Failed(e.Message);
             return false;
         }
-        _dirty.Clear();
-        _deleteAllPending = false;
-        _lastFlushFailed = false;
+        Landed();
         return true;
     }
 
-    /// <summary>Closes the file. Does not flush.</summary>
+    /// <summary>
+    /// Hands every change since the last flush to the store's writer thread and returns at once: the frame never
+    /// waits for the disk or for another program's lock. The write is one transaction; while another program holds
+    /// the file it is tried again until it lands, and <see cref="SaveWarning"/> says so. Changes made meanwhile go
+    /// with the next call after it landed. A write that fails for another reason is reported once and its changes
+    /// go with the next call.
+    /// </summary>
+    public void BeginFlush()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_connection == null)
+        {
+            FlushWithoutFile();
+            return;
+        }
+        if (_inFlight != null)
+        {
+            if (!_inFlight.IsCompleted)
+            {
+                if (_lockedBy != null) ReportLock();
+                return;
+            }
+            TakeOutcome();
+        }
+        if (!HasUnflushedChanges) return;
+        var batch = TakeBatch();
+        var connection = _connection;
+        _inFlightBatch = batch;
+        _inFlight = Task.Run(() => WriteUntilLanded(connection, batch));
+    }
+
+    /// <summary>Waits until a write <see cref="BeginFlush"/> started has landed or given up; true when nothing is left in flight.</summary>
+    public bool WaitForWriter(TimeSpan timeout)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_inFlight == null) return true;
+        if (!_inFlight.Wait(timeout)) return false;
+        TakeOutcome();
+        return true;
+    }
+
+    /// <summary>Closes the file. Does not flush; a write already handed to the writer thread is let land (or give up on a lock).</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        _connection?.Dispose();
-        _connection = null;
+        _closing = true;
+        _inFlight?.Wait(TimeSpan.FromSeconds(OpenWaitSeconds + 1));
+        lock (_writeGate)
+        {
+            _connection?.Dispose();
+            _connection = null;
+        }
+    }
+
+    private bool FlushWithoutFile()
+    {
+        _dirty.Clear();
+        _deleteAllPending = false;
+        // A file-backed store without its file is a session that is not being saved: say so, do not pretend.
+        return Path == null;
+    }
+
+    private static bool HasLanded(Task<WriteOutcome> write) => write.IsCompletedSuccessfully && write.Result.Result == WriteResult.Landed;
+
+    private enum WriteResult
+    {
+        Landed,
+        Failed,
+        GaveUp,
+    }
+
+    private readonly record struct WriteOutcome(WriteResult Result, string? Failure);
+
+    // On the writer thread: a lock is waited out (each try waits a little inside SQLite), anything else ends the write.
+    private WriteOutcome WriteUntilLanded(SqliteConnection connection, Batch batch)
+    {
+        while (true)
+        {
+            try
+            {
+                lock (_writeGate)
+                {
+                    if (_connection == null) return new WriteOutcome(WriteResult.GaveUp, null);
+                    Write(connection, batch);
+                }
+                _lockedBy = null;
+                return new WriteOutcome(WriteResult.Landed, null);
+            }
+            catch (SqliteException e) when (IsLock(e))
+            {
+                _lockedBy = e.Message;
+                if (_closing) return new WriteOutcome(WriteResult.GaveUp, e.Message);
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong off the frame is reported on it; the writer thread must not take the game down.
+                return new WriteOutcome(WriteResult.Failed, e.Message);
+            }
+        }
+    }
+
+    // Main thread: what the writer thread did with the last handed-over write.
+    private void TakeOutcome()
+    {
+        var task = _inFlight!;
+        var batch = _inFlightBatch!;
+        _inFlight = null;
+        _inFlightBatch = null;
+        var outcome = task.Result;
+        if (outcome.Result == WriteResult.Landed)
+        {
+            Landed();
+            return;
+        }
+        Requeue(batch);
+        Failed(outcome.Failure ?? "the store was closed");
+    }
+
+    private void ReportLock()
+    {
+        if (_lastFlushFailed) return;
+        Failed(_lockedBy ?? "database is locked");
+    }
+
+    private void Failed(string why)
+    {
+        if (!_lastFlushFailed) _errors.WriteLine($"Progress could not be saved to {Path} ({why}); will retry.");
+        _lastFlushFailed = true;
+    }
+
+    private void Landed()
+    {
+        _lastFlushFailed = false;
+        _lockedBy = null;
     }
 
     private void Set(string key, StoredValue value)
@@ -205,9 +371,11 @@ public sealed class KeyValueStore : IDisposable
     {
         string path = Path!;
         LoadResult result;
+        bool existed;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            existed = File.Exists(path) || Directory.Exists(path);
             result = TryLoad(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -217,6 +385,12 @@ public sealed class KeyValueStore : IDisposable
         }
         if (result.Failure == null) return;
         _values.Clear();
+        if (!existed && !result.Locked)
+        {
+            // Nothing was stored there: the folder does not let a store be made, and there is nothing to move aside.
+            NotSaved($"Progress cannot be kept in {path}: the folder cannot be written ({result.Failure}); this session will not be saved.");
+            return;
+        }
         if (result.Locked)
         {
             // Another program holds the file: it is the player's progress, so it is neither moved nor overwritten.
@@ -413,13 +587,48 @@ public sealed class KeyValueStore : IDisposable
         _errors.WriteLine($"Saved progress in {Path} had {damaged.Count} unreadable {(damaged.Count == 1 ? "entry" : "entries")} ({shown}); kept aside in its table kv_damaged, the rest loaded.");
     }
 
-    private void WriteChanges(SqliteConnection connection)
+    /// <summary>The changes since the last flush, as the values stand now (deferred texts are made here, on the main thread).</summary>
+    private Batch TakeBatch()
+    {
+        var batch = new Batch(_deleteAllPending);
+        foreach (var key in _dirty)
+        {
+            if (_values.TryGetValue(key, out var v))
+            {
+                if (v.Source != null) v = Materialise(key, v.Source);
+                object value = v.Kind switch
+                {
+                    ValueKind.Int => (long)v.Int,
+                    ValueKind.Float => float.IsNaN(v.Float) ? DBNull.Value : (double)v.Float,
+                    _ => v.Text!,
+                };
+                batch.Upserts.Add((key, v.Kind, value));
+            }
+            else if (!_deleteAllPending)
+            {
+                batch.Deletes.Add(key);
+            }
+        }
+        _dirty.Clear();
+        _deleteAllPending = false;
+        return batch;
+    }
+
+    // A write that did not land: its keys are written again next time, with the values they have by then.
+    private void Requeue(Batch batch)
+    {
+        if (batch.DeleteAll) _deleteAllPending = true;
+        foreach (var (key, _, _) in batch.Upserts) _dirty.Add(key);
+        foreach (var key in batch.Deletes) _dirty.Add(key);
+    }
+
+    private void Write(SqliteConnection connection, Batch batch)
     {
         using var tx = connection.BeginTransaction();
         using (var cmd = connection.CreateCommand())
         {
             cmd.Transaction = tx;
-            if (_deleteAllPending)
+            if (batch.DeleteAll)
             {
                 cmd.CommandText = "DELETE FROM kv;";
                 cmd.ExecuteNonQuery();
@@ -435,36 +644,34 @@ public sealed class KeyValueStore : IDisposable
             var upsertValue = upsert.CreateParameter();
             upsertValue.ParameterName = "$value";
             upsert.Parameters.Add(upsertValue);
+            foreach (var (key, kind, value) in batch.Upserts)
+            {
+                upsertKey.Value = key;
+                upsertKind.Value = (long)kind;
+                upsertValue.Value = value;
+                upsert.ExecuteNonQuery();
+            }
 
             using var delete = connection.CreateCommand();
             delete.Transaction = tx;
             delete.CommandText = "DELETE FROM kv WHERE key = $key;";
             var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-
-            foreach (var key in _dirty)
+            foreach (var key in batch.Deletes)
             {
-                if (_values.TryGetValue(key, out var v))
-                {
-                    if (v.Source != null) v = Materialise(key, v.Source);
-                    upsertKey.Value = key;
-                    upsertKind.Value = (long)v.Kind;
-                    upsertValue.Value = v.Kind switch
-                    {
-                        ValueKind.Int => (long)v.Int,
-                        ValueKind.Float => float.IsNaN(v.Float) ? DBNull.Value : (double)v.Float,
-                        _ => v.Text!,
-                    };
-                    upsert.ExecuteNonQuery();
-                }
-                else if (!_deleteAllPending)
-                {
-                    deleteKey.Value = key;
-                    delete.ExecuteNonQuery();
-                }
+                deleteKey.Value = key;
+                delete.ExecuteNonQuery();
             }
         }
         BeforeCommit?.Invoke();
         tx.Commit();
+    }
+
+    /// <summary>One flush's changes, taken off the main thread's maps so the writer thread can write them.</summary>
+    private sealed class Batch(bool deleteAll)
+    {
+        public readonly bool DeleteAll = deleteAll;
+        public readonly List<(string Key, ValueKind Kind, object Value)> Upserts = new();
+        public readonly List<string> Deletes = new();
     }
 
     /// <summary>Renames the file (and any journal beside it) to a free timestamped name; null if it cannot.</summary>

@@ -61,6 +61,9 @@ public abstract class Tween
     /// again as a new tween.</summary>
     internal bool Recyclable;
 
+    /// <summary>Waiting in a pool (between its release and its next use).</summary>
+    internal bool Pooled;
+
     /// <summary>How many times this object went back to the pool after it died, to serve as a later tween. A holder
     /// that keeps a reference past the tween's end can tell its own tween from a later one by this number.</summary>
     public int Generation { get; private set; }

@@ -147,11 +147,20 @@ public sealed class TweenManager
     }
 
     /// <summary>A dead tween of this kind to make new, or null.</summary>
-    internal TTween? Rent<TTween>(Type key) where TTween : Tween =>
-        _pools.TryGetValue(key, out var pool) && pool.Count > 0 ? (TTween)pool.Pop() : null;
+    internal TTween? Rent<TTween>(Type key) where TTween : Tween
+    {
+        if (!_pools.TryGetValue(key, out var pool) || pool.Count == 0) return null;
+        var tween = (TTween)pool.Pop();
+        tween.Pooled = false;
+        return tween;
+    }
 
     internal void Recycle(Tween tween)
     {
+        // A sequence that dies in the frame it was made releases its tweens while they are still listed here, and the
+        // same pass then meets them again: pooled twice, one object would serve two later tweens at once.
+        if (tween.Pooled) return;
+        tween.Pooled = true;
         tween.Release();
         var key = tween.PoolKey;
         if (!_pools.TryGetValue(key, out var pool)) _pools.Add(key, pool = new Stack<Tween>());

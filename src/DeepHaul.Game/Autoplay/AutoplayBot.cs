@@ -23,6 +23,11 @@ namespace DeepHaul.Game.Autoplay;
 /// gate (so upgrades never keep a gate shut for long), and buys catchers for the dock. On a first start it follows
 /// the tutorial to its point. It plays the missions: it hunts the kind of fish the presented mission asks for while
 /// one swims within reach, buys the level it asks for as soon as it can pay it, and claims each reward.
+/// <para>
+/// By default it plays like a machine: it sees every fish of the level, aims true and answers in a frame. Given a
+/// <see cref="HumanPlayerProfile"/> it plays like a person (<see cref="HumanTouch"/>): late, a little off, with
+/// pauses to read, and it hunts only fish on screen, looking round for more when none shows.
+/// </para>
 /// </summary>
 public sealed class AutoplayBot
 {
@@ -39,6 +44,8 @@ public sealed class AutoplayBot
     // Two catchers: level 3 of the Catchers upgrade.
     private const int MaxCatchersLevel = 3;
     private const float GateShareForUpgrades = 0.05f;
+    /// <summary>How long a person looks round for the mission's kind before catching whatever is near for a while.</summary>
+    private const float ExploreSeconds = 25f;
     private const float MissionShareOfGateBudget = 3f;
     /// <summary>How long the shop stays open before and after a purchase, so a watcher sees it.</summary>
     private const float ShopPause = 0.5f;
@@ -64,7 +71,6 @@ public sealed class AutoplayBot
     private float _aimTime;
     private float _cooldown;
     private bool _fired;
-    private float _insideFull;
     private readonly TasksAdapter? _tasks;
     private readonly TasksControls? _missions;
     private readonly PopUp? _schoolNotice;
@@ -75,9 +81,25 @@ public sealed class AutoplayBot
     private ShopSlotView? _buying;
     private float _shopTime;
     private readonly OlderShopper? _olderShops;
+    private readonly PopUpUniversal? _popUps;
+    private readonly HumanTouch? _human;
+    private float _readFor;
+    private float _shopRead = ShopPause;
+    private float _aimHold = 0.15f;
+    private float _aimError;
+    private float _untilClaim;
+    private Vector2? _lookAt;
+    private float _looking;
+    private float _exploring;
+    // Where a person last saw each kind of fish: the schools stay round their spawn points.
+    private readonly Dictionary<AreaObjectEnum, Vector2> _lastSeen = new();
 
-    public AutoplayBot(GameSession session)
+    /// <param name="session">The composed game to play.</param>
+    /// <param name="human">Play like a person with these figures; null plays perfectly.</param>
+    /// <param name="seed">Seeds the person's own random draws (the game's are the scene's).</param>
+    public AutoplayBot(GameSession session, HumanPlayerProfile? human = null, int seed = 0)
     {
+        if (human != null) _human = new HumanTouch(human, seed);
         _scene = session.Scene;
         _driver = SyntheticPointerDriver.For(session.Scene, session.Container) ?? throw new InvalidOperationException("Autoplay needs the joysticks.");
         _player = session.Container.Resolve<PlayerAdapter>();
@@ -90,11 +112,18 @@ public sealed class AutoplayBot
         _station = session.Container.Resolve<Entity>().Transform;
         session.Container.TryResolve(out _tasks);
         _missions = TasksControls.For(session.Container);
-        if (session.Container.TryResolve<PopUpUniversal>(out var popUps)) _schoolNotice = popUps.GetPopUp(PopUpEnum.CargoInfo);
+        if (session.Container.TryResolve(out _popUps)) _schoolNotice = _popUps.GetPopUp(PopUpEnum.CargoInfo);
         _shop = ShopControls.For(session.Container);
         session.Container.TryResolve(out _tutorial);
-        _olderShops = OlderShopper.For(session.Container);
+        _olderShops = OlderShopper.For(session.Container, _human);
     }
+
+    /// <summary>A bot of <paramref name="kind"/>; the human one reads its figures from the session's content.</summary>
+    public static AutoplayBot Create(GameSession session, BotKind kind, int seed) =>
+        kind == BotKind.Human ? new AutoplayBot(session, HumanPlayerProfile.Load(session), seed) : new AutoplayBot(session);
+
+    /// <summary>The person's hands and eyes, or null for the perfect player.</summary>
+    public HumanTouch? Human => _human;
 
     /// <summary>Upgrade levels bought so far.</summary>
     public int Purchases { get; private set; }
@@ -109,14 +138,9 @@ public sealed class AutoplayBot
     public void Update(float deltaTime)
     {
         BuyCatchers();
-        ClaimMissionReward();
-        if (ReadingSchoolNotice(deltaTime))
-        {
-            Activity = "New fish in the sea";
-            _driver.Update(default, deltaTime);
-            return;
-        }
-        var input = Decide(deltaTime);
+        ClaimMissionReward(deltaTime);
+        var input = ReadingPopUp(deltaTime) ? Rest(ReadingActivity()) : Decide(deltaTime);
+        if (_human != null) input = _human.Hands(input, deltaTime);
         _driver.Update(input, deltaTime);
     }
 
@@ -135,24 +159,11 @@ public sealed class AutoplayBot
         }
         if (_cargo.CargoIsFull.CurrentValue)
         {
+            // The load is sold as soon as the radar touches the station, even when it filled up in range.
             _prey = null;
-            var toStation = Flat(_station.Position) - here;
-            // The station pays when it comes into the radar's range: a hold that filled up inside that range
-            // must sail out and back in, as a player would.
-            if (toStation.Length() < StationRange) _insideFull += dt;
-            if (_insideFull > 0.5f && toStation.Length() < StationRange + 4f)
-            {
-                Activity = "Hold full: coming round to the station";
-                // Right over the station's middle there is no "away": sail on along the heading instead of
-                // resting there for good with a full hold.
-                var away = toStation.LengthSquared() > 0.25f ? -toStation : Flat(_submarine.Forward);
-                return Steer(away.LengthSquared() > 1e-4f ? away : Vector2.UnitX);
-            }
-            if (toStation.Length() >= StationRange + 4f) _insideFull = 0f;
             Activity = "Hold full: heading to the station";
             return Steer(Waypoint(here, Flat(_station.Position)) - here);
         }
-        _insideFull = 0f;
         // The tutorial's first step asks for the marked point; its aiming step ends with the first shot.
         if (_tutorial?.RunningStep is TutorialMovementModel)
         {
@@ -199,8 +210,9 @@ public sealed class AutoplayBot
         if (_prey == null)
         {
             Activity = "Looking for fish";
-            return Steer(Flat(_station.Position) - here);
+            return _human != null ? LookAround(here, dt) : Steer(Flat(_station.Position) - here);
         }
+        _lookAt = null;
 
         _chase += dt;
         if (_chase > GiveUpSeconds)
@@ -224,11 +236,18 @@ public sealed class AutoplayBot
         }
 
         Activity = "Aiming";
+        if (_aimTime == 0f && _human != null)
+        {
+            // A person settles on an aim once per shot: the error stays, the hand does not tremble each frame.
+            _aimError = _human.AimError(toPrey.Length());
+            _aimHold = _human.AimHold();
+        }
         var aim = Vector2.Normalize(toPrey);
+        if (_aimError != 0f) aim = HumanTouch.Turn(aim, _aimError);
         _aimTime += dt;
         var facing = Flat(_body.Forward);
         bool aligned = facing.LengthSquared() > 1e-6f && Vector2.Dot(Vector2.Normalize(facing), aim) >= AlignedDot;
-        if (!_fired && _aimTime > 0.15f && (aligned || _aimTime > MaxAimSeconds))
+        if (!_fired && _aimTime > _aimHold && (aligned || _aimTime > MaxAimSeconds))
         {
             _fired = true;
             _cooldown = ShotCooldown;
@@ -252,17 +271,18 @@ public sealed class AutoplayBot
             if (_cargo.CollectedCargo.Count > 0 || (_buying = WorthBuying()) == null) return false;
             _shop.Open();
             _shopTime = 0f;
+            _shopRead = _human?.ReadTime() ?? ShopPause;
             return true;
         }
         _shopTime += dt;
-        if (_shopTime < ShopPause) return true;
-        if (_shopTime - dt < ShopPause)
+        if (_shopTime < _shopRead) return true;
+        if (_shopTime - dt < _shopRead)
         {
             _shop.Shop.Focus?.Focus(_buying.ClaimButton);
             if (_buying.ClaimButton.Submit()) Purchases++;
             return true;
         }
-        if (_shopTime < 2f * ShopPause) return true;
+        if (_shopTime < _shopRead + ShopPause) return true;
         _shop.Close();
         _buying = null;
         return false;
@@ -311,20 +331,115 @@ public sealed class AutoplayBot
     private BaseFishController? Nearest(Vector2 here)
     {
         _scene.FindObjectsOfType(_fish);
+        if (_human != null)
+        {
+            // A person knows only the fish on screen, and remembers where each kind was.
+            var camera = _scene.MainCamera;
+            var screen = _scene.Rendering.ScreenSize;
+            for (int i = _fish.Count - 1; i >= 0; i--)
+            {
+                var f = _fish[i];
+                if (!_human.Sees(camera, screen, f.Transform.Position)) _fish.RemoveAt(i);
+                else if (IsCatchable(f) && f.GetComponent<FishEntity>() is { } entity) _lastSeen[entity.FishType] = Flat(f.Transform.Position);
+            }
+            if (MissionKind() is { } wanted)
+            {
+                var sighted = NearestOf(here, wanted);
+                if (sighted != null) _exploring = 0f;
+                // None of the asked kind on screen: off to look for it (LookAround), not the nearest other fish.
+                return sighted;
+            }
+            return NearestOf(here, null);
+        }
         return MissionKind() is { } kind && NearestOf(here, kind) is { } asked ? asked : NearestOf(here, null);
     }
 
-    /// <summary>A new school's notice holds the game behind it: read it a moment, then close it.</summary>
-    private bool ReadingSchoolNotice(float dt)
+    /// <summary>A pop-up holds the game behind it: read it a moment, then close it with its main button.</summary>
+    private bool ReadingPopUp(float dt)
     {
-        if (_schoolNotice is not { IsOpen: true })
+        var shown = ShownPopUp();
+        if (shown == null)
         {
             _noticeShown = 0f;
             return false;
         }
+        if (_noticeShown == 0f) _readFor = _human?.ReadTime() ?? NoticeSeconds;
         _noticeShown += dt;
-        if (_noticeShown >= NoticeSeconds) _schoolNotice.GetButton(PopUpButtonEnum.Accept)?.Submit();
+        if (_noticeShown >= _readFor)
+        {
+            shown.GetButton(PopUpButtonEnum.Accept)?.Submit();
+            _noticeShown = 0f;
+        }
         return true;
+    }
+
+    private PopUp? ShownPopUp()
+    {
+        if (_popUps == null) return null;
+        var queue = _popUps.OpeningQueue;
+        for (int i = 0; i < queue.Count; i++)
+            if (queue[i].IsOpen) return queue[i];
+        return null;
+    }
+
+    private string ReadingActivity() => _schoolNotice is { IsOpen: true } ? "New fish in the sea" : "Reading";
+
+    /// <summary>
+    /// No fish on screen: a person sails off to look, to a spot some way off in the zone it is in (the gates
+    /// between zones are the only walls it knows), and picks another after a while or on getting there.
+    /// </summary>
+    private DeviceInput LookAround(Vector2 here, float dt)
+    {
+        if (MissionKind() is { } kind)
+        {
+            _exploring += dt;
+            if (_exploring > ExploreSeconds)
+            {
+                // Not found: whatever swims near will do for a while, then look again.
+                _anyKindUntil = _scene.Clock.Time + 2f * AnyKindSeconds;
+                _exploring = 0f;
+                _lookAt = null;
+            }
+            else if (_lastSeen.TryGetValue(kind, out var last) && Reachable(here, last))
+            {
+                if (Vector2.Distance(here, last) > 3f) return Steer(Waypoint(here, last) - here);
+                // Gone from where it was.
+                _lastSeen.Remove(kind);
+            }
+        }
+        _looking -= dt;
+        if (_lookAt is not { } spot || _looking <= 0f || Vector2.Distance(here, spot) < 3f)
+        {
+            spot = ZoneSpot(here);
+            _lookAt = spot;
+            _looking = _human!.Range(8f, 15f);
+        }
+        return Steer(Waypoint(here, spot) - here);
+    }
+
+    /// <summary>
+    /// A spot somewhere in a zone the submarine can reach. Zones lie along +z between the gates; the first reaches
+    /// as far behind the station as the first gate lies before it, the last as deep as the one before it.
+    /// </summary>
+    private Vector2 ZoneSpot(Vector2 here)
+    {
+        var gates = _gates.GatesEntities.Gates;
+        if (gates.Count == 0) return Flat(_station.Position) + HumanTouch.Turn(Vector2.UnitX, _human!.Range(0f, 360f)) * _human.Range(5f, 15f);
+        Span<float> edges = stackalloc float[gates.Count + 2];
+        for (int i = 0; i < gates.Count; i++) edges[i + 1] = gates[i].Transform.Position.Z;
+        edges[1..^1].Sort();
+        float station = _station.Position.Z;
+        edges[0] = station - (edges[1] - station);
+        edges[^1] = edges[^2] + (gates.Count > 1 ? edges[^2] - edges[^3] : edges[1] - edges[0]);
+        float halfWidth = 0.4f * (edges[1] - edges[0]);
+        float x = gates[0].Transform.Position.X;
+        for (int tries = 0; tries < 12; tries++)
+        {
+            int zone = (int)_human!.Range(0f, edges.Length - 1 - 1e-3f);
+            var spot = new Vector2(x + _human.Range(-halfWidth, halfWidth), _human.Range(edges[zone] + 5f, edges[zone + 1] - 5f));
+            if (Reachable(here, spot)) return spot;
+        }
+        return Flat(_station.Position);
     }
 
     /// <summary>The slot of the level the presented mission asks for, once the player can pay it.</summary>
@@ -337,8 +452,18 @@ public sealed class AutoplayBot
         return null;
     }
 
-    /// <summary>Rewards on show are claimed at once, as a player would.</summary>
-    private void ClaimMissionReward() => _missions?.Claim();
+    /// <summary>Rewards on show are claimed at once, as a player would; a person glances at the panel now and then.</summary>
+    private void ClaimMissionReward(float dt)
+    {
+        if (_missions == null) return;
+        if (_human != null)
+        {
+            _untilClaim -= dt;
+            if (_untilClaim > 0f) return;
+            _untilClaim = _human.ReadTime() * 0.5f;
+        }
+        _missions.Claim();
+    }
 
     /// <summary>
     /// Where to steer for <paramref name="target"/>: straight there within a zone; into another zone through the

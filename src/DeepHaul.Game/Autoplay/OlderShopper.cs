@@ -42,10 +42,19 @@ internal sealed class OlderShopper
     private float _time;
     private float _sinceLook;
 
-    private OlderShopper(OlderShopsMediator shops) => _shops = shops;
+    private readonly HumanTouch? _human;
+    private float _read = Pause;
 
-    public static OlderShopper? For(DiContainer container) =>
-        container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopper(shops) : null;
+    private OlderShopper(OlderShopsMediator shops, HumanTouch? human)
+    {
+        _shops = shops;
+        _human = human;
+    }
+
+    /// <param name="container">The composed game.</param>
+    /// <param name="human">A person reads each panel before pressing; null presses after a short pause.</param>
+    public static OlderShopper? For(DiContainer container, HumanTouch? human = null) =>
+        container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopper(shops, human) : null;
 
     /// <summary>Levels bought in the older shops so far.</summary>
     public int Purchases { get; private set; }
@@ -63,18 +72,19 @@ internal sealed class OlderShopper
             if (!Choose(stats.GetStatsData())) return false;
             _shops.Open(_shop);
             _time = 0f;
+            _read = _human?.ReadTime() ?? Pause;
             return true;
         }
         _time += dt;
-        if (_time < Pause) return true;
-        if (_time - dt < Pause)
+        if (_time < _read) return true;
+        if (_time - dt < _read)
         {
             var before = Levels();
             if (_press.IsInteractable) _press.OnClick.Invoke();
             if (_isPurchase && Levels() > before) Purchases++;
             return true;
         }
-        if (_time < 2f * Pause) return true;
+        if (_time < _read + Pause) return true;
         _shops.Toggle();
         _press = null;
         _sinceLook = LookEvery;

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Tutorial;
@@ -41,6 +42,9 @@ public sealed class GameManager : Component
         _tutorialAdapter.Receive();
         _tutorialAdapter.OnNext();
         _gatesAdapter.Receive();
+        // After the gates: a place behind one that is still closed cannot be reached.
+        if (StatsManager.Instance is { } stats)
+            SubmarineStart.Restore(_playerAdapter.PlayerEntity.Transform, stats.GetStatsData().PlayerPosition, Scene.Navigation);
         _splashWindow?.MarkReady();
     }
 

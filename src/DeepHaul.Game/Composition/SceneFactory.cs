@@ -6,6 +6,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.Composition;
 
@@ -58,6 +59,7 @@ public sealed class SceneFactory
         container.Bind<KeyValueStore>().FromInstance(store);
         if (content != null) container.Bind<ContentLoader>().FromInstance(content);
         container.Bind<HostServices>().FromInstance(host ?? new HostServices());
+        container.Bind<ActionMap>().FromInstance(host?.Bindings ?? ActionMap.Defaults());
         foreach (var root in level)
             foreach (var installer in root.GetComponentsInChildren<Installer>(includeInactive: true))
                 container.Install(installer);
@@ -66,6 +68,9 @@ public sealed class SceneFactory
         foreach (var root in level)
             foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
                 if (WantsInjection(component.GetType())) container.Inject(component);
+        // Key tags name the controls of this game's table, templates included, before anything is copied from them.
+        var bindings = container.Resolve<ActionMap>();
+        foreach (var root in level) ActionKeyTag.ShowAll(root, bindings);
         return new GameSession(scene, container, store, level);
     }
 }

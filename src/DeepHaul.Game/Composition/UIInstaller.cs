@@ -18,5 +18,6 @@ public sealed class UIInstaller : Installer
         container.Bind<PointerUniversal>().FromInstance(_pointerUniversal ?? throw new InvalidOperationException("UIInstaller needs its _pointerUniversal."));
         container.Bind<WindowsManager>().FromMethod(c => new WindowsManager(c, entity)).AsSingle();
         container.BindInterfacesAndSelfTo<HUDMediator>().AsSingle().NonLazy();
+        container.BindInterfacesAndSelfTo<CurrencyIntroMediator>().AsSingle().NonLazy();
     }
 }

@@ -70,6 +70,7 @@ public sealed class ContentConverters : JsonConverter
             if (arr[i].Type is not (JTokenType.Integer or JTokenType.Float))
                 throw new JsonSerializationException($"expected a number{At(arr[i])}, found {Short(arr[i])}");
             result[i] = arr[i].Value<float>();
+            if (!float.IsFinite(result[i])) throw new JsonSerializationException($"expected a finite number{At(arr[i])}, found {Short(arr[i])}");
         }
         return result;
     }

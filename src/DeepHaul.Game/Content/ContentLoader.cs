@@ -14,6 +14,7 @@ namespace DeepHaul.Game.Content;
 public sealed class ContentLoader
 {
     private static readonly IContractResolver Strict = new StrictResolver();
+    private static readonly JsonLoadSettings StrictLoad = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
 
     private readonly Dictionary<string, object> _assets = new();
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
@@ -25,18 +26,19 @@ public sealed class ContentLoader
     /// <summary>Where warnings go (one line each, naming the file); the error output by default.</summary>
     public Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("warning: " + line);
 
-    /// <summary>The content folder beside the running program, else the nearest one up from the working folder.</summary>
-    public static ContentLoader FromDefaultLocation()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (System.IO.Directory.Exists(beside)) return new ContentLoader(beside);
-        for (var dir = new DirectoryInfo(System.IO.Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (System.IO.Directory.Exists(candidate)) return new ContentLoader(candidate);
-        }
-        return new ContentLoader(beside);
-    }
+    /// <summary>
+    /// The content folder beside the running program. Only there: wherever the game is started from, it must not
+    /// pick up some other folder named content from the working folder or above it.
+    /// </summary>
+    public static string DefaultDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static ContentLoader FromDefaultLocation() => new(DefaultDirectory);
+
+    /// <summary>A line saying the game cannot start because <paramref name="directory"/> is not there, else null.</summary>
+    public static string? MissingFolderNote(string directory) =>
+        System.IO.Directory.Exists(directory)
+            ? null
+            : $"the content folder is missing: {Path.GetFullPath(directory)} (it belongs beside the game's program; reinstall the game)";
 
     public string PathOf(string name) => Path.Combine(Directory, name + ".json");
 
@@ -71,7 +73,12 @@ public sealed class ContentLoader
         }
         try
         {
-            return JToken.Parse(text);
+            return JToken.Parse(text, StrictLoad);
+        }
+        catch (JsonReaderException e) when (e.Message.StartsWith("Property with the name", StringComparison.Ordinal))
+        {
+            // Which of the two the game would read is the JSON package's guess (the last one); the author's intent is unknown.
+            throw new ContentException(FileName(name), $"{e.Path}: given twice (line {e.LineNumber}); keep one");
         }
         catch (JsonReaderException e)
         {
@@ -113,6 +120,7 @@ public sealed class ContentLoader
         {
             var value = token.ToObject(type, CreateSerializer(file, warn));
             if (value == null) throw new ContentException(file, $"expected {Describe(type)}, found null");
+            ContentChecks.Check(value, file, Strict);
             return value;
         }
         catch (JsonException e)
@@ -136,7 +144,7 @@ public sealed class ContentLoader
             ContractResolver = Strict,
             MissingMemberHandling = MissingMemberHandling.Error,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
-            Converters = { ContentConverters.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
+            Converters = { ContentConverters.Instance, WholeNumberConverter.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
         };
         if (warn != null)
         {

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Fish;
@@ -12,8 +13,10 @@ public abstract class BaseAreaObjectSO
     /// World units moved per physics step, not per second. Keep it at most 0.2: a point counts as reached within
     /// 0.1, and a longer step can hop back and forth over it for ever.
     /// </summary>
+    [ContentRange(0, 0.2)]
     public float Speed { get; init; }
 
     /// <summary>Half the side of the square round the anchor in which wander points are drawn.</summary>
+    [ContentRange(0, float.MaxValue)]
     public float AreaRadius { get; init; }
 }

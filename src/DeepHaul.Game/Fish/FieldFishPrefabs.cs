@@ -92,7 +92,7 @@ public static class FieldFishPrefabs
         for (int i = 0; i < 2; i++)
         {
             var slot = UIFactory.CreateRect(inner, "Slot" + i, new Vector2(92f, 40f), UIAnchors.Top, new Vector2(-47f + 94f * i, 24f));
-            var icon = UIBuild.Picture(slot, "Icon", new Vector2(36f, 36f), UIAnchors.Left, new Vector2(2f, 0f), UISprites.Coin, Color.White);
+            var icon = UIBuild.Picture(slot, "Icon", new Vector2(36f, 36f), UIAnchors.Left, new Vector2(2f, 0f), CurrencyLooks.SandDollars.Icon, Color.White);
             var text = UIBuild.Label(slot, "Amount", "", new Vector2(54f, 38f), UIAnchors.Left, new Vector2(40f, 0f), 32f, TextAlignment.Left);
             text.Color = UISprites.Gold;
             slot.SceneObject.SetActive(false);

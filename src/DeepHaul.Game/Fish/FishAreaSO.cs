@@ -1,3 +1,5 @@
+using DeepHaul.Game.Content;
+
 namespace DeepHaul.Game.Fish;
 
 /// <summary>One catchable fish kind: how long it lasts under a catcher, how big it grows, what it is worth.</summary>
@@ -5,19 +7,26 @@ namespace DeepHaul.Game.Fish;
 public class FishAreaSO : BaseAreaObjectSO
 {
     /// <summary>Seconds before a caught fish is put back, drawn between min and max.</summary>
+    [ContentRange(0, float.MaxValue)]
     public float SpawnDelayMin { get; init; }
 
+    [ContentRange(0, float.MaxValue)]
     public float SpawnDelayMax { get; init; }
 
+    [ContentRange(0, float.MaxValue)]
     public float Health { get; init; }
 
     /// <summary>Uniform scale range of a placed fish.</summary>
+    [ContentRange(0.01, float.MaxValue)]
     public float MinScale { get; init; } = 1f;
 
+    [ContentRange(0.01, float.MaxValue)]
     public float MaxScale { get; init; } = 1f;
 
+    [ContentRange(0, int.MaxValue)]
     public int Weight { get; init; }
 
+    [ContentRange(0, int.MaxValue)]
     public int Exp { get; init; }
 
     public List<FishCurrencyData> CurrencyData { get; init; } = new();

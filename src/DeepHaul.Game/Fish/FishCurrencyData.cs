@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.Fish;
@@ -18,5 +19,6 @@ public sealed class FishCurrencyData
 
     public CurrencyEnum CurrencyType { get; set; }
 
+    [ContentRange(0, int.MaxValue)]
     public int Value { get; set; }
 }

@@ -136,7 +136,7 @@ public sealed class FishHealthbar : Component
             if (slot.PriceImage != null)
                 slot.PriceImage.Sprite = _currencyDict.TryGetValue((int)data.CurrencyType, out var asset) && asset.CurrencySprite != null
                     ? asset.CurrencySprite
-                    : UISprites.CurrencyIcon(data.CurrencyType);
+                    : CurrencyLooks.Older(data.CurrencyType).Icon;
             // A negative amount in content would wrap to a huge one; it shows as 0.
             if (slot.PriceText != null) slot.PriceText.Text = CurrencyConverter.CurrencyConvert((ulong)Math.Max(0, data.Value));
         }

@@ -1,8 +1,9 @@
+using DeepHaul.Game.Content;
 using Newtonsoft.Json;
 
 namespace DeepHaul.Game.Gates;
 
-public sealed class GateConfigurationSO
+public sealed class GateConfigurationSO : IContentFile
 {
     [JsonProperty] private List<GateModel> _gateModels = new();
 
@@ -13,4 +14,7 @@ public sealed class GateConfigurationSO
     public GateConfigurationSO(IEnumerable<GateModel> models) => _gateModels = models.ToList();
 
     public IReadOnlyList<GateModel> GateModels => _gateModels;
+
+    [JsonIgnore]
+    public string File { get; set; } = "";
 }

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using Newtonsoft.Json;
 
@@ -6,8 +7,9 @@ namespace DeepHaul.Game.Gates;
 /// <summary>One gate's price: the full cost and the currency it is paid in.</summary>
 public sealed class GateModel
 {
-    [JsonProperty] private GateEnum _gateEnum;
-    [JsonProperty] private int _initialCost;
+    [JsonProperty, ContentKey] private GateEnum _gateEnum;
+    // A gate of no price would stand open, and one below it could never be paid.
+    [JsonProperty, ContentRange(1, int.MaxValue)] private int _initialCost;
     [JsonProperty] private CurrencyEnum _currencyEnum;
 
     public GateModel()

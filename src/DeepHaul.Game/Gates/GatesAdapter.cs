@@ -59,11 +59,20 @@ public sealed class GatesAdapter
 
     /// <summary>
     /// Every configured gate keeps an entry: one lost or without a usable cost is back at its full price, never open
-    /// for free. A cost above the full price is damage too. Entries naming no known gate are dropped.
+    /// for free, and reported (every record is made with all the configured gates). A cost above the full price is
+    /// damage too. Entries naming no known gate are dropped; a gate listed twice keeps its first entry, the one the
+    /// game has been paying into and showing.
     /// </summary>
     private bool Repair(GateSequenceData record, RecordProblems problems)
     {
         record.GateDatas.RemoveAll(d => problems.IsDamaged(d, nameof(GateData.GateEnum)));
+        var seen = new HashSet<GateEnum>();
+        record.GateDatas.RemoveAll(d =>
+        {
+            if (seen.Add(d.GateEnum)) return false;
+            problems.Add($"GateDatas({d.GateEnum})", "listed twice; the first entry is kept");
+            return true;
+        });
         foreach (var model in _gateConfigurationSo.GateModels)
         {
             GateData? entry = null;
@@ -72,6 +81,7 @@ public sealed class GatesAdapter
             if (entry == null)
             {
                 // Also a gate configured after the record was made: it starts closed at its price.
+                problems.Add($"GateDatas({model.GateEnum})", "missing; the gate is back at its full price");
                 record.GateDatas.Add(new GateData { GateEnum = model.GateEnum, CurrentCost = model.InitialCost });
                 continue;
             }

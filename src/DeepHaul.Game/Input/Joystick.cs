@@ -64,6 +64,9 @@ public class Joystick : Component, IPointerDownHandler, IDragHandler, IPointerUp
     /// <summary>Pointers held on the widget right now.</summary>
     public int HeldPointers => _heldPointers.Count;
 
+    /// <summary>Whether this pointer's press is held on the widget.</summary>
+    public bool Holds(int pointerId) => _heldPointers.Contains(pointerId);
+
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!_heldPointers.Contains(eventData.PointerId)) _heldPointers.Add(eventData.PointerId);

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using Newtonsoft.Json;
 
@@ -6,7 +7,7 @@ namespace DeepHaul.Game.Npc;
 /// <summary>The catalogue of fish kinds that live in schools.</summary>
 public sealed class NPCConfigurationSO
 {
-    [JsonProperty] private List<NPCModel> _npcModel = new();
+    [JsonProperty, ContentNotEmpty] private List<NPCModel> _npcModel = new();
 
     public NPCConfigurationSO()
     {

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using Newtonsoft.Json;
@@ -9,14 +10,14 @@ namespace DeepHaul.Game.Npc;
 public sealed class NPCModel : Model
 {
     [JsonProperty] private string _name = "";
-    [JsonProperty] private AreaObjectEnum _type;
+    [JsonProperty, ContentKey] private AreaObjectEnum _type;
     [JsonProperty] private Sprite? _sprite;
 
     // The content names the template by its path in the level ("@FishTemplates/Dory"); the installer finds it.
     [JsonProperty("_template")] private string? _templatePath;
     [JsonIgnore] private FishEntity? _template;
     [JsonProperty] private CurrencyEnum _costCurrency;
-    [JsonProperty] private int _cost;
+    [JsonProperty, ContentRange(0, int.MaxValue)] private int _cost;
 
     public NPCModel()
     {

@@ -6,5 +6,6 @@ namespace DeepHaul.Game.Player;
 [ContentAsset(Calculator.AssetName)]
 public sealed class CalculatorConfigSO
 {
+    [ContentNotEmpty]
     public List<CharConfig> Tuples = new();
 }

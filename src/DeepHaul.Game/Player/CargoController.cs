@@ -12,6 +12,7 @@ namespace DeepHaul.Game.Player;
 public sealed class CargoController : Component
 {
     private readonly ReactiveProperty<bool> _cargoIsFull = new(false);
+    private readonly Subject<Unit> _loaded = new();
     internal int _volume;
 
     /// <summary>The fish on board, in the order they came aboard.</summary>
@@ -22,14 +23,27 @@ public sealed class CargoController : Component
 
     public ReadOnlyReactiveProperty<bool> CargoIsFull => _cargoIsFull;
 
+    /// <summary>
+    /// A catch has been placed. Told before the full flag settles: a listener that empties the hold at once (a sale
+    /// at the station) leaves it never shown full.
+    /// </summary>
+    public Observable<Unit> Loaded => _loaded;
+
     public int Volume
     {
         get => _volume;
-        set => _volume = value;
+        set => SetCargoVolume(value);
     }
 
-    /// <summary>Does not touch the full flag: a smaller hold shows as full only at the next catch or delivery.</summary>
-    public void SetCargoVolume(int volume) => _volume = volume;
+    /// <summary>
+    /// The full flag follows at once: a bigger hold takes fish again (the aiming stick comes back), a smaller one
+    /// under its load shows full without waiting for the next catch.
+    /// </summary>
+    public void SetCargoVolume(int volume)
+    {
+        _volume = volume;
+        _cargoIsFull.Value = CollectedCargo.Count >= _volume;
+    }
 
     /// <summary>Takes the fish in list order while there is room; each add is announced before the next fish is placed.</summary>
     public void TryAddCargo(List<FishEntity> fishes)
@@ -39,6 +53,7 @@ public sealed class CargoController : Component
             if (CollectedCargo.Count < _volume) CollectedCargo.Add(fishes[i]);
             else CargoToRelease.Add(fishes[i]);
         }
+        _loaded.OnNext(Unit.Default);
         _cargoIsFull.Value = CollectedCargo.Count >= _volume;
     }
 
@@ -59,5 +74,9 @@ public sealed class CargoController : Component
         return result;
     }
 
-    protected override void OnDestroy() => _cargoIsFull.Dispose();
+    protected override void OnDestroy()
+    {
+        _cargoIsFull.Dispose();
+        _loaded.Dispose();
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI;
@@ -168,6 +169,19 @@ public sealed class CatcherDock : Component
             .SetCurve(CurveEnum.FlyingCurrency)
             .SetPositionByCamera(camera, from);
         foreach (var move in pointer.MoveByCamera(_coinTarget, camera, CoinFlight, 1))
-            move.OnEndMove(move.Disable);
+        {
+            // The older wallet's own picture on the way, the pointer's coin again once it lands (the pointer is shared).
+            foreach (var e in move.Elements) SetPicture(e.Element, CurrencyLooks.SandDollars.Icon);
+            move.OnEndMove(() =>
+            {
+                foreach (var e in move.Elements) SetPicture(e.Element, CurrencyLooks.Coins.Icon);
+                move.Disable();
+            });
+        }
+    }
+
+    private static void SetPicture(UIRect element, Sprite sprite)
+    {
+        foreach (var image in element.SceneObject.GetComponentsInChildren<UIImage>(includeInactive: true)) image.Sprite = sprite;
     }
 }

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Engine.UI;
 using Newtonsoft.Json;
 
@@ -6,9 +7,9 @@ namespace DeepHaul.Game.Player;
 /// <summary>One characteristic a player can upgrade, with its picture and the level a new player starts at.</summary>
 public sealed class CharacteristicModel
 {
-    [JsonProperty] private PlayerCharacteristic _characteristic;
+    [JsonProperty, ContentKey] private PlayerCharacteristic _characteristic;
     [JsonProperty] private Sprite? _sprite;
-    [JsonProperty] private int _defaultLevel;
+    [JsonProperty, ContentRange(0, PlayerData.MaxLevel)] private int _defaultLevel;
 
     public CharacteristicModel()
     {

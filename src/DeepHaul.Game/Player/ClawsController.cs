@@ -48,10 +48,13 @@ public sealed class ClawsController : Component
         if (_beam != null) _beam.Enabled = true;
     }
 
+    /// <summary>
+    /// Shrinks the claw away. Its flight goes on until the claw is hidden: stopped, the claw would hang in mid-air
+    /// where it was while it shrinks.
+    /// </summary>
     public void ResetClaw()
     {
         if (_beam != null) _beam.Enabled = false;
-        StopAllRoutines();
         _scaleTween.Tween?.Kill();
         _scaleTween = Transform.TweenScale(Vector3.Zero, _unscaleDuration).OnComplete(_onDisabled ??= Disabled).SetRecyclable();
     }

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using Newtonsoft.Json;
@@ -7,9 +8,9 @@ namespace DeepHaul.Game.Player;
 /// <summary>One currency the player holds, with its picture and the amount a new player starts with.</summary>
 public sealed class CurrencyModel
 {
-    [JsonProperty] private CurrencyEnum _currency;
+    [JsonProperty, ContentKey] private CurrencyEnum _currency;
     [JsonProperty] private Sprite? _sprite;
-    [JsonProperty] private int _defaultValue;
+    [JsonProperty, ContentRange(0, int.MaxValue)] private int _defaultValue;
 
     public CurrencyModel()
     {

@@ -105,15 +105,24 @@ public sealed class PlayerAdapter
 
     public void SetCargoPrise(int prise) => PlayerModel.SetCargoPrise(prise);
 
-    /// <summary>Damaged levels and balances go back to their configured defaults; the rest of the record is kept.</summary>
+    /// <summary>
+    /// Damaged levels and balances go back to their configured defaults; the rest of the record is kept. A configured
+    /// characteristic the record lacks is damage too (every record is made with all of them, and a level lost
+    /// silently looks like progress gone): it gets its default, and the original text is kept. A currency the record
+    /// lacks stays absent, as in a record made before that currency was configured.
+    /// </summary>
     private bool Repair(PlayerData record, RecordProblems problems)
     {
         // A stored record has been through a start already.
         if (problems.IsDamaged(record, nameof(PlayerData.LogIn))) record.LogIn = true;
         bool allLevels = problems.IsDamaged(record, nameof(PlayerData.Characteristics));
-        var levels = allLevels ? null : new HashSet<PlayerCharacteristic>(problems.DamagedKeys<PlayerCharacteristic>(record.Characteristics));
         foreach (var model in PlayerConfigurationSo.CharacteristicModels)
-            if (allLevels || levels!.Contains(model.Characteristic)) record.Characteristics.TryAdd(model.Characteristic, model.DefaultLevel);
+        {
+            if (record.Characteristics.ContainsKey(model.Characteristic)) continue;
+            if (!allLevels && !problems.DamagedKeys<PlayerCharacteristic>(record.Characteristics).Contains(model.Characteristic))
+                problems.Add($"{nameof(PlayerData.Characteristics)}.{model.Characteristic}", "missing");
+            record.Characteristics[model.Characteristic] = model.DefaultLevel;
+        }
         bool allBalances = problems.IsDamaged(record, nameof(PlayerData.Currencies));
         var balances = allBalances ? null : new HashSet<CurrencyEnum>(problems.DamagedKeys<CurrencyEnum>(record.Currencies));
         foreach (var model in PlayerConfigurationSo.CurrencyModels)

@@ -95,6 +95,7 @@ public sealed class PlayerMediator : ReactiveMediator
         _cargoController.CargoToRelease.ObserveAdd()
             .Subscribe(this, static (e, m) => m._harpoonShootController.ReleaseFish(e.Value)).AddTo(_disposables);
         _cargoController.CargoIsFull.Subscribe(this, static (full, m) => m.OnCargoFull(full)).AddTo(_disposables);
+        _cargoController.Loaded.Subscribe(this, static (_, m) => m.SellInRange()).AddTo(_disposables);
         if (_healthController != null)
         {
             _healthController.PlayerDieAction += _onPlayerDied;
@@ -171,6 +172,17 @@ public sealed class PlayerMediator : ReactiveMediator
         int volume = (int)Calculator.Calculate(PlayerCharacteristic.CargoVolume, level);
         _hudWindow.CargoInfoUIController.SetCargoMaxValue(volume);
         _cargoController.SetCargoVolume(volume);
+    }
+
+    /// <summary>
+    /// A load taken aboard while the station is in range is sold there and then: entering the range is not the only
+    /// moment a sale happens, or a hold filled at the station would wait for the submarine to sail out and back.
+    /// </summary>
+    private void SellInRange()
+    {
+        if (_cargoController.CollectedCargo.Count == 0) return;
+        var station = _radarController.InRange(EntityType.Station);
+        if (station != null) OnStationEntered(station);
     }
 
     private void OnStationEntered(Entity zone)

@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Engine.UI;
 
 namespace DeepHaul.Game.Progression;
@@ -6,6 +7,7 @@ namespace DeepHaul.Game.Progression;
 [Serializable]
 public sealed class BlackMarketBoatDataSO
 {
+    [ContentRange(1, SaveGameManager.MaxBoatLevel)]
     public int BoatLevel { get; init; }
 
     public ulong SoftPrice { get; init; }

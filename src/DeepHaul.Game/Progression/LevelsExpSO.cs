@@ -7,6 +7,7 @@ namespace DeepHaul.Game.Progression;
 [Serializable]
 public sealed class LevelsExpSO : IContentFile
 {
+    [ContentNotEmpty, ContentRange(1, int.MaxValue)]
     public List<int> LevelsExp { get; init; } = new();
 
     [JsonIgnore]

@@ -55,52 +55,40 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
         for (int key = 0; key < data.CurrencyData.Count; key++)
             _str.Append(data.CurrencyData[key].ToString(CultureInfo.InvariantCulture)).Append(',');
         store.SetString(_currenciesID, _str.ToString());
-        store.Flush();
+        store.BeginFlush();
     }
 
     /// <summary>
-    /// A fresh record from the store. A list piece that is not a plain decimal number of its type (a sign, a letter,
-    /// too many digits) takes that kind's default and the whole stored text is set aside under a ".damaged" key;
-    /// levels are clamped into the caps above.
+    /// A fresh record from the store. A value stored as another kind is read where it reads exactly (see
+    /// <see cref="TypedKeys"/>). A list piece that is not a plain decimal number of its type (a sign, a letter, too
+    /// many digits) takes that kind's default; a list with more pieces than there are kinds takes a piece only where
+    /// its kind is sure whichever pieces are the extra ones, else the default. Either way the stored text is set
+    /// aside under a ".damaged" key and the repaired list is stored at once. Levels are clamped into the caps above.
     /// </summary>
     public PlayerStatsData Load()
     {
         var store = Store;
         var data = new PlayerStatsData
         {
-            AccountLevel = Math.Clamp(store.GetInt(_accountLevelID, 0), 0, MaxAccountLevel),
-            BoatLevel = Math.Clamp(store.GetInt(_boatLevelID, 1), 1, MaxBoatLevel),
+            AccountLevel = Math.Clamp(TypedKeys.ReadInt(store, _accountLevelID, 0), 0, MaxAccountLevel),
+            BoatLevel = Math.Clamp(TypedKeys.ReadInt(store, _boatLevelID, 1), 1, MaxBoatLevel),
         };
         var position = _playerTransform?.Transform.Position ?? Vector3.Zero;
         // A position that is not a finite number (a damaged store) is where the submarine is now.
-        float x = store.GetFloat(_playerPosXID, position.X), z = store.GetFloat(_playerPosZID, position.Z);
+        float x = TypedKeys.ReadFloat(store, _playerPosXID, position.X), z = TypedKeys.ReadFloat(store, _playerPosZID, position.Z);
         data.PlayerPosition = new Vector2(float.IsFinite(x) ? x : position.X, float.IsFinite(z) ? z : position.Z);
 
-        _str.Clear();
-        for (int i = 0; i < ModifierCount; i++)
+        for (int i = 0; i < ModifierCount; i++) data.ModifiersData[i] = 1;
+        ReadList(store, _modifiersID, data.ModifiersData, ModifierCount, static (string piece, out int v) =>
         {
-            data.ModifiersData[i] = 1;
-            _str.Append("1,");
-        }
-        string modifiers = store.GetString(_modifiersID, _str.ToString());
-        if (!ReadList(modifiers, data.ModifiersData, 1, static (string piece, out int v) =>
-            {
-                if (!int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out v)) return false;
-                v = Math.Clamp(v, 1, MaxModifierLevel);
-                return true;
-            }))
-            SetAside(_modifiersID, modifiers);
+            if (!int.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out v)) return false;
+            v = Math.Clamp(v, 1, MaxModifierLevel);
+            return true;
+        });
 
-        _str.Clear();
-        for (int i = 0; i < CurrencyCount; i++)
-        {
-            data.CurrencyData[i] = 0;
-            _str.Append("0,");
-        }
-        string currencies = store.GetString(_currenciesID, _str.ToString());
-        if (!ReadList(currencies, data.CurrencyData, 0UL, static (string piece, out ulong v) =>
-                ulong.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out v)))
-            SetAside(_currenciesID, currencies);
+        for (int i = 0; i < CurrencyCount; i++) data.CurrencyData[i] = 0;
+        ReadList(store, _currenciesID, data.CurrencyData, CurrencyCount, static (string piece, out ulong v) =>
+            ulong.TryParse(piece, NumberStyles.None, CultureInfo.InvariantCulture, out v));
         return data;
     }
 
@@ -132,32 +120,49 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
 
     private delegate bool PieceParser<T>(string piece, out T value);
 
-    /// <summary>Fills keys 0, 1, ... from the non-empty pieces; false when some piece could not be read.</summary>
-    private static bool ReadList<T>(string text, Dictionary<int, T> map, T fallback, PieceParser<T> parse)
+    /// <summary>
+    /// Fills keys 0 to <paramref name="count"/> − 1 (already at their defaults) from the non-empty pieces of the
+    /// stored list. A shorter list comes from a game with fewer kinds and leaves the rest at their defaults.
+    /// </summary>
+    private void ReadList<T>(KeyValueStore store, string key, Dictionary<int, T> map, int count, PieceParser<T> parse)
     {
-        bool intact = true;
-        int k = 0;
+        string? text = TypedKeys.ReadText(store, key);
+        if (text == null) return;
+        var pieces = new List<string>(count);
         foreach (var piece in text.Split(','))
-        {
-            if (piece.Length == 0) continue;
-            if (parse(piece, out var value))
-            {
-                map[k] = value;
-            }
-            else
-            {
-                intact = false;
-                // A bad piece still holds its kind's place, so the kinds after it keep theirs.
-                if (!map.ContainsKey(k)) map[k] = fallback;
-            }
-            k++;
-        }
-        return intact;
-    }
+            if (piece.Length != 0) pieces.Add(piece);
 
-    private void SetAside(string key, string text)
-    {
-        var backup = DamagedRecords.SetAside(Store, key, text);
-        Console.Error.WriteLine($"Saved progress \"{key}\" had unreadable pieces; kept the rest, set the text aside as \"{backup}\".");
+        int extra = pieces.Count - count;
+        bool intact = extra <= 0;
+        if (intact)
+        {
+            // A bad piece takes its kind's default but still holds its place, so the kinds after it keep theirs.
+            for (int k = 0; k < pieces.Count; k++)
+            {
+                if (parse(pieces[k], out var value)) map[k] = value;
+                else intact = false;
+            }
+        }
+        else
+        {
+            // Extra pieces may stand anywhere: kind k's value is one of pieces k to k + extra, so it is sure only
+            // where those all read alike.
+            for (int k = 0; k < count; k++)
+            {
+                if (!parse(pieces[k], out var value)) continue;
+                bool sure = true;
+                for (int j = k + 1; j <= k + extra && sure; j++)
+                    sure = parse(pieces[j], out var other) && EqualityComparer<T>.Default.Equals(other, value);
+                if (sure) map[k] = value;
+            }
+        }
+        if (intact) return;
+
+        var what = extra > 0 ? $"had {pieces.Count} pieces for {count} kinds; kept those whose kind is sure"
+            : "had unreadable pieces; kept the rest";
+        TypedKeys.SetAside(store, key, text, what);
+        _str.Clear();
+        for (int k = 0; k < count; k++) _str.Append(map[k] is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : map[k]!.ToString()).Append(',');
+        store.SetString(key, _str.ToString());
     }
 }

@@ -19,6 +19,7 @@ public sealed class StatsManager : Singleton<StatsManager>
     private static readonly JsonSerializer ExtraPriceReader = JsonSerializer.Create(new JsonSerializerSettings
     {
         MissingMemberHandling = MissingMemberHandling.Error,
+        Converters = { WholeNumberConverter.Instance },
     });
 
     private Component? _blackMarket = null;

@@ -46,7 +46,7 @@ public sealed class AnalyticsManager : Singleton<AnalyticsManager>
     {
         yield return new WaitForSeconds(1f);
         var store = Scene.Store;
-        if (store != null && store.GetInt(FirstLoginKey, 0) == 0)
+        if (store != null && TypedKeys.ReadInt(store, FirstLoginKey, 0) == 0)
         {
             LogEvent(AnalyticsEnum.First_login);
             store.SetInt(FirstLoginKey, 1);

@@ -34,6 +34,11 @@ public sealed class TunableSettings
         string text;
         try
         {
+            if (Directory.Exists(path))
+            {
+                (errors ?? Console.Error).WriteLine($"deephaul: {path}: is a folder, not a settings file; using the built-in settings");
+                return Defaults();
+            }
             if (!File.Exists(path)) return Defaults();
             text = File.ReadAllText(path);
         }

@@ -87,7 +87,10 @@ public abstract class BaseShopItemModel : Component
         if (_blockButtonImage != null) _blockButtonImage.Color = status ? _disColor : _enColor;
     }
 
-    /// <summary>Description, level and cost texts of the plain items: "{0} from {1} to {2}", "Level N", the short price.</summary>
+    /// <summary>
+    /// Description, level and cost texts of the plain items: "{0} from {1} to {2}" followed by the value's unit where
+    /// it has one ("Hit points from 22 to 25 HP"), "Level N", the short price.
+    /// </summary>
     protected void SetTexts(int level, ulong cost, float value, float next)
     {
         // Written on every currency change: the texts are made again only when a number in them changed.
@@ -95,7 +98,8 @@ public abstract class BaseShopItemModel : Component
         if (_shownDescription == null || key != _shownKey)
         {
             _shownKey = key;
-            _shownDescription = string.Format("{0} from {1} to {2}", _description, FloatText.General(value), FloatText.General(next));
+            _shownDescription = string.Format("{0} from {1} to {2}", _description, FloatText.General(value), FloatText.General(next))
+                + UpgradeTexts.Unit(_currentModifierType);
             _shownLevel = "Level " + level;
         }
         if (_descriptionText != null) _descriptionText.Text = _shownDescription;

@@ -43,8 +43,10 @@ public sealed class FarmIncomeController : Component, IStoredText
         _onStatsUpdated = OnStatsUpdated;
     }
 
-    /// <summary>The wall clock; tests set their own.</summary>
-    internal Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+    /// <summary>The wall clock: the scene's, which a replay gives back; tests set their own.</summary>
+    internal Func<DateTimeOffset>? WallClock { get; set; }
+
+    private DateTimeOffset Now() => WallClock?.Invoke() ?? Scene.WallClock.GetUtcNow();
 
     public int FarmNumber => _farmNumber;
 
@@ -139,9 +141,13 @@ public sealed class FarmIncomeController : Component, IStoredText
     private void Load()
     {
         _loaded = true;
-        var now = WallClock();
-        if (!TryParse(Store?.GetString(StoreKey, "") ?? "", out double amount, out long storedAt))
+        var now = Now();
+        var store = Store;
+        string? text = store == null ? null : TypedKeys.ReadText(store, StoreKey);
+        if (text == null || !TryParse(text, out double amount, out long storedAt))
         {
+            // Never written as it stands: what it held is kept aside, and the farm starts empty.
+            if (text != null) TypedKeys.SetAside(store!, StoreKey, text, "could not be read; the farm starts empty");
             _gathered = 0;
             Keep();
             return;
@@ -160,7 +166,7 @@ public sealed class FarmIncomeController : Component, IStoredText
         var store = Store;
         if (store == null) return;
         _keptAmount = _gathered;
-        _keptAtMs = WallClock().ToUnixTimeMilliseconds();
+        _keptAtMs = Now().ToUnixTimeMilliseconds();
         store.SetDeferredString(StoreKey, this);
     }
 
@@ -176,7 +182,7 @@ public sealed class FarmIncomeController : Component, IStoredText
         var parts = text.Split(';');
         return parts.Length == 2
             && double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out amount)
-            && double.IsFinite(amount)
+            && double.IsFinite(amount) && amount >= 0
             && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out unixMs);
     }
 }

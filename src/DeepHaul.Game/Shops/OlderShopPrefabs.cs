@@ -18,7 +18,7 @@ public static class OlderShopPrefabs
     public const int SortOrder = 42;
     public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc, B, O or LB: close";
 
-    private static readonly Vector2 Card = new(440f, 230f);
+    private static readonly Vector2 Card = new(440f, 262f);
     private const float Gap = 24f;
     private const float TitleRoom = 130f;
     private const float FooterRoom = 90f;
@@ -57,8 +57,8 @@ public static class OlderShopPrefabs
 
     private static readonly (OpenTypeEnum Kind, ModifiersEnum Bonus, string Label)[] ExchangeItems =
     [
-        (OpenTypeEnum.Soft, ModifiersEnum.Empty, "Coins"), (OpenTypeEnum.Soft_Medium, ModifiersEnum.Empty, "Bag of coins"),
-        (OpenTypeEnum.Soft_Big, ModifiersEnum.Empty, "Chest of coins"), (OpenTypeEnum.Secondary, ModifiersEnum.Empty, "Shells"),
+        (OpenTypeEnum.Soft, ModifiersEnum.Empty, "Sand dollars"), (OpenTypeEnum.Soft_Medium, ModifiersEnum.Empty, "Bag of sand dollars"),
+        (OpenTypeEnum.Soft_Big, ModifiersEnum.Empty, "Chest of sand dollars"), (OpenTypeEnum.Secondary, ModifiersEnum.Empty, "Shells"),
         (OpenTypeEnum.Secondary_Medium, ModifiersEnum.Empty, "Bag of shells"), (OpenTypeEnum.Secondary_Big, ModifiersEnum.Empty, "Chest of shells"),
         (OpenTypeEnum.ExpBonus, ModifiersEnum.Bonus_Exp_Income, "Exp income"),
         (OpenTypeEnum.CatchingPowerBonus, ModifiersEnum.Bonus_Catching_Speed, "Catch power"),
@@ -68,12 +68,12 @@ public static class OlderShopPrefabs
     /// <summary>The menu's entries, in <see cref="OlderShop"/> order: caption, hint, icon.</summary>
     private static readonly (string Caption, string Hint, Sprite Icon)[] MenuEntries =
     [
-        ("Workshop", "boat upgrades for coins", UISprites.Upgrade),
+        ("Workshop", "boat upgrades for sand dollars", UISprites.Upgrade),
         ("Fleet", "catchers and deliverers", Harpoon),
         ("Black market", "extras for shells, a new boat", Shell),
-        ("Kelp farm", "coins while you sail", Fish),
+        ("Kelp farm", "sand dollars while you sail", Fish),
         ("Reef farm", "more coins, bigger store", Fish),
-        ("Exchange", "gems for coins, shells, bonuses", UISprites.Gem),
+        ("Exchange", "sea crystals for sand dollars, shells", UISprites.Crystal),
     ];
 
     public static void Register(PrefabLibrary library)
@@ -87,8 +87,8 @@ public static class OlderShopPrefabs
         library.Register("CurrencyShopPanel", BuildExchange);
     }
 
-    /// <summary>The picture of a currency (the host paints one per currency name).</summary>
-    public static Sprite CurrencySprite(CurrencyEnum currency) => new(currency.ToString());
+    /// <summary>The picture of a currency of the older wallet.</summary>
+    public static Sprite CurrencySprite(CurrencyEnum currency) => CurrencyLooks.Older(currency).Icon;
 
     /// <summary>Every currency's picture, as the workshop's extra prices need them.</summary>
     public static List<CurrencySO> AllCurrencyPictures()
@@ -123,6 +123,7 @@ public static class OlderShopPrefabs
             var pill = UIBuild.Picture(panel, "Wallet" + wallet[i], new Vector2(220f, 64f), UIAnchors.TopRight, new Vector2(-140f - i * 236f, -40f), UISprites.Panel, UISprites.Shade);
             UIBuild.Picture(pill, "Icon", new Vector2(48f, 48f), UIAnchors.Left, new Vector2(10f, 0f), CurrencySprite(wallet[i]), Color.White);
             var count = UIBuild.Label(pill, "Count", "0", new Vector2(150f, 56f), UIAnchors.Left, new Vector2(66f, 0f), 38f, TextAlignment.Left);
+            count.Color = CurrencyLooks.Older(wallet[i]).Colour;
             walletView.Add(wallet[i], count);
         }
 
@@ -162,12 +163,15 @@ public static class OlderShopPrefabs
 
     private sealed record CardParts(UIImage Card, UIText Description, UIText Level, UIButton Buy, UIText Cost, UIImage CostIcon, SceneObject Block);
 
-    private static CardParts BuildCard(Frame frame, string name, Sprite priceIcon, Action<UIImage>? middle = null)
+    /// <param name="effect">What the card's upgrade does in play, in a few words under its level (none for a pack).</param>
+    private static CardParts BuildCard(Frame frame, string name, Sprite priceIcon, Action<UIImage>? middle = null, string effect = "")
     {
         var card = UIBuild.Picture(frame.Content, name, Card, UIAnchors.TopLeft, Vector2.Zero, UISprites.Panel, CardColor);
-        var description = UIBuild.Label(card, "Description", "", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -16f), 30f);
-        var level = UIBuild.Label(card, "Level", "", new Vector2(Card.X - 24f, 38f), UIAnchors.Top, new Vector2(0f, -62f), 28f);
+        var description = UIBuild.Label(card, "Description", "", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -14f), 30f);
+        var level = UIBuild.Label(card, "Level", "", new Vector2(Card.X - 24f, 36f), UIAnchors.Top, new Vector2(0f, -58f), 28f);
         level.Color = UIPrefabs.Teal;
+        var effectText = UIBuild.Label(card, "Effect", effect, new Vector2(Card.X - 24f, 30f), UIAnchors.Top, new Vector2(0f, -94f), 24f);
+        effectText.Color = effect == UpgradeTexts.NotInPlay ? UIPrefabs.Foam.WithAlpha(0.5f) : UIPrefabs.Foam.WithAlpha(0.85f);
         middle?.Invoke(card);
         // Over the texts, under the buy button: a blocked card reads dimmer, its button grey.
         var block = UIBuild.Picture(card, "Blocked", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Panel, Dim);
@@ -187,7 +191,7 @@ public static class OlderShopPrefabs
     private static T BuildUpgradeCard<T>(Frame frame, ModifiersEnum kind, string label, CurrencyEnum priceCurrency, Action<UIImage>? middle = null)
         where T : BaseShopItemModel, new()
     {
-        var parts = BuildCard(frame, kind.ToString(), CurrencySprite(priceCurrency), middle);
+        var parts = BuildCard(frame, kind.ToString(), CurrencySprite(priceCurrency), middle, UpgradeTexts.Effect(kind));
         var item = parts.Card.SceneObject.AddComponent<T>();
         item.AssignParts(kind, label, parts.Buy, parts.Level, parts.Description, parts.Cost, parts.Buy.TargetImage!, parts.Block, UISprites.Kelp, BlockedColor);
         return item;
@@ -206,7 +210,7 @@ public static class OlderShopPrefabs
             // The extra row sits between the level and the buy button: up to three coloured prices.
             var item = BuildUpgradeCard<ShopItemModel>(frame, kind, label, CurrencyEnum.Soft, card =>
             {
-                var rect = UIFactory.CreateRect(card, "Extra", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -100f));
+                var rect = UIFactory.CreateRect(card, "Extra", new Vector2(Card.X - 24f, 44f), UIAnchors.Top, new Vector2(0f, -126f));
                 for (int i = 0; i < 3; i++)
                 {
                     var slot = UIFactory.CreateRect(rect, "Slot" + i, new Vector2(130f, 44f), UIAnchors.Left, new Vector2(10f + i * 138f, 0f));
@@ -231,8 +235,10 @@ public static class OlderShopPrefabs
         var first = items[0].PurchaseButton!;
         var tutorial = UIFactory.CreateStretched(first, "Tutorial");
         var finger = UIBuild.Picture(tutorial, "Finger", new Vector2(96f, 96f), UIAnchors.Bottom, new Vector2(70f, 24f), UISprites.Finger, Color.White, UIAnchors.Top);
-        var pill = UIBuild.Picture(tutorial, "Hint", new Vector2(400f, 56f), UIAnchors.Bottom, new Vector2(0f, -96f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Top);
-        var hint = UIBuild.Label(pill, "Text", "Buy your first upgrade", new Vector2(380f, 48f), UIAnchors.Center, Vector2.Zero, 32f);
+        // On the guided card itself, just above the button the finger presses: under the lock it would read as the
+        // caption of the card below.
+        var pill = UIBuild.Picture(tutorial, "Hint", new Vector2(400f, 40f), UIAnchors.Top, new Vector2(0f, 6f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Bottom);
+        var hint = UIBuild.Label(pill, "Text", "Buy your first upgrade here", new Vector2(380f, 36f), UIAnchors.Center, Vector2.Zero, 26f);
         hint.Color = UISprites.Gold;
         tutorial.SceneObject.SetActive(false);
 
@@ -326,14 +332,15 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildExchange(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "Exchange", "Exchange", UISprites.Gem, Color.White, 0f, 3, CurrencyEnum.Hard, CurrencyEnum.Soft, CurrencyEnum.Secondary_Big);
+        var frame = BuildFrame(scene, parent, "Exchange", "Exchange", CurrencySprite(CurrencyEnum.Hard), Color.White, 0f, 3, CurrencyEnum.Hard, CurrencyEnum.Soft, CurrencyEnum.Secondary_Big);
         var panel = frame.Canvas.SceneObject.AddComponent<CurrencyShopUIController>();
         var models = new List<CurrencyShopItemModel>();
         foreach (var (kind, bonus, label) in ExchangeItems)
         {
-            var parts = BuildCard(frame, kind.ToString(), UISprites.Gem);
+            bool pack = kind is >= OpenTypeEnum.Soft and <= OpenTypeEnum.Secondary_Big;
+            var parts = BuildCard(frame, kind.ToString(), CurrencySprite(CurrencyEnum.Hard), effect: pack ? "" : UpgradeTexts.Effect(bonus));
             var item = parts.Card.SceneObject.AddComponent<CurrencyShopItemModel>();
-            if (kind is >= OpenTypeEnum.Soft and <= OpenTypeEnum.Secondary_Big)
+            if (pack)
             {
                 // A pack: its picture and name above, the amount it gives as the description.
                 var reward = kind <= OpenTypeEnum.Soft_Big ? CurrencyEnum.Soft : CurrencyEnum.Secondary_Big;
@@ -360,7 +367,7 @@ public static class OlderShopPrefabs
         var entry = new Vector2(420f, 200f);
         var panel = UIFactory.CreateImage(canvas, "Panel", new Vector2(3 * entry.X + 2 * Gap + 2 * Margin, TitleRoom + 2 * entry.Y + Gap + FooterRoom),
             UIAnchors.Center, Vector2.Zero, UISprites.Panel, PanelColor);
-        UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), UISprites.Coin, Color.White);
+        UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), CurrencySprite(CurrencyEnum.Soft), Color.White);
         UIBuild.Label(panel, "Title", "Shops", new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using DeepHaul.Engine.UI;
 
+using DeepHaul.Game.UI;
+
 namespace DeepHaul.Game.Shops;
 
 /// <summary>
@@ -48,7 +50,7 @@ public sealed class ShopGridLayout
         var size = grid + _chrome;
         _panel.SizeDelta = size;
         // A screen too low (or narrow) for the panel gets it shrunk whole, text included, rather than cut off.
-        float fit = MathF.Min(1f, MathF.Min((screen.X - 24f) / size.X, (screen.Y - 24f) / size.Y));
+        float fit = MathF.Min(1f, MathF.Min((screen.X - 2f * ScreenFit.Margin) / size.X, (screen.Y - 2f * ScreenFit.Margin) / size.Y));
         _panel.Transform.LocalScale = new Vector3(MathF.Max(0.1f, fit), MathF.Max(0.1f, fit), 1f);
 
         for (int i = 0; i < views.Count; i++)

@@ -2,6 +2,7 @@ using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -105,7 +106,21 @@ public sealed class ShopSlotView : Component
     }
 
     private string FormatMain(float current, float next) =>
-        string.Format(CultureInfo.InvariantCulture, _mainTextTemplate, FloatText.General(current), FloatText.General(next));
+        string.Format(CultureInfo.InvariantCulture, _mainTextTemplate, FloatText.General(current), FloatText.General(next))
+        + Unit(_shopSlotModel?.Characteristic);
+
+    /// <summary>
+    /// The unit after a characteristic's values, with its leading space. Speed is the propeller's turns a minute (the
+    /// submarine's top speed follows them); the harpoon's range is a rating with no unit of its own (the aiming arrows
+    /// show the reach it gives).
+    /// </summary>
+    public static string Unit(PlayerCharacteristic? characteristic) => characteristic switch
+    {
+        PlayerCharacteristic.Speed => " rpm",
+        PlayerCharacteristic.HarpoonVolume => " fish a shot",
+        PlayerCharacteristic.CargoVolume => " fish",
+        _ => "",
+    };
 
     private static string Plain(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
@@ -83,15 +84,30 @@ public sealed class TaskCharacteristicService : Service<TaskCharacteristicModel>
         if (pointer == null) return;
         var shopButton = _hudWindow.UpgradesShopButton;
         var claim = ShopClaimButton(model.Type);
-        var anchor = claim ?? shopButton.Transform;
-        // In screen units, as the markers are placed: the rectangle's height times the canvas scale.
-        float height = (anchor.SceneObject.GetComponent<Engine.UI.UIRect>()?.SizeDelta.Y ?? 0f) * anchor.LossyScale.Y;
-        var up = new Vector3(0f, 1f, 0f);
-        var left = new Vector3(-1f, 0f, 0f);
         pointer.ShowCanvasGroup(float.PositiveInfinity)
-            .SetOffset(up * (height / 1.5f) + left * 5f)
+            .SetOffset(Vector3.Zero)
             .PlayAnimation(PointerAnimations.Alert)
             .SetPositions(true, claim != null ? [claim, shopButton.Transform] : [shopButton.Transform]);
+        var elements = pointer.Elements;
+        int next = 0;
+        if (claim != null && elements.Count > next) PinToCorner(elements[next++], UIAnchors.TopRight, BuyButtonMarker, 1f);
+        if (elements.Count > next) PinToCorner(elements[next], UIAnchors.TopLeft, ShopButtonMarker, ShopButtonMarkerScale);
+    }
+
+    // On the buy button's top-right corner, where the price (drawn from the left) never reaches.
+    private static readonly Vector2 BuyButtonMarker = new(-20f, 10f);
+
+    // Beside the Upgrades button's top-left corner and below its top edge even at the top of its pulse, so it is
+    // never cut by the window's edge and the button never has to move to make room for it.
+    private static readonly Vector2 ShopButtonMarker = new(-6f, -31f);
+    private const float ShopButtonMarkerScale = 0.75f;
+
+    // Held to a corner of the marked button by anchors, so the marker follows the button through any relayout.
+    private static void PinToCorner(UIRect marker, Vector2 corner, Vector2 offset, float scale)
+    {
+        marker.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        marker.SetAnchors(corner, corner);
+        marker.AnchoredPosition = offset;
     }
 
     /// <summary>The buy button of the shop's first slot for the characteristic (none when the shop sells none).</summary>

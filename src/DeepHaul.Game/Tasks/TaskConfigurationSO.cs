@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using Newtonsoft.Json;
 
 namespace DeepHaul.Game.Tasks;
@@ -5,7 +6,7 @@ namespace DeepHaul.Game.Tasks;
 /// <summary>The ordered, looping list of missions. Each content entry names its kind ("Cargo", "Characteristic").</summary>
 public sealed class TaskConfigurationSO
 {
-    [JsonProperty(ItemConverterType = typeof(TaskModelConverter))]
+    [JsonProperty(ItemConverterType = typeof(TaskModelConverter)), ContentNotEmpty]
     private List<TaskModel> _models = new();
 
     public TaskConfigurationSO()

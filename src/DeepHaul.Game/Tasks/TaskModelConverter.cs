@@ -1,3 +1,4 @@
+using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using Newtonsoft.Json;
@@ -15,7 +16,7 @@ internal sealed class TaskModelConverter : JsonConverter
     private static readonly JsonSerializer Members = JsonSerializer.Create(new JsonSerializerSettings
     {
         MissingMemberHandling = MissingMemberHandling.Error,
-        Converters = { new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
+        Converters = { WholeNumberConverter.Instance, new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = true } },
     });
 
     public override bool CanWrite => false;

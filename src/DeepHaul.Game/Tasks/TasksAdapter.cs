@@ -87,7 +87,9 @@ public sealed class TasksAdapter
         CompletedModels.Add(model);
         ProcessModels.Add(new TaskRewardModel(model.RewardCurrency, model.Reward));
         _tasksSequenceData.Progress++;
-        _tasksSequenceData.TotalProgress++;
+        // At the top of its stored range the total stays there: a wrap to a negative count would be repaired
+        // downwards at the next start, and missions done would go back.
+        if (_tasksSequenceData.TotalProgress < int.MaxValue) _tasksSequenceData.TotalProgress++;
         Save();
     }
 

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.UI;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.Tasks;
 
@@ -80,7 +81,7 @@ public static class TasksPrefabs
         }
         var countText = UIBuild.Label(slider, "Count", "", new Vector2(330f, 40f), UIAnchors.Center, Vector2.Zero, 28f);
         var info = UIBuild.Button(row, "Info", "i", new Vector2(80f, 80f), UIAnchors.Right, new Vector2(-14f, 0f), UIPrefabs.Teal);
-        KeyCap(info, "I");
+        KeyCap(info, "{MissionDetails:key}");
         var view = row.SceneObject.AddComponent<TaskSimpleView>();
         view.Assign(text, countText, picture, slider, info);
         return row.SceneObject;
@@ -95,7 +96,7 @@ public static class TasksPrefabs
         var button = UIBuild.Button(row, "Claim", null, new Vector2(380f, 92f), UIAnchors.Right, new Vector2(-20f, 0f), UISprites.Gold);
         var text = UIBuild.Label(button, "Text", "", new Vector2(360f, 80f), UIAnchors.Center, Vector2.Zero, 40f);
         text.Color = UIPrefabs.Ink;
-        KeyCap(button, "C");
+        KeyCap(button, "{Claim:key}");
         var view = row.SceneObject.AddComponent<TaskRewardView>();
         view.Assign(text, image, background, button);
         return row.SceneObject;
@@ -114,6 +115,6 @@ public static class TasksPrefabs
     private static void KeyCap(UIButton button, string key)
     {
         var cap = UIBuild.Picture(button, "Key", new Vector2(30f, 30f), UIAnchors.BottomRight, new Vector2(0f, 0f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Center);
-        UIBuild.Label(cap, "Label", key, new Vector2(30f, 30f), UIAnchors.Center, Vector2.Zero, 20f).Color = UIPrefabs.Foam;
+        ActionKeyTag.On(UIBuild.Label(cap, "Label", "", new Vector2(30f, 30f), UIAnchors.Center, Vector2.Zero, 20f), key).Color = UIPrefabs.Foam;
     }
 }

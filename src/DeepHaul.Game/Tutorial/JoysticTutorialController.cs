@@ -1,6 +1,7 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.Tutorial;
@@ -20,7 +21,7 @@ public sealed class JoysticTutorialController : Component
 
     protected override void Start()
     {
-        if (_store.GetInt(DismissedKey, 0) != 0 || _joystick == null) return;
+        if (TypedKeys.ReadInt(_store, DismissedKey, 0) != 0 || _joystick == null) return;
         _joystick.PointerDownAction += _onJoystickDown;
         _listening = true;
         _joystickAnimation?.SetActive(true);

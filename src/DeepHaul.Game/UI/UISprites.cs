@@ -13,8 +13,9 @@ public static class UISprites
     public static readonly Sprite Coin = new("Coin");
     public static readonly Sprite Gem = new("Gem");
 
-    /// <summary>The older progression's main currency: a silver coin, so that it never reads as the gold one.</summary>
-    public static readonly Sprite StatsCoin = new("StatsCoin");
+    /// <summary>The older wallet's Soft and Hard (see <see cref="CurrencyLooks"/>): never to be taken for the coin and the gem.</summary>
+    public static readonly Sprite SandDollar = new("SandDollar");
+    public static readonly Sprite Crystal = new("Crystal");
     public static readonly Sprite Cargo = new("Cargo");
     public static readonly Sprite Heart = new("Heart");
     public static readonly Sprite Upgrade = new("Upgrade");
@@ -30,13 +31,8 @@ public static class UISprites
     public static readonly Color Kelp = Color.FromBytes(0x4C, 0xD9, 0x64);
     public static readonly Color Shade = new(0.02f, 0.07f, 0.14f, 0.72f);
 
-    /// <summary>The icon of a currency on counters and flying coins.</summary>
-    public static Sprite CurrencyIcon(CurrencyEnum currency) => currency switch
-    {
-        CurrencyEnum.Soft => Coin,
-        CurrencyEnum.Hard => Gem,
-        _ => new Sprite(currency.ToString()),
-    };
+    /// <summary>The icon of a currency of the player record (the Upgrades shop's wallet) on counters and flying coins.</summary>
+    public static Sprite CurrencyIcon(CurrencyEnum currency) => CurrencyLooks.Newer(currency).Icon;
 
     /// <summary>The tint of a currency icon: the pictures carry their own colours, so none.</summary>
     public static Color CurrencyColor(CurrencyEnum currency) => Color.White;

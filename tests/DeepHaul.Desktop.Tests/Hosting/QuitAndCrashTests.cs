@@ -48,11 +48,34 @@ public sealed class QuitAndCrashTests : IDisposable
     [InlineData(GameProcess.SIGINT)]
     public void AQuitSignalEndsTheHeadlessGameWithTheLastFlush(int signal)
     {
+        Assert.Empty(QuitBySignals(signal));
+    }
+
+    [Theory]
+    [InlineData(GameProcess.SIGINT, GameProcess.SIGINT)]
+    [InlineData(GameProcess.SIGTERM, GameProcess.SIGTERM)]
+    [InlineData(GameProcess.SIGINT, GameProcess.SIGTERM)]
+    public void ASecondSignalRightAfterTheFirstStillLetsTheLastFlushRun(int first, int second)
+    {
+        Assert.Contains("third signal", Assert.Single(QuitBySignals(first, second)));
+    }
+
+    /// <summary>
+    /// Sends the signals to the autoplaying headless game, one right after the other; checks that it ends with exit
+    /// code 0 and that its store holds what the game held at its last frame. Returns the game's error lines.
+    /// </summary>
+    private string[] QuitBySignals(params int[] signals)
+    {
         using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--seed", "1", "--data-dir", _data]);
         // Once the game plays (its first commit is there), at a moment it does not choose.
         Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 180_000), "the game never wrote its store");
         Thread.Sleep(300);
-        game.Signal(signal);
+        foreach (var signal in signals)
+        {
+            game.Signal(signal);
+            // The next one as soon as this one is taken: a signal still pending would swallow a second of its kind.
+            SpinWait.SpinUntil(() => !Pending(game.Id, signal), 10_000);
+        }
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
 
         var frames = long.Parse(System.Text.RegularExpressions.Regex.Match(game.Stdout, @"headless: (\d+) frames").Groups[1].Value);
@@ -66,7 +89,21 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.True(frames > 0, "the signal came before the first frame");
         Assert.Equal(store.GetString(PlayerAdapter.RecordKey), stored[PlayerAdapter.RecordKey]);
         Assert.Equal(store.GetText(GatesAdapter.RecordKey), stored.GetValueOrDefault(GatesAdapter.RecordKey));
-        Assert.Empty(game.ErrorLines);
+        return game.ErrorLines;
+    }
+
+    /// <summary>Whether the signal waits, sent to the process and not yet delivered to any of its threads.</summary>
+    private static bool Pending(int pid, int signal)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("ShdPnd:", StringComparison.Ordinal));
+            return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+        }
+        catch (IOException)
+        {
+            return false; // gone
+        }
     }
 
     private static bool HasRows(string dataDir)
@@ -138,14 +175,20 @@ public sealed class QuitAndCrashTests : IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
     private static extern int Kill(int pid, int signal);
 
-    [Fact]
-    public void WithoutADisplayTheGameSaysToUseHeadlessAndExits2()
+    [Theory]
+    [InlineData(null, null)]
+    // Once, a segmentation fault in the window library: a display that does not answer, or only a Wayland one.
+    [InlineData(":999", null)]
+    [InlineData(null, "wayland-0")]
+    public void WithoutADisplayTheGameSaysToUseHeadlessAndExits2(string? display, string? wayland)
     {
         using var game = GameProcess.Start(GameProcess.Build, ["--frames", "5", "--data-dir", _data],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
         Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(30)));
         var line = Assert.Single(game.ErrorLines);
         Assert.Contains("--headless", line);
+        // Nothing of the window library ran (its warnings go to the standard output).
+        Assert.Equal("", game.Stdout);
     }
 
     [Theory]
@@ -154,6 +197,10 @@ public sealed class QuitAndCrashTests : IDisposable
     [InlineData("level/composition.json", "$", "include", "[\"level\"]", "content/level/composition.json: includes \"level\", which closes a circle of includes")]
     // Once, a crash log and exit 70 for a fault that is the content's.
     [InlineData("level/player.json", "objects[0]", "name", "{\"x\":1}", "content/level/player.json: objects[0].name: expected the object's name")]
+    // Once taken on trust: a gate that pays the player, and a price written twice (the last one won).
+    [InlineData("GateConfiguration.json", "_gateModels[1]", "_initialCost", "-1500", "content/GateConfiguration.json: _gateModels[1]._initialCost is -1500; it must be at least 1")]
+    [InlineData("GateConfiguration.json", null, null, "{\"_gateModels\": [{\"_gateEnum\": \"Gate1\", \"_initialCost\": 400, \"_initialCost\": 0, \"_currencyEnum\": \"Soft\"}]}",
+        "content/GateConfiguration.json: _gateModels[0]._initialCost: given twice")]
     public void ADamagedContentFileStopsTheStartWithOneLineAndExit2(string file, string? where, string? member, string json, string expected)
     {
         var copy = Copy();

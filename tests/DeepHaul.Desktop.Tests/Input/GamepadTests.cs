@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Desktop.Input;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Desktop.Tests.Input;
 

@@ -232,7 +232,37 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("a"));
     }
 
-    public static TheoryData<string> Damages => new() { "garbage", "truncated", "foreign-table", "directory" };
+    [Fact]
+    public void AFrameFlushThatFailsKeepsItsChangesForTheNextOneAndReportsOnce()
+    {
+        var errors = new StringWriter();
+        using var store = Open(errors);
+        store.SetInt("a", 1);
+        using (var other = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+        {
+            other.Open();
+            Exec(other, "ALTER TABLE kv RENAME TO kv_gone;");
+            store.BeginFlush();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+            Assert.True(store.HasUnflushedChanges);
+            Assert.NotNull(store.SaveWarning);
+            store.BeginFlush();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+            Exec(other, "ALTER TABLE kv_gone RENAME TO kv;");
+        }
+        store.SetInt("b", 2);
+        store.BeginFlush();
+        Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+        Assert.False(store.HasUnflushedChanges);
+        Assert.Null(store.SaveWarning);
+        Assert.Single(Lines(errors));
+        using var reopened = Open();
+        Assert.Equal((1, 2), (reopened.GetInt("a"), reopened.GetInt("b")));
+    }
+
+    public static TheoryData<string> Damages => new() { "garbage", "truncated", "foreign-table", "directory", "newer-format", "with-journals" };
+
+    private static readonly string[] JournalSuffixes = ["-journal", "-wal", "-shm"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -241,25 +271,74 @@ public sealed class KeyValueStoreTests : IDisposable
         Directory.CreateDirectory(_dir);
         byte[]? original = Damage(damage);
 
+        var journals = JournalSuffixes.Where(j => File.Exists(StorePath + j)).ToDictionary(j => j, j => File.ReadAllBytes(StorePath + j));
+
         var errors = new StringWriter();
         using (var store = Open(errors))
         {
             Assert.False(store.HasKey("old"));
+            // A fresh store is a saved session: nothing claims otherwise.
+            Assert.Null(store.UnsavedReason);
+            Assert.Null(store.SaveWarning);
             store.SetInt("new", 1);
             Assert.True(store.Flush());
         }
 
         var line = Assert.Single(Lines(errors));
-        var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, DataPaths.StoreFileName + ".unreadable-*"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(_dir, DataPaths.StoreFileName + ".unreadable-*"), n => !JournalSuffixes.Any(n.EndsWith));
         Assert.Contains(StorePath, line);
         Assert.Contains(aside, line);
+        Assert.Contains("starts with empty progress", line);
         if (original != null) Assert.Equal(original, File.ReadAllBytes(aside));
         else Assert.True(Directory.Exists(aside));
+        // A journal belongs to the file it lay beside: it goes with it, and none is left for the new store to roll in.
+        foreach (var (suffix, bytes) in journals) Assert.Equal(bytes, File.ReadAllBytes(aside + suffix));
+        Assert.All(JournalSuffixes, j => Assert.False(File.Exists(StorePath + j), j));
 
+        using (var c = new SqliteConnection($"Data Source={StorePath};Pooling=False;Mode=ReadOnly"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA user_version;";
+            Assert.Equal(1L, cmd.ExecuteScalar());
+        }
         var again = new StringWriter();
         using var reopened = Open(again);
         Assert.Equal(1, reopened.GetInt("new"));
         Assert.Equal("", again.ToString());
+    }
+
+    [Fact]
+    public void AReadOnlyEmptyFolderSaysItCannotBeWrittenNotThatProgressWasUnreadable()
+    {
+        // Folder modes and /proc are what Linux gives; the superuser writes anywhere a mode allows nothing, so it gets
+        // a folder no one can make files in.
+        if (!OperatingSystem.IsLinux()) return;
+        bool superuser = Environment.UserName == "root";
+        string folder = superuser ? "/proc/self" : _dir;
+        if (!superuser)
+        {
+            Directory.CreateDirectory(_dir);
+            File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        var errors = new StringWriter();
+        try
+        {
+            using var store = KeyValueStore.Open(Path.Combine(folder, DataPaths.StoreFileName), errors);
+            Assert.NotNull(store.UnsavedReason);
+            store.SetInt("k", 1);
+            Assert.False(store.Flush());
+        }
+        finally
+        {
+            if (!superuser) File.SetUnixFileMode(_dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        var line = Assert.Single(Lines(errors));
+        Assert.Contains("cannot be written", line);
+        Assert.Contains("will not be saved", line);
+        Assert.DoesNotContain("could not be read", line);
+        Assert.DoesNotContain("moved", line);
+        if (!superuser) Assert.Empty(Directory.GetFileSystemEntries(_dir));
     }
 
     [Fact]
@@ -311,6 +390,20 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(DataPlatform.Windows, "/users/ann/roaming", "/users/ann", "/users/ann/roaming/DeepHaul")]
+    [InlineData(DataPlatform.Windows, null, "/users/ann", "/users/ann/AppData/Roaming/DeepHaul")]
+    [InlineData(DataPlatform.Windows, "relative", "/users/ann", "/users/ann/AppData/Roaming/DeepHaul")]
+    [InlineData(DataPlatform.MacOS, "/data/xdg", "/Users/ann", "/Users/ann/Library/Application Support/DeepHaul")]
+    [InlineData(DataPlatform.MacOS, null, "/Users/ann", "/Users/ann/Library/Application Support/DeepHaul")]
+    [InlineData(DataPlatform.Linux, "/users/ann/roaming", "/home/ann", "/home/ann/.local/share/deephaul")]
+    public void EachSystemKeepsProgressInItsOwnDataFolder(DataPlatform platform, string? variable, string home, string expected)
+    {
+        // The variable is given both names: each system must read only its own.
+        string? Env(string name) => name is "APPDATA" || (name == "XDG_DATA_HOME" && platform == DataPlatform.MacOS) ? variable : null;
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), DataPaths.DefaultDirectory(Env, home, platform).Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Theory]
     [InlineData(null, null, "", null, true)]
     [InlineData(null, "relative", "", null, true)]
     [InlineData("/given", null, "", null, false)]
@@ -350,6 +443,20 @@ public sealed class KeyValueStoreTests : IDisposable
                 break;
             case "directory":
                 Directory.CreateDirectory(StorePath);
+                return null;
+            case "newer-format":
+                using (var c = new SqliteConnection($"Data Source={StorePath};Pooling=False"))
+                {
+                    c.Open();
+                    Exec(c, "CREATE TABLE kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY) STRICT;");
+                    Exec(c, "INSERT INTO kv VALUES ('old', 0, 5);");
+                    Exec(c, "PRAGMA user_version = 2;");
+                }
+                break;
+            case "with-journals":
+                // A file SQLite fails on before it looks at a journal, so the journals stay as they were.
+                Directory.CreateDirectory(StorePath);
+                foreach (var suffix in JournalSuffixes) File.WriteAllText(StorePath + suffix, "journal of the damaged file " + suffix);
                 return null;
         }
         return File.ReadAllBytes(StorePath);

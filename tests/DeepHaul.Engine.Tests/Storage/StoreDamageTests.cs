@@ -84,6 +84,98 @@ public sealed class StoreDamageTests : IDisposable
     }
 
     [Fact]
+    public void ARowKeptAsideIsGoneFromTheStoreSoTheNextStartFindsNothingToReport()
+    {
+        Seed();
+        using (var c = Other())
+            Scalar(c, "INSERT INTO kv (key, kind, value) VALUES ('bad', 0, 'twelve');");
+        var first = new StringWriter();
+        using (var store = KeyValueStore.Open(StorePath, first))
+        {
+            Assert.False(store.HasKey("bad"));
+            // A session that never writes the key again.
+            store.SetInt("Soft", 778);
+            Assert.True(store.Flush());
+        }
+        Assert.Single(Lines(first));
+
+        var again = new StringWriter();
+        using (var reopened = KeyValueStore.Open(StorePath, again))
+        {
+            Assert.False(reopened.HasKey("bad"));
+            Assert.Equal(778, reopened.GetInt("Soft"));
+        }
+        Assert.Equal("", again.ToString());
+        using var c2 = Other();
+        Assert.Equal(0L, Scalar(c2, "SELECT count(*) FROM kv WHERE key = 'bad';"));
+        Assert.Equal(1L, Scalar(c2, "SELECT count(*) FROM kv_damaged WHERE key = 'bad';"));
+    }
+
+    [Fact]
+    public void AFrameFlushNeverWaitsForAnotherProgramsLockAndLandsOnceTheLockIsGone()
+    {
+        Seed();
+        var errors = new StringWriter();
+        using var store = KeyValueStore.Open(StorePath, errors);
+        // The writer's path compiled first, so the call below is timed as a frame would meet it.
+        store.SetInt("warm", 1);
+        store.BeginFlush();
+        Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+
+        store.SetInt("Soft", 800);
+        using (var holder = Other())
+        {
+            // The lock is held on this thread: a flush that waited for it could only give up, never land.
+            Scalar(holder, "BEGIN EXCLUSIVE;");
+            var clock = Stopwatch.StartNew();
+            store.BeginFlush();
+            // A frame later, during the lock: the change goes with the next write.
+            store.SetInt("Hard", 5);
+            store.BeginFlush();
+            var returned = clock.Elapsed;
+            Assert.True(returned.TotalSeconds < 0.5, $"the frame waited {returned.TotalSeconds:0.00} s for the lock");
+            Assert.True(store.HasUnflushedChanges);
+            Assert.True(SpinWait.SpinUntil(() => store.SaveWarning != null, TimeSpan.FromSeconds(30)), "the strip never said so");
+            // The next frame's flush finds the writer still waiting: it says so once, and waits for nothing.
+            store.BeginFlush();
+            Scalar(holder, "ROLLBACK;");
+        }
+
+        // The strip goes as soon as the write has landed, without waiting for the next frame's flush.
+        Assert.True(SpinWait.SpinUntil(() => store.SaveWarning == null, TimeSpan.FromSeconds(30)), "the strip stayed");
+        Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+        using (var reopened = KeyValueStore.Open(StorePath, TextWriter.Null))
+        {
+            Assert.Equal(800, reopened.GetInt("Soft"));
+            Assert.False(reopened.HasKey("Hard"));
+        }
+        store.BeginFlush();
+        Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+        Assert.Null(store.SaveWarning);
+        Assert.False(store.HasUnflushedChanges);
+        using (var reopened = KeyValueStore.Open(StorePath, TextWriter.Null))
+            Assert.Equal(5, reopened.GetInt("Hard"));
+        // Reported once, while it lasted.
+        Assert.Single(Lines(errors));
+    }
+
+    [Fact]
+    public void TheQuitFlushWritesWhatAFrameFlushHandedOverAndWhatCameAfter()
+    {
+        Seed();
+        using (var store = KeyValueStore.Open(StorePath, TextWriter.Null))
+        {
+            store.SetInt("Soft", 801);
+            store.BeginFlush();
+            store.SetInt("Hard", 6);
+            Assert.True(store.Flush());
+            Assert.False(store.HasUnflushedChanges);
+        }
+        using var reopened = KeyValueStore.Open(StorePath, TextWriter.Null);
+        Assert.Equal((801, 6), (reopened.GetInt("Soft"), reopened.GetInt("Hard")));
+    }
+
+    [Fact]
     public void AStoreLockedByAnotherProgramIsLeftAloneAndTheSessionSaysItIsNotSaved()
     {
         Seed();

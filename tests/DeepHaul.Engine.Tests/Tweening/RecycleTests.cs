@@ -109,6 +109,35 @@ public class RecycleTests
         Assert.True(next.IsActive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASequenceKilledInTheFrameItWasMadeHandsEachOfItsTweensOutOnce(bool complete)
+    {
+        var scene = new Scene();
+        var t = scene.CreateObject("a").Transform;
+        var other = scene.CreateObject("b").Transform;
+        // A pile's hop, ended at once (a delivery in the same frame as the catch).
+        scene.Tweens.Sequence()
+            .Append(t.TweenLocalPosition(Vector3.One, 0.25f).SetRecyclable())
+            .Append(t.TweenLocalPosition(Vector3.Zero, 0.25f).SetRecyclable())
+            .SetTarget(t)
+            .SetRecyclable();
+        scene.Tweens.Kill(t, complete);
+        scene.Step(Dt);
+
+        var later = new List<Tween>();
+        for (int i = 0; i < 4; i++) later.Add(other.TweenLocalPosition(new Vector3(i, 0, 0), 1f).SetRecyclable());
+        Assert.Equal(later.Count, later.Distinct().Count());
+        // A later hop and its end leave the tweens made meanwhile playing.
+        scene.Tweens.Sequence()
+            .Append(t.TweenLocalPosition(Vector3.One, 0.05f).SetRecyclable())
+            .SetTarget(t)
+            .SetRecyclable();
+        for (int i = 0; i < 10; i++) scene.Step(Dt);
+        Assert.All(later, tween => Assert.True(tween.IsActive));
+    }
+
     [Fact]
     public void ARoutineWaitingForARecycledTweenStopsWaiting()
     {

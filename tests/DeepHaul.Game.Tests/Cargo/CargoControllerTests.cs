@@ -67,18 +67,23 @@ public class CargoControllerTests
         Assert.Equal(full, _cargo.CargoIsFull.CurrentValue);
     }
 
-    [Fact]
-    public void LoweringTheVolumeBelowTheLoadWaitsForTheNextCatchToShowFull()
+    [Theory]
+    [InlineData(5, 3, 2, true)]
+    [InlineData(5, 3, 3, true)]
+    [InlineData(3, 3, 5, false)]
+    [InlineData(3, 0, 0, true)]
+    public void AVolumeChangeSettlesTheFullFlagAtOnceAndKeepsTheLoad(int volume, int load, int newVolume, bool full)
     {
-        _cargo.SetCargoVolume(5);
-        _cargo.TryAddCargo(Fishes(3));
+        _cargo.SetCargoVolume(volume);
+        _cargo.TryAddCargo(Fishes(load));
+        bool before = _cargo.CargoIsFull.CurrentValue;
+        _fullChanges.Clear();
 
-        _cargo.SetCargoVolume(2);
-        Assert.False(_cargo.CargoIsFull.CurrentValue);
+        _cargo.SetCargoVolume(newVolume);
 
-        _cargo.TryAddCargo(Fishes(1, first: 3));
-        Assert.True(_cargo.CargoIsFull.CurrentValue);
-        Assert.Equal(3, _cargo.CollectedCargo.Count);
+        Assert.Equal(full, _cargo.CargoIsFull.CurrentValue);
+        Assert.Equal(before == full ? Array.Empty<bool>() : [full], _fullChanges);
+        Assert.Equal(load, _cargo.CollectedCargo.Count);
     }
 
     private List<FishEntity> Fishes(int count, int first = 0)

@@ -29,7 +29,8 @@ public class ContentStrictnessTests : IDisposable
         var full = Path.Combine(_dir, file);
         var root = JToken.Parse(File.ReadAllText(full));
         var token = root.SelectTokens(path).FirstOrDefault() ?? throw new InvalidOperationException($"{path} not in {file}");
-        if (json == null) token.Parent!.Remove();
+        if (json == null && token.Parent is JProperty) token.Parent.Remove();
+        else if (json == null) token.Remove();
         else token.Replace(JToken.Parse(json));
         File.WriteAllText(full, root.ToString(Formatting.Indented));
     }
@@ -70,6 +71,63 @@ public class ContentStrictnessTests : IDisposable
 
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain("\n", e.Message);
+    }
+
+    [Theory]
+    // Numbers out of their range: a gate that stands open or can never be paid, prices that pay the player.
+    [InlineData("GateConfiguration.json", "_gateModels[1]._initialCost", "-1500", "content/GateConfiguration.json: _gateModels[1]._initialCost is -1500; it must be at least 1")]
+    [InlineData("GateConfiguration.json", "_gateModels[1]._initialCost", "0", "content/GateConfiguration.json: _gateModels[1]._initialCost is 0; it must be at least 1")]
+    [InlineData("GateConfiguration.json", "_gateModels[1]._initialCost", "1500.5", "content/GateConfiguration.json: wrong value for GateConfigurationSO: expected a whole number at _gateModels[1]._initialCost, found 1500.5")]
+    [InlineData("GateConfiguration.json", "_gateModels[1]._initialCost", "\"1500\"", "expected a whole number at _gateModels[1]._initialCost, found \"1500\"")]
+    [InlineData("GateConfiguration.json", "_gateModels[1]._initialCost", "3000000000", "3000000000 at _gateModels[1]._initialCost does not fit a Int32")]
+    [InlineData("GateConfiguration.json", "_gateModels[0]._gateEnum", "9", "content/GateConfiguration.json: _gateModels[0]._gateEnum 9 is not a GateEnum")]
+    [InlineData("CalculatorSettings.json", "Tuples[0].StartCost", "-20", "content/CalculatorSettings.json: Tuples[0].StartCost is -20; it must be at least 0")]
+    [InlineData("CalculatorSettings.json", "Tuples[1].CostStep", "-20", "content/CalculatorSettings.json: Tuples[1].CostStep is -20; it must be at least 0")]
+    [InlineData("CalculatorSettings.json", "Tuples[2].Step", "NaN", "content/CalculatorSettings.json: Tuples[2].Step is NaN; it must be a finite number")]
+    [InlineData("CalculatorSettings.json", "Tuples[3].StartValue", "1e39", "content/CalculatorSettings.json: Tuples[3].StartValue is Infinity; it must be a finite number")]
+    [InlineData("NPCConfiguration.json", "_npcModel[1]._cost", "-5", "content/NPCConfiguration.json: _npcModel[1]._cost is -5; it must be at least 0")]
+    [InlineData("blackmarket/Extra_Hp.json", "MaxLevels[0].ModifierMaxLevel", "-3", "content/blackmarket/Extra_Hp.json: MaxLevels[0].ModifierMaxLevel is -3; it must be from 0 to 1000")]
+    [InlineData("PlayerConfiguration.json", "_currencyModels[0]._defaultValue", "-100", "content/PlayerConfiguration.json: _currencyModels[0]._defaultValue is -100; it must be at least 0")]
+    [InlineData("PlayerConfiguration.json", "_characteristicModels[0]._defaultLevel", "-1", "content/PlayerConfiguration.json: _characteristicModels[0]._defaultLevel is -1; it must be from 0 to 1000000")]
+    [InlineData("ClownFishArea.json", "Speed", "0.5", "content/ClownFishArea.json: Speed is 0.5; it must be from 0 to 0.2")]
+    [InlineData("TaskConfiguration.json", "_models[0]._maxProgress", "5.5", "content/TaskConfiguration.json: wrong value for TaskConfigurationSO: mission _models[0] (\"Catch 5 herring\"): expected a whole number at _maxProgress, found 5.5")]
+    [InlineData("level/player.json", "objects[0].position[0]", "1e39", "content/level/player.json: object 'Player': wrong value for Vector3: expected a finite number at [0], found 1E+39")]
+    // The same entry twice: the game would read one and leave another gate, fish or currency unconfigured.
+    [InlineData("GateConfiguration.json", "_gateModels[2]._gateEnum", "\"Gate2\"", "content/GateConfiguration.json: _gateModels[2]._gateEnum Gate2 appears twice (first at _gateModels[1])")]
+    [InlineData("NPCConfiguration.json", "_npcModel[3]._type", "\"Dory\"", "content/NPCConfiguration.json: _npcModel[3]._type Dory appears twice (first at _npcModel[2])")]
+    [InlineData("PlayerConfiguration.json", "_currencyModels[1]._currency", "\"Soft\"", "content/PlayerConfiguration.json: _currencyModels[1]._currency Soft appears twice (first at _currencyModels[0])")]
+    [InlineData("blackmarket/Extra_Hp.json", "MaxLevels[1].BoatLevel", "1", "content/blackmarket/Extra_Hp.json: MaxLevels[1].BoatLevel 1 appears twice (first at MaxLevels[0])")]
+    // A gate of the level that the configuration leaves out could never be paid.
+    [InlineData("GateConfiguration.json", "_gateModels[2]", null, "content/GateConfiguration.json: _gateModels: no entry for Gate3, a gate of the level")]
+    // Lists the game cannot run without.
+    [InlineData("TaskConfiguration.json", "_models", "[]", "content/TaskConfiguration.json: _models is empty; the game needs at least one entry")]
+    [InlineData("LevelsExp.json", "LevelsExp", "[]", "content/LevelsExp.json: LevelsExp is empty; the game needs at least one entry")]
+    [InlineData("NPCConfiguration.json", "_npcModel", "[]", "content/NPCConfiguration.json: _npcModel is empty; the game needs at least one entry")]
+    [InlineData("CalculatorSettings.json", "Tuples", "[]", "content/CalculatorSettings.json: Tuples is empty; the game needs at least one entry")]
+    public void ANumberOutOfItsRangeAnEntryTwiceOrAnEmptyListStopsTheStartNamingTheFileAndTheField(string file, string path, string? json, string expected)
+    {
+        Edit(file, path, json);
+
+        var e = Assert.Throws<ContentException>(Start);
+
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain("\n", e.Message);
+    }
+
+    [Theory]
+    [InlineData("GateConfiguration.json", "\"_initialCost\": 1300,", "\"_initialCost\": 1300, \"_initialCost\": 0,", "content/GateConfiguration.json: _gateModels[1]._initialCost: given twice (line 10)")]
+    [InlineData("level/gates.json", "\"_gateEnum\": \"Gate1\",", "\"_gateEnum\": \"Gate1\", \"_gateEnum\": \"Gate2\",", "content/level/gates.json: ")]
+    public void AFieldGivenTwiceStopsTheStartNamingTheFileAndTheField(string file, string text, string twice, string expected)
+    {
+        var full = Path.Combine(_dir, file);
+        var original = File.ReadAllText(full);
+        Assert.Contains(text, original);
+        File.WriteAllText(full, original.Replace(text, twice));
+
+        var e = Assert.Throws<ContentException>(Start);
+
+        Assert.StartsWith(expected, e.Message);
+        Assert.Contains("given twice", e.Message);
     }
 
     /// <summary>Sets <paramref name="member"/> of the object at <paramref name="path"/> to <paramref name="json"/>, adding it if absent.</summary>

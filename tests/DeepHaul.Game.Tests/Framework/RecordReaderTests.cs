@@ -1,5 +1,7 @@
 using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Settings;
+using DeepHaul.Game.Tasks;
 using Newtonsoft.Json;
 
 namespace DeepHaul.Game.Tests.Framework;
@@ -84,6 +86,27 @@ public class RecordReaderTests
         Assert.Equal(new[] { CurrencyEnum.Soft }, problems.DamagedKeys<CurrencyEnum>(record.Balances));
         Assert.Equal(new[] { CurrencyEnum.Hard }, record.Balances.Keys);
         Assert.True(problems.IsDamaged(record.Items[0], nameof(Item.Count)));
+    }
+
+    [Theory]
+    // A number exactly on its range's edge is sound; null is no value for a value member; a number beyond 32 bits
+    // is reported, not thrown.
+    [InlineData("settings", """{"MasterVolume":1.0,"MusicVolume":1,"EffectsVolume":0.0,"Vibration":true,"Fullscreen":false,"WindowWidth":480,"WindowHeight":16384}""", "")]
+    [InlineData("settings", """{"MasterVolume":1.0000001,"MusicVolume":1,"EffectsVolume":-0.0000001,"Vibration":true,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720}""", "MasterVolume|EffectsVolume")]
+    [InlineData("settings", """{"MasterVolume":1,"MusicVolume":1,"EffectsVolume":1,"Vibration":null,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720}""", "Vibration")]
+    [InlineData("tasks", """{"Progress":0,"MaxProgress":0,"TotalProgress":2147483647}""", "")]
+    [InlineData("tasks", """{"Progress":null,"MaxProgress":0,"TotalProgress":3}""", "Progress")]
+    [InlineData("tasks", """{"Progress":1,"MaxProgress":3000000000,"TotalProgress":3}""", "MaxProgress")]
+    [InlineData("tasks", """{"Progress":1,"MaxProgress":0,"TotalProgress":2147483648}""", "TotalProgress")]
+    public void TheGamesRecordsTakeTheirEdgesAndRefuseWhatIsBeyond(string record, string text, string damaged)
+    {
+        var problems = new RecordProblems();
+        bool read = record == "settings"
+            ? RecordReader.TryRead<GameSettings>(text, out _, problems)
+            : RecordReader.TryRead<TasksSequenceData>(text, out _, problems);
+
+        Assert.True(read);
+        Assert.Equal(damaged.Length == 0 ? [] : damaged.Split('|'), problems.All.Select(p => p.Path));
     }
 
     [Theory]

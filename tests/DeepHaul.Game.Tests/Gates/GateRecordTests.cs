@@ -35,6 +35,11 @@ public class GateRecordTests
     [InlineData("""{"GateDatas":[{"GateEnum":9,"CurrentCost":0},{"GateEnum":"Gate2","CurrentCost":3},{"CurrentCost":0}]}""", 100, 3, 2000)]
     [InlineData("""{"GateDatas":[{"GateEnum":0,"CurrentCost":1.5},{"GateEnum":1,"CurrentCost":99999999999}]}""", 100, 500, 2000)]
     [InlineData("""{"GateDatas":{}}""", 100, 500, 2000)]
+    // Each the only fault of its record: a price above the full price, a paid gate's entry gone, a gate listed twice
+    // (the first entry is the one the game paid into).
+    [InlineData("""{"GateDatas":[{"GateEnum":0,"CurrentCost":100},{"GateEnum":1,"CurrentCost":501},{"GateEnum":2,"CurrentCost":2000}]}""", 100, 500, 2000)]
+    [InlineData("""{"GateDatas":[{"GateEnum":0,"CurrentCost":0},{"GateEnum":2,"CurrentCost":2000}]}""", 0, 500, 2000)]
+    [InlineData("""{"GateDatas":[{"GateEnum":0,"CurrentCost":40},{"GateEnum":1,"CurrentCost":500},{"GateEnum":0,"CurrentCost":0},{"GateEnum":2,"CurrentCost":2000}]}""", 40, 500, 2000)]
     public void ADamagedEntryNeverOpensAGateForFree(string stored, int gate1, int gate2, int gate3)
     {
         var store = KeyValueStore.InMemory();
@@ -59,7 +64,8 @@ public class GateRecordTests
     public void AGateConfiguredAfterTheRecordWasMadeStartsClosedAtItsPrice()
     {
         var store = KeyValueStore.InMemory();
-        store.SetString(GatesAdapter.RecordKey, """{"GateDatas":[{"GateEnum":0,"CurrentCost":40}]}""");
+        const string stored = """{"GateDatas":[{"GateEnum":0,"CurrentCost":40}]}""";
+        store.SetString(GatesAdapter.RecordKey, stored);
         var errors = new StringWriter();
         var gates = Receive(store, errors);
 
@@ -67,6 +73,8 @@ public class GateRecordTests
         Assert.Equal(2000, gates.CurrentCost(GateEnum.Gate3));
         Assert.True(gates.TryDecreaseCost(GateEnum.Gate3, 1, out var left));
         Assert.Equal(1999, left);
-        Assert.Equal("", errors.ToString());
+        // It cannot be told from an entry lost to damage, so it is reported as one, with the original kept.
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(stored, store.GetString(GatesAdapter.RecordKey + ".damaged"));
     }
 }

@@ -67,10 +67,35 @@ public class PlayerAdapterTests
         var changed = new PlayerConfigurationSo(
             [new CharacteristicModel(PlayerCharacteristic.Speed, 7), new CharacteristicModel(PlayerCharacteristic.HarpoonRange, 3)],
             [new CurrencyModel(CurrencyEnum.Soft, 1000)]);
-        var second = new Launch(store, changed).Create();
+        Launch second;
+        using (ErrorOutput.Swap(TextWriter.Null)) second = new Launch(store, changed).Create();
 
-        Assert.Equal(new[] { "add Soft 35", "add Hard 0", "add Speed 2", "add CargoVolume 1", "login True" }, second.Events);
-        Assert.False(second.Adapter.PlayerModel.Characteristics.ContainsKey(PlayerCharacteristic.HarpoonRange));
+        // Stored levels and balances win; a characteristic the record lacks cannot be told from a lost one, so it
+        // gets its default (and the record's original is kept, see below).
+        Assert.Equal(new[] { "add Soft 35", "add Hard 0", "add Speed 2", "add CargoVolume 1", "add HarpoonRange 3", "login True" }, second.Events);
+    }
+
+    [Theory]
+    // A configured characteristic the record lacks was lost: its level is the default again, and that is said.
+    [InlineData("""{"LogIn":true,"Characteristics":{"Speed":6},"Currencies":{"Soft":40,"Hard":0}}""",
+        """{"LogIn":true,"Characteristics":{"Speed":6,"CargoVolume":1},"Currencies":{"Soft":40,"Hard":0}}""")]
+    [InlineData("""{"LogIn":true,"Characteristics":{},"Currencies":{"Soft":40,"Hard":0}}""",
+        """{"LogIn":true,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":40,"Hard":0}}""")]
+    public void AMissingCharacteristicIsDamageReportedOnceWithTheOriginalKept(string stored, string repaired)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerAdapter.RecordKey, stored);
+        var errors = new StringWriter();
+        using (ErrorOutput.Swap(errors)) new Launch(store, Defaults).Create();
+
+        Assert.Equal(repaired, store.GetString(PlayerAdapter.RecordKey));
+        Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey + ".damaged"));
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("\"player\"") && l.Contains("CargoVolume"));
+
+        var again = new StringWriter();
+        using (ErrorOutput.Swap(again)) new Launch(store, Defaults).Create();
+        Assert.DoesNotContain("\"player\"", again.ToString());
+        Assert.False(store.HasKey(PlayerAdapter.RecordKey + ".damaged2"));
     }
 
     [Theory]
@@ -150,9 +175,9 @@ public class PlayerAdapterTests
     [InlineData("""{"LogIn":true,"Characteristics":{"Speed":-3,"CargoVolume":4},"Currencies":{"Soft":777}}""",
         """{"LogIn":true,"Characteristics":{"CargoVolume":4,"Speed":2},"Currencies":{"Soft":777}}""")]
     [InlineData("""{"LogIn":"yes","Characteristics":{"Speed":99999999999},"Currencies":{"Soft":-1,"Gold":5,"Hard":"x"}}""",
-        """{"LogIn":true,"Characteristics":{"Speed":2},"Currencies":{"Soft":30,"Hard":0}}""")]
+        """{"LogIn":true,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
     [InlineData("""{"LogIn":true,"Characteristics":{"Speed":5,"HarpoonRange":2000000,"7":1},"Currencies":[]}""",
-        """{"LogIn":true,"Characteristics":{"Speed":5},"Currencies":{"Soft":30,"Hard":0}}""")]
+        """{"LogIn":true,"Characteristics":{"Speed":5,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
     [InlineData("""{"Currencies":{"Soft":12}}""",
         """{"LogIn":true,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":12}}""")]
     public void ADamagedRecordKeepsWhatIsSoundAndGetsTheConfiguredDefaultsForTheRest(string stored, string repaired)
@@ -163,6 +188,21 @@ public class PlayerAdapterTests
 
         Assert.Equal(repaired, store.GetString(PlayerAdapter.RecordKey));
         Assert.Equal(stored, store.GetString(PlayerAdapter.RecordKey + ".damaged"));
+    }
+
+    [Theory]
+    // A stored record has been through a start: its login counts as done whatever became of the flag.
+    [InlineData("""{"LogIn":"yes","Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"LogIn":null,"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    [InlineData("""{"Characteristics":{"Speed":2,"CargoVolume":1},"Currencies":{"Soft":30,"Hard":0}}""")]
+    public void ADamagedLogInFlagCountsAsLoggedIn(string stored)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(PlayerAdapter.RecordKey, stored);
+        Launch launch;
+        using (ErrorOutput.Swap(TextWriter.Null)) launch = new Launch(store, Defaults).Create();
+        Assert.Equal("login True", launch.Events[^1]);
+        Assert.True(launch.Adapter.PlayerModel.LogIn.CurrentValue);
     }
 
     [Fact]

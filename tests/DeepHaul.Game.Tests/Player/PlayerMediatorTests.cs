@@ -1,12 +1,16 @@
+using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI;
 using Newtonsoft.Json.Linq;
 using R3;
+using SchoolFish = DeepHaul.Game.Fish.Fish;
 
 namespace DeepHaul.Game.Tests.Player;
 
@@ -137,15 +141,59 @@ public class PlayerMediatorTests
     }
 
     [Fact]
-    public void LoweringTheVolumeBelowTheLoadLeavesTheFullFlagUntilTheNextCatch()
+    public void LoweringTheVolumeBelowTheLoadShowsFullAtOnceWithTheArrowUpAndTheStickHidden()
     {
         using var game = new Game();
+        var aiming = game.Session.Container.Resolve<DeepHaul.Game.Input.InputAdapter>().InputAimingModel;
         game.Cargo.TryAddCargo(game.Fish(AreaObjectEnum.Seledka, 2));
         Assert.False(game.Cargo.CargoIsFull.CurrentValue);
         game.Cargo.SetCargoVolume(1);
-        Assert.False(game.Cargo.CargoIsFull.CurrentValue);
-        game.Cargo.TryAddCargo(game.Fish(AreaObjectEnum.ClownFish, 1));
         Assert.True(game.Cargo.CargoIsFull.CurrentValue);
+        Assert.Same(game.Station, game.Player.ActiveTarget.Value);
+        Assert.True(aiming.Hidden.Value);
+        Assert.Equal(2, game.Cargo.CollectedCargo.Count);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ACatchReeledInWhileTheSubmarineSitsAtTheStationIsSoldWhenTheHarpoonIsHome(int volume)
+    {
+        using var game = new Game();
+        game.Test.RunPastSplash();
+        var input = game.Session.Container.Resolve<DeepHaul.Game.Input.InputAdapter>();
+        var sub = game.Player.PlayerEntity.Transform;
+        var station = game.Station.Transform.Position;
+        sub.Position = new Vector3(station.X, sub.Position.Y, station.Z);
+        game.Test.RunFrames(10);
+        Assert.Same(game.Station, game.Player.CollidedEntity.Value);
+        // A hold of one fills with the catch; a bigger one holds a part load.
+        game.Cargo.SetCargoVolume(volume);
+        var fish = game.Fish(AreaObjectEnum.Seledka, 1)[0];
+        var swimmer = fish.GetComponent<SchoolFish>()!;
+        int before = game.Balance(CurrencyEnum.Soft);
+        var caught = new List<List<FishEntity>>();
+        using var _ = game.Harpoon.CargoAdded.Subscribe(caught.Add);
+
+        // A finger pulls the aiming stick, the fish waits ahead of the harpoon, the finger lets go.
+        var stick = input.Config.AimingJoystick.Joystick!.GetComponent<Joystick>()!.background!.ScreenBounds.Center;
+        game.Scene.UI.Events.Press(4, stick);
+        game.Scene.UI.Events.Move(4, stick + new Vector2(0f, 40f));
+        game.Test.RunSeconds(0.5f);
+        var origin = game.Harpoon._origin!;
+        swimmer.averageSpeed = 0f;
+        swimmer.speed = 0f;
+        fish.Transform.Position = origin.Position + origin.Forward * 3f + Vector3.UnitY * -0.5f;
+        game.Scene.UI.Events.Release(4, stick + new Vector2(0f, 40f));
+        Assert.True(game.Test.RunUntil(() => !game.Harpoon.IsShooting && !game.Harpoon.IsReturning, 5f));
+        Assert.Equal([fish], Assert.Single(caught));
+
+        Assert.Equal(before + game.Cost(AreaObjectEnum.Seledka), game.Balance(CurrencyEnum.Soft));
+        Assert.Empty(game.Cargo.CollectedCargo);
+        Assert.Equal(0, game.Player.PlayerModel.CargoFill.CurrentValue);
+        Assert.False(game.Cargo.CargoIsFull.CurrentValue);
+        Assert.False(input.InputAimingModel.Hidden.Value);
+        Assert.Null(game.Player.ActiveTarget.Value);
     }
 
     [Fact]

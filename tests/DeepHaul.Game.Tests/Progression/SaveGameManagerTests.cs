@@ -1,3 +1,4 @@
+using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 
@@ -87,6 +88,138 @@ public class SaveGameManagerTests
         var data = rig.Saves.Load();
         Assert.Equal([7UL, 0UL, 0UL, 9UL, 0UL], Enumerable.Range(0, 5).Select(k => data.CurrencyData[k]));
         Assert.Equal("7,abc,18446744073709551616,9,", rig.Store.GetString("CURRENCIES_KEY.damaged"));
+    }
+
+    [Theory]
+    // A number stored as another kind is read where it reads exactly, and stored again in its own kind.
+    [InlineData("ACCOUNT_LEVEL_KEY", "text", "15", 15f, false)]
+    [InlineData("ACCOUNT_LEVEL_KEY", "real", "15", 15f, false)]
+    [InlineData("ACCOUNT_LEVEL_KEY", "text", "15.0", 15f, false)]
+    [InlineData("BOAT_LEVEL_KEY", "text", "3", 3f, false)]
+    [InlineData("BOAT_LEVEL_KEY", "real", "4", 4f, false)]
+    [InlineData("PLAYER_POS_X_KEY", "text", "12.25", 12.25f, false)]
+    [InlineData("PLAYER_POS_X_KEY", "int", "-40", -40f, false)]
+    // Anything else is damage: kept under ".damaged", the default used.
+    [InlineData("ACCOUNT_LEVEL_KEY", "text", "fifteen", 0f, true)]
+    [InlineData("ACCOUNT_LEVEL_KEY", "real", "15.5", 0f, true)]
+    [InlineData("ACCOUNT_LEVEL_KEY", "text", "99999999999", 0f, true)]
+    [InlineData("BOAT_LEVEL_KEY", "text", "", 1f, true)]
+    [InlineData("PLAYER_POS_X_KEY", "text", "far", 3f, true)]
+    [InlineData("PLAYER_POS_X_KEY", "int", "16777217", 3f, true)]
+    public void ATypedKeyStoredAsAnotherKindIsReadExactlyOrKeptAside(string key, string kind, string stored, float loaded, bool damaged)
+    {
+        var rig = new ProgressionRig();
+        switch (kind)
+        {
+            case "text": rig.Store.SetString(key, stored); break;
+            case "real": rig.Store.SetFloat(key, float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture)); break;
+            default: rig.Store.SetInt(key, int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture)); break;
+        }
+        var errors = new StringWriter();
+        PlayerStatsData data;
+        using (ErrorOutput.Swap(errors)) data = rig.Saves.Load();
+
+        float read = key switch
+        {
+            "ACCOUNT_LEVEL_KEY" => data.AccountLevel,
+            "BOAT_LEVEL_KEY" => data.BoatLevel,
+            _ => data.PlayerPosition.X,
+        };
+        Assert.Equal(loaded, read);
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains(key));
+        Assert.Equal(damaged, rig.Store.HasKey(key + ".damaged"));
+        if (damaged)
+        {
+            Assert.Equal(stored, rig.Store.GetString(key + ".damaged"));
+            Assert.False(rig.Store.HasKey(key));
+        }
+        else
+        {
+            Assert.Equal(key.StartsWith("PLAYER_POS") ? StoredKind.Float : StoredKind.Int, rig.Store.KindOf(key));
+        }
+
+        // What the next start finds is in order: nothing more to say.
+        var again = new StringWriter();
+        using (ErrorOutput.Swap(again)) rig.Saves.Load();
+        Assert.DoesNotContain(key, again.ToString());
+    }
+
+    [Theory]
+    // Kind k's value is one of pieces k to k + extra, wherever the extra pieces stand: it is taken only where those
+    // all read alike, else the kind keeps its default.
+    [InlineData("7,3,3,2,2,", 1, new[] { 1, 3, 1, 2 })]
+    [InlineData("5,5,5,5,5,5,", 2, new[] { 5, 5, 5, 5 })]
+    [InlineData("4,4,x,6,6,", 1, new[] { 4, 1, 1, 6 })]
+    [InlineData("2,2,2,2,", 3, new[] { 2, 1, 1, 1 })]
+    public void AListWithMorePiecesThanKindsTakesOnlyPiecesWhosePlaceIsSure(string head, int extra, int[] firstLevels)
+    {
+        // The head, then level 1 up to thirty pieces and the extra ones.
+        int headPieces = head.TrimEnd(',').Split(',').Length;
+        string stored = head + string.Concat(Enumerable.Repeat("1,", 30 + extra - headPieces));
+        var rig = new ProgressionRig();
+        rig.Store.SetString("MODIFIERS_KEY", stored);
+        var errors = new StringWriter();
+        PlayerStatsData data;
+        using (ErrorOutput.Swap(errors)) data = rig.Saves.Load();
+
+        Assert.Equal(firstLevels, Enumerable.Range(0, 4).Select(k => data.ModifiersData[k]));
+        Assert.Equal(30, data.ModifiersData.Count);
+        Assert.Equal(stored, rig.Store.GetString("MODIFIERS_KEY.damaged"));
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("MODIFIERS_KEY"));
+    }
+
+    [Fact]
+    public void ACurrencyListWithAPieceTooManyDoesNotShiftTheBalancesOntoTheNextCurrency()
+    {
+        var rig = new ProgressionRig();
+        // "7," in front of a list whose Soft (key 1) was 1500 and Hard (key 2) 3.
+        rig.Store.SetString("CURRENCIES_KEY", "7,0,1500,3,0,0,0,0,0,0,0,0,");
+        PlayerStatsData data;
+        using (ErrorOutput.Swap(TextWriter.Null)) data = rig.Saves.Load();
+
+        Assert.Equal(11, data.CurrencyData.Count);
+        Assert.NotEqual(1500UL, data.CurrencyData[(int)CurrencyEnum.Hard]);
+        Assert.NotEqual(3UL, data.CurrencyData[(int)CurrencyEnum.Extra_Red]);
+        Assert.Equal("7,0,1500,3,0,0,0,0,0,0,0,0,", rig.Store.GetString("CURRENCIES_KEY.damaged"));
+        Assert.Equal("0,0,0,0,0,0,0,0,0,0,0,", rig.Store.GetString("CURRENCIES_KEY"));
+    }
+
+    [Theory]
+    [InlineData("MODIFIERS_KEY", "4,x,6,")]
+    [InlineData("MODIFIERS_KEY", "1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,1,2,")]
+    [InlineData("CURRENCIES_KEY", "7,abc,9,")]
+    public void ARepairedListIsStoredAtOnceSoTheNextStartHasNothingToReport(string key, string stored)
+    {
+        var rig = new ProgressionRig();
+        rig.Store.SetString(key, stored);
+        PlayerStatsData first;
+        using (ErrorOutput.Swap(TextWriter.Null)) first = rig.Saves.Load();
+        var repaired = rig.Store.GetString(key);
+        Assert.NotEqual(stored, repaired);
+
+        var again = new StringWriter();
+        PlayerStatsData second;
+        using (ErrorOutput.Swap(again)) second = rig.Saves.Load();
+        Assert.DoesNotContain(key, again.ToString());
+        Assert.Equal(first.ModifiersData, second.ModifiersData);
+        Assert.Equal(first.CurrencyData, second.CurrencyData);
+        Assert.False(rig.Store.HasKey(key + ".damaged2"));
+    }
+
+    [Theory]
+    [InlineData("MODIFIERS_KEY")]
+    [InlineData("CURRENCIES_KEY")]
+    public void AListStoredAsANumberIsKeptAsideAndTheDefaultsUsed(string key)
+    {
+        var rig = new ProgressionRig();
+        rig.Store.SetInt(key, 5);
+        var errors = new StringWriter();
+        PlayerStatsData data;
+        using (ErrorOutput.Swap(errors)) data = rig.Saves.Load();
+        Assert.All(data.ModifiersData, kv => Assert.Equal(1, kv.Value));
+        Assert.All(data.CurrencyData, kv => Assert.Equal(0UL, kv.Value));
+        Assert.Equal("5", rig.Store.GetString(key + ".damaged"));
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains(key));
     }
 
     [Theory]

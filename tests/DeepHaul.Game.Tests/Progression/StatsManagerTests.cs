@@ -1,3 +1,4 @@
+using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
@@ -178,6 +179,86 @@ public class StatsManagerTests
         var e = Assert.Throws<ContentException>(() => rig.AddStats(new LevelsExpSO { LevelsExp = [10, 0], File = "content/LevelsExp.json" }));
         Assert.Equal("content/LevelsExp.json", e.File);
         Assert.Contains("LevelsExp[1] is 0", e.Fault);
+    }
+
+    [Theory]
+    [InlineData("currency", "CURRENCIES_KEY", "0,40,0,0,0,0,0,0,0,0,0,")]
+    [InlineData("hard", "CURRENCIES_KEY", "0,0,9,0,0,0,0,0,0,0,0,")]
+    [InlineData("purchase", "MODIFIERS_KEY", "1,1,1,1,1,2,")]
+    [InlineData("level-up", "ACCOUNT_LEVEL_KEY", "1")]
+    [InlineData("boat", "BOAT_LEVEL_KEY", "2")]
+    public void EveryProgressionChangeReachesTheFileAtOnce(string change, string key, string stored)
+    {
+        var dir = Directory.CreateTempSubdirectory("deephaul-stats-").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "progress.db");
+            using var store = KeyValueStore.Open(path, TextWriter.Null);
+            var rig = new ProgressionRig(store);
+            var stats = rig.AddStats();
+            if (change is "purchase" or "boat")
+            {
+                stats.AddCurrency(Pay(CurrencyEnum.Soft, 50));
+                Assert.True(store.Flush());
+            }
+            var market = new Market();
+            stats.ConnectBlackMarket(market);
+            switch (change)
+            {
+                case "currency": stats.AddCurrency(Pay(CurrencyEnum.Soft, 40)); break;
+                case "hard": stats.AddHard(9); break;
+                case "purchase": stats.PurchaseUpdate(ModifiersEnum.Hp, [(CurrencyEnum.Soft, 10)]); break;
+                case "level-up": stats.AddExp(100); break;
+                default: market.Request(10, 0); break;
+            }
+
+            // No flush of the test's own: what the change started must land by itself.
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+            using var reader = KeyValueStore.Open(path, TextWriter.Null);
+            Assert.StartsWith(stored, reader.GetText(key));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void BalancesAndExperienceNearTheLargestAmountStopThereInsteadOfWrapping()
+    {
+        var rig = new ProgressionRig();
+        const ulong nearTop = ulong.MaxValue - 5;
+        rig.Store.SetString("CURRENCIES_KEY", $"{nearTop},{nearTop},{nearTop},");
+        var stats = rig.AddStats();
+        stats.AddCurrency(Pay(CurrencyEnum.Soft, 100));
+        stats.AddHard(100);
+        var data = stats.GetStatsData();
+        Assert.Equal((ulong.MaxValue, ulong.MaxValue), (data.CurrencyData[(int)CurrencyEnum.Soft], data.CurrencyData[(int)CurrencyEnum.Hard]));
+        Assert.StartsWith($"{nearTop},{ulong.MaxValue},{ulong.MaxValue},", rig.Store.GetString("CURRENCIES_KEY"));
+
+        // Experience that would wrap past the top reaches the goal instead: one level up.
+        stats.AddExp(10);
+        Assert.Equal((1, 0UL), (data.AccountLevel, data.CurrencyData[(int)CurrencyEnum.Exp]));
+    }
+
+    [Fact]
+    public void TheUpdateEventsFollowAHardCurrencyGiftAndABoatUpgradeWithTheNewValues()
+    {
+        var rig = new ProgressionRig();
+        var stats = rig.AddStats();
+        var market = new Market();
+        stats.ConnectBlackMarket(market);
+        stats.AddCurrency(Pay(CurrencyEnum.Soft, 30));
+        var events = new List<string>();
+        stats.StatsUpdatedAction += d => events.Add($"stats boat {d.BoatLevel}");
+        stats.CurrencyUpdatedAction += d => events.Add($"currency hard {d.CurrencyData[(int)CurrencyEnum.Hard]} soft {d.CurrencyData[(int)CurrencyEnum.Soft]}");
+
+        stats.AddHard(4);
+        market.Request(30, 0);
+        // Refused: nothing is announced.
+        market.Request(1, 0);
+
+        Assert.Equal(["currency hard 4 soft 30", "stats boat 2", "currency hard 4 soft 0"], events);
     }
 
     private sealed class Panel(List<string> events) : IStatsPanel

@@ -48,6 +48,13 @@ public class UpgradesCalculatorTests
     [InlineData(ModifiersEnum.Farm_2_Income, 2, 0, 1_000UL, 65f)]
     [InlineData(ModifiersEnum.Farm_2_Capacity, 1, 0, 550UL, 400f)]
     [InlineData(ModifiersEnum.Farm_2_Capacity, 2, 0, 1_000UL, 1_345f)]
+    // Farms from level 3 on (e = L − 1 = 2, then 3 and 4).
+    [InlineData(ModifiersEnum.Farm_1_Income, 3, 0, 40UL, 38f)]         // 9 × 2.3 + 20 = 40.7; 4 × 6.9 + 10 = 37.6
+    [InlineData(ModifiersEnum.Farm_1_Income, 4, 0, 56UL, 72f)]         // 16 × 2.3 + 20 = 56.8; 9 × 6.9 + 10 = 72.1
+    [InlineData(ModifiersEnum.Farm_1_Capacity, 3, 0, 29UL, 36f)]       // 9 + 20; 8 × 3 + 2 + 10
+    [InlineData(ModifiersEnum.Farm_1_Capacity, 5, 0, 45UL, 206f)]      // 25 + 20; 64 × 3 + 4 + 10
+    [InlineData(ModifiersEnum.Farm_2_Income, 3, 0, 1_750UL, 110f)]     // 9 × 150 + 400; 4 × 15 + 50
+    [InlineData(ModifiersEnum.Farm_2_Capacity, 3, 0, 1_750UL, 2_380f)] // 4 × 345 + 1,000
     [InlineData(ModifiersEnum.Empty, 5, 2, 0UL, 0f)]
     [InlineData((ModifiersEnum)77, 5, 2, 0UL, 0f)]
     public void TheDispatcherGivesEachKindsPriceAndValue(ModifiersEnum type, int level, int boat, ulong price, float value)
@@ -106,6 +113,20 @@ public class UpgradesCalculatorTests
     [InlineData(ModifiersEnum.Extra_Mining_Speed, 6, 3, 0f)]
     [InlineData(ModifiersEnum.Extra_Catching_Radius, 6, 4, 0.5f)]
     [InlineData(ModifiersEnum.Extra_Capacity, 3, 1, 10f)]
+    // Boat 4 of the upgrades whose values only the panels show, each from its base at (35, 3).
+    [InlineData(ModifiersEnum.Extra_Capacity, 2, 4, 661f)]                 // 17.6 + 643 = 660.6, to the nearest
+    [InlineData(ModifiersEnum.Extra_Catching_Speed, 3, 4, 4_869f)]         // 2 × 500 + 3,869
+    [InlineData(ModifiersEnum.Extra_Currency_Income, 2, 4, 54.2f)]         // 0.654 + 53.5, to tenths
+    [InlineData(ModifiersEnum.Extra_Currency_Income, 11, 4, 60.0f)]        // 6.54 + 53.5
+    [InlineData(ModifiersEnum.Extra_Decrease_Damage, 6, 4, 39.6f)]         // 5 × 0.282 + 38.2 = 39.61
+    [InlineData(ModifiersEnum.Extra_Decrease_Damage, 11, 4, 41.0f)]        // 2.82 + 38.2
+    [InlineData(ModifiersEnum.Extra_Slowdown_Enemy, 11, 4, 23.2f)]         // 1.76 + 21.4 = 23.16
+    [InlineData(ModifiersEnum.Extra_Exp_Income, 4, 4, 28.5f)]              // 3 × 0.5 + 27.0
+    // The catching radius is nothing below boat 4.
+    [InlineData(ModifiersEnum.Extra_Catching_Radius, 11, 1, 0f)]
+    [InlineData(ModifiersEnum.Extra_Catching_Radius, 11, 2, 0f)]
+    [InlineData(ModifiersEnum.Extra_Catching_Radius, 11, 3, 0f)]
+    [InlineData(ModifiersEnum.Extra_Catching_Radius, 11, 4, 1.0f)]
     [InlineData(ModifiersEnum.Extra_Hp, 3, 5, 0f)]
     [InlineData(ModifiersEnum.Extra_Speed, 3, 0, 0f)]
     public void ExtraValuesBeyondTheBases(ModifiersEnum type, int level, int boat, float value) =>
@@ -130,6 +151,13 @@ public class UpgradesCalculatorTests
     [InlineData(OpenTypeEnum.Secondary_Big, 1, 250UL, 150UL)]
     [InlineData(OpenTypeEnum.Secondary_Big, 2, 250UL, 234UL)]
     [InlineData(OpenTypeEnum.ExpBonus, 5, 0UL, 0UL)]
+    // Every pack on both sides of account level 2, where the fixed amounts give way to multiples of the level.
+    [InlineData(OpenTypeEnum.Soft, 1, 25UL, 2_000UL)]
+    [InlineData(OpenTypeEnum.Soft_Medium, 2, 100UL, 748_000UL)]
+    [InlineData(OpenTypeEnum.Soft_Big, 2, 250UL, 2_244_000UL)]
+    [InlineData(OpenTypeEnum.Secondary, 2, 25UL, 15UL)]                // 2 × 7.8 = 15.6, truncated
+    [InlineData(OpenTypeEnum.Secondary_Medium, 1, 100UL, 50UL)]
+    [InlineData(OpenTypeEnum.Secondary_Medium, 2, 100UL, 78UL)]
     public void CurrencyPacks(OpenTypeEnum pack, int accountLevel, ulong price, ulong amount) =>
         Assert.Equal((price, amount), UpgradesCalculator.GetMoneyAndPearls(pack, accountLevel));
 

@@ -39,6 +39,20 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void AFirstLoginFlagStoredAsTextStillMeansTheFirstLoginWasReported()
+    {
+        using var store = KeyValueStore.InMemory();
+        store.SetString(AnalyticsManager.FirstLoginKey, "1");
+        var sink = new RecordingSink();
+        using (ErrorOutput.Swap(TextWriter.Null))
+        using (var game = ServicesGame.Start(sink, store: store))
+            game.RunSeconds(1.1f);
+        Assert.DoesNotContain("First_login", sink.Names(Events));
+        Assert.Contains("Session_start", sink.Names(Events));
+        Assert.Equal(1, store.GetInt(AnalyticsManager.FirstLoginKey));
+    }
+
+    [Fact]
     public void ACompletedMissionGoesToBothServicesWithTheNewTotalWhileTheStoredTotalSendsNothing()
     {
         var sink = new RecordingSink();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
@@ -34,6 +35,15 @@ public class RewardOfferTests
         {
             Assert.True(Game.RunUntil(() => Controller.IsOffering == offering, maxSeconds));
             return Game.Time;
+        }
+
+        /// <summary>A click on the offer's button of that name, as the mouse gives it.</summary>
+        public void Click(string button)
+        {
+            var widget = Controller.SceneObject.GetComponentsInChildren<UIButton>(includeInactive: true).Single(b => b.SceneObject.Name == button);
+            var at = widget.GetComponent<UIRect>()!.ScreenBounds.Center;
+            Game.Scene.UI.Events.Press(9, at);
+            Game.Scene.UI.Events.Release(9, at);
         }
 
         public void Dispose()
@@ -113,6 +123,23 @@ public class RewardOfferTests
         Assert.False(o.Controller.IsOffering);
         Assert.True(o.Game.Scene.FindObjectOfType<TopWarningsUIController>()!.IsShowing);
         Assert.Equal(before, o.Held(CurrencyEnum.Soft));
+    }
+
+    [Theory]
+    [InlineData("Close", null)]
+    [InlineData("Accept", "{\"Offers\": false}")]
+    public void AnOfferClosedOrAnsweredNotReadyComesBackAfterItsWait(string button, string? settings)
+    {
+        using var o = new Offer(settings);
+        o.RunUntilOffering(true);
+
+        o.Click(button);
+        o.Game.RunFrames(1);
+        float closed = o.Game.Time;
+        Assert.False(o.Controller.IsOffering);
+
+        float again = o.RunUntilOffering(true);
+        Assert.InRange(again - closed, 29.9f, 30.1f);
     }
 
     [Theory]

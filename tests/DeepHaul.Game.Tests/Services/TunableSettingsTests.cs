@@ -36,4 +36,20 @@ public class TunableSettingsTests
         var c = TunableSettings.Load(folder.Path, new StringWriter()).Configs;
         Assert.Equal((30, 10, 0, 150, 1, 1f, 1f), (c.RewardDelayTime, c.RewardTime, c.IntStartTime, c.IntReloadTime, c.CameraVersion, c.RewardsPercent, c.ExpMultiplier));
     }
+
+    [Fact]
+    public void AFolderWhereTheFileShouldBeKeepsTheDefaultsWithOneLineNamingIt()
+    {
+        using var folder = new TempFolder();
+        var path = System.IO.Path.Combine(folder.Path, TunableSettings.FileName);
+        Directory.CreateDirectory(path);
+        var errors = new StringWriter();
+
+        var c = TunableSettings.Load(folder.Path, errors).Configs;
+
+        Assert.Equal((30, 10, 1f), (c.RewardDelayTime, c.RewardTime, c.RewardsPercent));
+        var line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(path, line);
+        Assert.Contains("folder", line);
+    }
 }

@@ -93,4 +93,46 @@ public class FarmTests
         // The stamp is rewritten with the time of this launch.
         Assert.EndsWith(";" + now.ToUnixTimeMilliseconds(), rig.Progression.Store.GetString("FARM_1_KEY"));
     }
+
+    [Theory]
+    [InlineData("NaN;{then}")]
+    [InlineData("Infinity;{then}")]
+    [InlineData("-4;{then}")]
+    [InlineData("")]
+    [InlineData("{\"amount\":5}")]
+    [InlineData("five;yesterday")]
+    public void AnUnreadableFarmAmountIsKeptAsideWithOneLineAndTheFarmStartsEmpty(string stored)
+    {
+        stored = stored.Replace("{then}", Noon.ToUnixTimeMilliseconds().ToString());
+        var errors = new StringWriter();
+        ShopRig rig;
+        FarmIncomeController farm;
+        using (ErrorOutput.Swap(errors)) (rig, farm) = Farm(stored);
+
+        // One frame's income at most: nothing from the stored amount or from time away.
+        Assert.Equal(0f, farm.Gathered, 1);
+        Assert.Equal(stored, rig.Progression.Store.GetString("FARM_1_KEY.damaged"));
+        Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("FARM_1_KEY"));
+        Assert.True(FarmIncomeController.TryParse(rig.Progression.Store.GetString("FARM_1_KEY"), out _, out _));
+    }
+
+    [Fact]
+    public void AFarmAmountStoredAsANumberIsKeptAsideToo()
+    {
+        var rig = new ShopRig();
+        rig.Progression.Store.SetFloat("FARM_1_KEY", 5f);
+        FarmIncomeController farm = null!;
+        using (ErrorOutput.Swap(TextWriter.Null))
+        {
+            rig.Build<FarmUIController>("Farm1Panel", panel =>
+            {
+                farm = panel.SceneObject.AddComponent<FarmIncomeController>();
+                farm.Assign(1, CurrencyEnum.Soft, panel);
+                farm.WallClock = () => Noon;
+            });
+            rig.Scene.Step(1f / 60f);
+        }
+        Assert.Equal(0f, farm.Gathered, 1);
+        Assert.Equal("5", rig.Progression.Store.GetString("FARM_1_KEY.damaged"));
+    }
 }

@@ -56,6 +56,41 @@ public class OlderShopsTests
         Assert.False(shops.IsAnyOpen);
     }
 
+    // However many columns the window leaves room for, the guided purchase's caption and finger are on one card.
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(500f, 700f)]
+    [InlineData(1800f, 600f)]
+    [InlineData(1920f, 1080f)]
+    public void TheGuidedFirstPurchasesCaptionAndFingerAreOnTheCardItGuidesTo(float width, float height)
+    {
+        var game = TestGame.Start(screen: new Vector2(width, height));
+        using var _ = game;
+        game.RunPastSplash();
+        Give(StatsManager.Instance!, CurrencyEnum.Soft, 30);
+        var shops = game.Resolve<OlderShopsMediator>();
+        shops.Open(OlderShop.Workshop);
+        game.RunFrames(2);
+        var workshop = shops.Entities.MainShop;
+        Assert.True(workshop.IsTutorialActive);
+
+        var first = workshop.ShopModels[0];
+        var card = first.SceneObject.GetComponent<UIRect>()!.ScreenBounds;
+        var button = first.PurchaseButton!.GetComponent<UIRect>()!.ScreenBounds;
+        var tutorial = first.PurchaseButton.Transform.Find("Tutorial")!;
+        var hint = tutorial.Find("Hint")!.SceneObject.GetComponent<UIRect>()!.ScreenBounds;
+        var finger = tutorial.Find("Finger")!.SceneObject.GetComponent<UIRect>()!.ScreenBounds;
+        // The fingertip is the hand picture's top-left corner.
+        Assert.True(button.Contains(new Vector2(finger.X + 1f, finger.Y + finger.Height - 1f)), $"the finger points off the buy button at {width}×{height}");
+        Assert.True(hint.X >= card.X && hint.Y >= card.Y && hint.X + hint.Width <= card.X + card.Width && hint.Y + hint.Height <= card.Y + card.Height,
+            $"the caption {hint} is off the guided card {card} at {width}×{height}");
+        foreach (var other in workshop.ShopModels.Skip(1))
+            Assert.False(hint.Overlaps(other.SceneObject.GetComponent<UIRect>()!.ScreenBounds), $"the caption lies on {other.ModelType} at {width}×{height}");
+        // Nor over what the card says it sells.
+        foreach (var name in new[] { "Description", "Level", "Effect" })
+            Assert.False(hint.Overlaps(first.Transform.Find(name)!.SceneObject.GetComponent<UIRect>()!.ScreenBounds), $"the caption covers the {name} line");
+    }
+
     [Fact]
     public void KeysOpenTheMenuMoveActivateAndCloseAndTheFirstWorkshopVisitIsGuided()
     {
@@ -71,7 +106,7 @@ public class OlderShopsTests
             game.RunFrames(1);
         }
 
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
         game.RunFrames(1);
         Assert.True(menu.IsOpen);
         Press(UINavigation.Right, UINavigation.Down);
@@ -82,7 +117,7 @@ public class OlderShopsTests
         // Nothing bought yet and the first item affordable: the guidance holds the keys on it until it is bought.
         Assert.True(workshop.IsTutorialActive);
         Press(UINavigation.Back, UINavigation.Right);
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
         Assert.True(workshop.IsOpen);
         Assert.Same(workshop.ShopModels[0].PurchaseButton, keys.Focused);
         Press(UINavigation.Submit);
@@ -96,8 +131,8 @@ public class OlderShopsTests
         Press(UINavigation.Back);
         Assert.False(shops.IsAnyOpen);
         Assert.False(keys.HasFocus);
-        shops.Toggle();
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
+        game.Press(GameAction.OlderShops);
         Assert.False(shops.IsAnyOpen);
     }
 
@@ -112,20 +147,17 @@ public class OlderShopsTests
         Vector2 Sail()
         {
             var from = submarine.Position;
-            for (int i = 0; i < 60; i++)
-            {
-                driver.Update(new DeviceInput(new Vector2(1f, 0f), false, false, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f), TestGame.Frame);
-                game.RunFrames(1);
-            }
-            driver.Update(default, TestGame.Frame);
-            game.RunFrames(30);
+            game.Hold(GameAction.MoveRight);
+            game.RunFrames(59);
+            game.Release(GameAction.MoveRight);
+            game.RunFrames(29);
             return new Vector2(submarine.Position.X - from.X, submarine.Position.Z - from.Z);
         }
 
         shops.Open(OlderShop.BlackMarket);
         Assert.False(driver.ReadLayout().Movement.Available);
         Assert.True(Sail().Length() < 0.01f);
-        shops.Toggle();
+        game.Press(GameAction.OlderShops);
         Assert.True(Sail().Length() > 1f);
     }
 

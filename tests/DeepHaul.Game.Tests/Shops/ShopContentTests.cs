@@ -7,9 +7,9 @@ public class ShopContentTests
 {
     [Theory]
     [InlineData("\"Characteristic\": \"Sped\", \"Currency\": \"Soft\"", "_shopTuples[1].Characteristic")]
-    [InlineData("\"Characteristic\": 9, \"Currency\": \"Soft\"", "entry 1 (\"Odd\"): unknown characteristic 9")]
+    [InlineData("\"Characteristic\": 9, \"Currency\": \"Soft\"", "_shopTuples[1].Characteristic 9 is not a PlayerCharacteristic")]
     [InlineData("\"Characteristic\": \"Speed\", \"Currency\": \"Gold\"", "_shopTuples[1].Currency")]
-    [InlineData("\"Characteristic\": \"Speed\", \"Currency\": 42", "entry 1 (\"Odd\"): unknown currency 42")]
+    [InlineData("\"Characteristic\": \"Speed\", \"Currency\": 42", "_shopTuples[1].Currency 42 is not a CurrencyEnum")]
     public void AnEntryNamingAnUnknownCharacteristicOrCurrencyStopsStartUpNamingTheFileAndTheEntry(string members, string expected)
     {
         using var content = new ContentCopy();

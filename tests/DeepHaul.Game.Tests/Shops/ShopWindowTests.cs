@@ -41,13 +41,7 @@ public class ShopWindowTests
 
         public PlayerModel Player => Session.Container.Resolve<PlayerAdapter>().PlayerModel;
 
-        public void Click(Component widget)
-        {
-            var at = widget.GetComponent<UIRect>()!.ScreenBounds.Center;
-            Scene.UI.Events.Press(7, at);
-            Scene.UI.Events.Release(7, at);
-            Game.RunFrames(1);
-        }
+        public void Click(Component widget) => Game.Click(widget);
 
         public ShopSlotView Slot(PlayerCharacteristic characteristic) => Shop.Views.Single(v => v.Model!.Characteristic == characteristic);
 
@@ -74,7 +68,7 @@ public class ShopWindowTests
         Assert.Same(speed.ClaimButton, game.Shop.ClaimButtonOf(PlayerCharacteristic.Speed));
         Assert.Equal("Level 0", speed.ProgressText!.Text);
         Assert.Equal("20", speed.CostText!.Text);
-        Assert.Equal("From 350 to <color=#35C5AE>385</color>", speed.MainText!.Text);
+        Assert.Equal("From 350 to <color=#35C5AE>385</color> rpm", speed.MainText!.Text);
         Assert.Equal("speed", speed.SlotImage!.Sprite!.Name);
 
         var movement = game.Session.Container.Resolve<PlayerAdapter>().PlayerEntity.GetComponent<HeelingMovementController>()!;
@@ -83,7 +77,7 @@ public class ShopWindowTests
         Assert.Equal(80, game.Player.Currencies[CurrencyEnum.Soft]);
         Assert.Equal("Level 1", speed.ProgressText.Text);
         Assert.Equal("40", speed.CostText.Text);
-        Assert.Equal("From 385 to <color=#35C5AE>420</color>", speed.MainText.Text);
+        Assert.Equal("From 385 to <color=#35C5AE>420</color> rpm", speed.MainText.Text);
         Assert.Equal(385f, movement.CurrentSpeed);
         Assert.Contains("\"Speed\":1", game.Store.GetString(PlayerAdapter.RecordKey));
         Assert.Contains("\"Soft\":80", game.Store.GetString(PlayerAdapter.RecordKey));
@@ -93,14 +87,56 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void ACargoLevelBoughtWithAFullHoldMakesRoomAtOnceTheAimingStickComesBackAndSpaceAims()
+    {
+        using var game = new LiveGame(Rich);
+        var container = game.Session.Container;
+        var player = container.Resolve<PlayerAdapter>();
+        var input = container.Resolve<InputAdapter>();
+        var cargo = player.PlayerEntity.Cargo!.GetComponent<CargoController>()!;
+        var harpoon = player.PlayerEntity.Harpoon!.GetComponent<HarpoonShootController>()!;
+        var arrow = player.PlayerEntity.Radar!.GetComponent<PointerController>()!;
+        var aimingStick = input.Config.AimingJoystick.Joystick!;
+        // A full hold, handed over as the harpoon hands a catch.
+        int volume = cargo.Volume;
+        cargo.TryAddCargo(game.Scene.FindObjectsOfType<FishEntity>().Take(volume).ToList());
+        game.Game.RunFrames(1);
+        Assert.True(cargo.CargoIsFull.CurrentValue);
+        Assert.False(aimingStick.ActiveInHierarchy);
+        Assert.True(arrow.IsActive);
+
+        game.Click(game.Hud.UpgradesShopButton);
+        game.Click(game.Slot(PlayerCharacteristic.CargoVolume).ClaimButton);
+
+        Assert.Equal(1, game.Player.Characteristics[PlayerCharacteristic.CargoVolume]);
+        Assert.True(cargo.Volume > volume);
+        Assert.Equal(volume, game.Hud.CargoInfoUIController.CargoValue);
+        Assert.Equal(cargo.Volume, game.Hud.CargoInfoUIController.CargoMaxValue);
+        Assert.False(cargo.CargoIsFull.CurrentValue);
+        Assert.False(input.InputAimingModel.Hidden.Value);
+        Assert.True(aimingStick.ActiveInHierarchy);
+        Assert.Null(player.ActiveTarget.Value);
+        Assert.False(arrow.IsActive);
+
+        game.Click(game.Shop.CloseButton!);
+        var driver = SyntheticPointerDriver.For(game.Scene, container)!;
+        var space = new DeviceInput(Vector2.Zero, true, false, Vector2.Zero, Vector2.Zero, Vector2.Zero, 0f);
+        for (int i = 0; i < 3; i++)
+        {
+            driver.Update(space, TestGame.Frame);
+            game.Game.RunFrames(1);
+        }
+        Assert.True(harpoon.ShootPressed);
+    }
+
+    [Fact]
     public void TheKeyOpensTheShopTheMenuKeysMoveBuyOnlyWhatCanBePaidAndClose()
     {
         // 40 Soft pays speed (20), range (25), volume (40) or cargo (30); after one speed level 20 are left.
         using var game = new LiveGame(Rich.Replace("\"Soft\":100", "\"Soft\":40"));
-        var controls = ShopControls.For(game.Session.Container)!;
         var nav = game.Scene.UI.Navigator;
         Assert.False(nav.HasFocus);
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
         Assert.True(game.Shop.IsOpen);
         Assert.Same(game.Slot(PlayerCharacteristic.Speed).ClaimButton, nav.Focused);
 
@@ -124,8 +160,8 @@ public class ShopWindowTests
         nav.Navigate(UINavigation.Back);
         Assert.False(game.Shop.IsOpen);
         Assert.False(nav.HasFocus);
-        controls.Toggle();
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
+        game.Game.Press(GameAction.Shop);
         Assert.False(game.Shop.IsOpen);
     }
 
@@ -133,7 +169,8 @@ public class ShopWindowTests
     [Theory]
     [InlineData(PlayerCharacteristic.HarpoonRange, 9, "From 4.15 to <color=#35C5AE>4.5</color>")]
     [InlineData(PlayerCharacteristic.HarpoonRange, 1, "From 1.35 to <color=#35C5AE>1.7</color>")]
-    [InlineData(PlayerCharacteristic.CargoVolume, 4, "From 18 to <color=#35C5AE>21</color>")]
+    [InlineData(PlayerCharacteristic.CargoVolume, 4, "From 18 to <color=#35C5AE>21</color> fish")]
+    [InlineData(PlayerCharacteristic.HarpoonVolume, 2, "From 4 to <color=#35C5AE>5</color> fish a shot")]
     public void ValueTextsShowAtMostSevenSignificantDigits(PlayerCharacteristic characteristic, int level, string expected)
     {
         var record = Rich.Replace($"\"{characteristic}\":0", $"\"{characteristic}\":{level}");
@@ -146,19 +183,18 @@ public class ShopWindowTests
     {
         using var game = new LiveGame(Rich);
         var older = game.Session.Container.Resolve<OlderShopsMediator>();
-        var controls = ShopControls.For(game.Session.Container)!;
-        older.Toggle();
+        game.Game.Press(GameAction.OlderShops);
         game.Game.RunFrames(1);
         Assert.True(older.IsAnyOpen);
 
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Game.RunFrames(1);
         Assert.False(game.Shop.IsOpen);
 
-        older.Toggle();
+        game.Game.Press(GameAction.OlderShops);
         game.Game.RunFrames(1);
         Assert.False(older.IsAnyOpen);
-        controls.Toggle();
+        game.Game.Press(GameAction.Shop);
         Assert.True(game.Shop.IsOpen);
     }
 
@@ -174,7 +210,7 @@ public class ShopWindowTests
         game.Game.RunSeconds(0.1f);
         Assert.NotEqual(Vector2.Zero, input.InputMovementModel.Axes.Value);
 
-        ShopControls.For(game.Session.Container)!.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Scene.UI.Events.Move(8, centre + new Vector2(70f, 0f));
         game.Game.RunSeconds(0.1f);
         Assert.True(game.Shop.IsOpen);

@@ -78,11 +78,17 @@ public class UpgradePanelTests
     }
 
     [Theory]
-    [InlineData(ModifiersEnum.Catching_Speed, 1, "Catch speed from 16 to 17", "Level 1", "5")]
+    [InlineData(ModifiersEnum.Catching_Speed, 1, "Catch speed from 16 to 17", "Level 1", "5", "bigger bonus offers")]
     // 18.1 and 18.4 are not short in single precision: printed to seven digits, not as 18.100002.
-    [InlineData(ModifiersEnum.Catchers_Catching_Speed, 2, "Catcher speed from 18.1 to 18.6", "Level 2", "442")]
-    [InlineData(ModifiersEnum.Group_Catching, 1, "Group catch from 1 to 2", "Level 1", "6K")]
-    public void ItemTextsNameTheChangeTheLevelAndTheShortPrice(ModifiersEnum kind, int level, string description, string levelText, string cost)
+    [InlineData(ModifiersEnum.Catchers_Catching_Speed, 2, "Catcher speed from 18.1 to 18.6", "Level 2", "442", "catchers grab quicker")]
+    [InlineData(ModifiersEnum.Group_Catching, 1, "Group catch from 1 to 2", "Level 1", "6K", UpgradeTexts.NotInPlay)]
+    // Values with a unit carry it.
+    [InlineData(ModifiersEnum.Hp, 1, "Hit points from 22 to 25 HP", "Level 1", "520", "more hit points")]
+    [InlineData(ModifiersEnum.Speed, 1, "Speed from 16 to 16.5 kn", "Level 1", "24", UpgradeTexts.NotInPlay)]
+    [InlineData(ModifiersEnum.Catching_Radius, 1, "Catch radius from 15.5 to 16 m", "Level 1", "172", UpgradeTexts.NotInPlay)]
+    [InlineData(ModifiersEnum.Capacity, 1, "Hold from 4 to 6 fish", "Level 1", "25", UpgradeTexts.NotInPlay)]
+    public void ItemTextsNameTheChangeWithItsUnitTheLevelThePriceAndWhatItDoes(ModifiersEnum kind, int level, string description, string levelText,
+        string cost, string effect)
     {
         var rig = new ShopRig();
         var workshop = rig.Build<MainShopUIController>("MainShopPanel");
@@ -95,6 +101,7 @@ public class UpgradePanelTests
         Assert.Equal(description, Text(item, "Description"));
         Assert.Equal(levelText, Text(item, "Level"));
         Assert.Equal(cost, item.PurchaseButton!.Transform.Find("Cost")!.SceneObject.GetComponent<UIText>()!.Text);
+        Assert.Equal(effect, Text(item, "Effect"));
     }
 
     [Fact]

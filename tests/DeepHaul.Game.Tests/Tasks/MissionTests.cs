@@ -193,6 +193,8 @@ public class MissionTests
     [InlineData("{\"Progress\":2,\"MaxProgress\":0,\"TotalProgress\":-5}", 2, 2)]
     [InlineData("{\"Progress\":-1,\"MaxProgress\":0,\"TotalProgress\":7}", 0, 7)]
     [InlineData("{\"Progress\":4,\"MaxProgress\":0,\"TotalProgress\":1}", 4, 4)]
+    [InlineData("{\"Progress\":null,\"MaxProgress\":0,\"TotalProgress\":7}", 0, 7)]
+    [InlineData("{\"Progress\":2,\"MaxProgress\":3000000000,\"TotalProgress\":7}", 2, 7)]
     public void AnUnusableRecordIsKeptAsideAndTheGameGoesOnFromASoundOne(string stored, int task, int total)
     {
         using var store = KeyValueStore.InMemory();
@@ -202,6 +204,44 @@ public class MissionTests
         Assert.Equal(stored, store.GetString(TasksAdapter.RecordKey + ".damaged"));
         Assert.Same(m.Adapter.Models[task], m.Row.Model);
         Assert.Equal(total, m.Adapter.TasksSequenceModel.TotalProgress.Value);
+    }
+
+    [Theory]
+    // A total equal to the position, and a position equal to the number of missions (a last reward not claimed),
+    // are what the game itself stores: nothing to report.
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(10, 10)]
+    [InlineData(10, 25)]
+    public void ARecordOnTheEdgesOfItsRulesIsSound(int progress, int total)
+    {
+        using var store = MissionStores.WithRecord(progress, total);
+        var errors = new StringWriter();
+        using (ErrorOutput.Swap(errors))
+        {
+            using var m = new Missions(store);
+            Assert.Equal(total, m.Adapter.TasksSequenceModel.TotalProgress.Value);
+        }
+        Assert.False(store.HasKey(TasksAdapter.RecordKey + ".damaged"));
+        Assert.DoesNotContain("\"tasks\"", errors.ToString());
+    }
+
+    [Fact]
+    public void TheTotalOfMissionsDoneStopsAtItsLargestValueInsteadOfTurningNegative()
+    {
+        using var store = MissionStores.WithRecord(0, int.MaxValue);
+        using (var m = new Missions(store))
+        {
+            m.Catch(AreaObjectEnum.Seledka, 5);
+            Assert.Equal("{\"Progress\":1,\"MaxProgress\":0,\"TotalProgress\":2147483647}", m.Record);
+            m.Claim();
+            Assert.Equal(int.MaxValue, m.Adapter.TasksSequenceModel.TotalProgress.Value);
+        }
+        // The next start finds a sound record: no mission done goes back.
+        using var again = new Missions(store);
+        Assert.False(store.HasKey(TasksAdapter.RecordKey + ".damaged"));
+        Assert.Equal(int.MaxValue, again.Adapter.TasksSequenceModel.TotalProgress.Value);
+        Assert.Same(again.Adapter.Models[1], again.Row.Model);
     }
 
     [Theory]

@@ -153,9 +153,7 @@ public class TutorialTests
     {
         using var game = new FirstStart();
         Assert.True(game.CaptionVisible);
-        var shop = ShopControls.For(game.Game.Container)!;
-
-        shop.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Game.RunFrames(1);
         Assert.True(game.Game.Scene.UI.Navigator.HasFocus);
         Assert.False(game.CaptionVisible);
@@ -164,7 +162,7 @@ public class TutorialTests
         Assert.True(game.CaptionShown);
         Assert.IsType<TutorialMovementModel>(game.Tutorial.RunningStep);
 
-        shop.Toggle();
+        game.Game.Press(GameAction.Shop);
         game.Game.RunFrames(1);
         Assert.True(game.CaptionVisible);
         Assert.True(UIGroup.GetEffectiveAlpha(game.Pointer(PointerEnum.Joystick).SceneObject) > 0f);
@@ -216,5 +214,27 @@ public class TutorialTests
         game.Press(game.Input.Config.MovementJoystick, 13);
         Assert.False(hint.ActiveSelf);
         Assert.Equal(1, store.GetInt(JoysticTutorialController.DismissedKey));
+    }
+
+    [Theory]
+    // The flag stored as another kind of value still counts where it reads exactly; anything else is kept aside.
+    [InlineData("text", "1", false, false)]
+    [InlineData("real", "1", false, false)]
+    [InlineData("text", "yes", true, true)]
+    public void AJoystickHintFlagStoredAsAnotherKindIsReadExactlyOrKeptAside(string kind, string stored, bool shown, bool keptAside)
+    {
+        var store = KeyValueStore.InMemory();
+        if (kind == "text") store.SetString(JoysticTutorialController.DismissedKey, stored);
+        else store.SetFloat(JoysticTutorialController.DismissedKey, float.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+        using var errors = new StringWriter();
+        FirstStart game;
+        using (ErrorOutput.Swap(errors)) game = new FirstStart(store);
+        using (game)
+        {
+            var hint = game.Game.Scene.FindObjectOfType<JoysticTutorialController>()!._joystickAnimation!;
+            Assert.Equal(shown, hint.ActiveSelf);
+            Assert.Equal(keptAside, store.HasKey(JoysticTutorialController.DismissedKey + ".damaged"));
+            Assert.Contains(JoysticTutorialController.DismissedKey, errors.ToString());
+        }
     }
 }

@@ -1,5 +1,9 @@
 using System.Numerics;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops;
+using DeepHaul.Game.Tests.Tasks;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;
@@ -40,9 +44,86 @@ public class HUDLayoutTests
         game.RunFrames(1);
         Assert.True(below.ScreenBounds.Y > before); // moved up into the freed place
 
+        // A top panel too wide to fit between the corners of a narrow window.
         game.Scene.UI.SetScreenSize(480f, 1000f);
+        Assert.False(layout.TopInLeftColumn);
+        layout._top[0].SizeDelta = new Vector2(640f, layout._top[0].SizeDelta.Y);
+        game.Scene.UI.SetScreenSize(481f, 1000f);
         Assert.True(layout.TopInLeftColumn);
-        AssertClear(game.Scene.UI, 480f, 1000f);
+        AssertClear(game.Scene.UI, 481f, 1000f);
+    }
+
+    // The alert pulses up to a quarter larger than at rest.
+    private const float AlertPeak = 1.25f;
+
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(500f, 700f)]
+    [InlineData(1800f, 600f)]
+    [InlineData(480f, 480f)]
+    public void TheMissionMarkersStayInTheWindowLeaveTheButtonsInPlaceAndLeaveThePriceReadable(float width, float height)
+    {
+        // A task that asks for a speed level marks the Upgrades button and the speed slot's buy button.
+        using var game = TestGame.Start(seed: 2, store: MissionStores.WithRecord(1, 1), screen: new Vector2(width, height));
+        game.RunPastSplash();
+        var alert = game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Alert)!;
+        var windows = game.Resolve<WindowsManager>();
+        var hud = windows.GetWindow<HUDWindow, HUDWindowArguments>()!;
+        var shop = windows.GetWindow<ShopWindow, ShopWindowArguments>()!;
+        var layout = game.Scene.FindObjectOfType<HUDLayout>()!;
+        Assert.True(alert.IsShown);
+
+        var button = hud.UpgradesShopButton.GetComponent<UIRect>()!;
+        var hudMarker = alert.Elements[1];
+        Assert.Same(button.Transform, hudMarker.Transform.Parent);
+        float scale = button.Canvas!.ScaleFactor;
+        var screen = new UIBounds(0f, 0f, width, height);
+        Assert.True(TextInk.Within(TextInk.Grown(hudMarker.ScreenBounds, AlertPeak), screen), $"{hudMarker.ScreenBounds} leaves the {width}×{height} window");
+        // The button keeps its place at the top of the right column, as the layout lays it again.
+        var placed = button.ScreenBounds;
+        Assert.Equal(height - layout._margin * scale, placed.Y + placed.Height, 0.5f);
+        game.Scene.UI.SetScreenSize(width, height + 1f);
+        game.Scene.UI.SetScreenSize(width, height);
+        Assert.Equal(placed.Min, button.ScreenBounds.Min, (a, b) => Vector2.Distance(a, b) < 0.5f);
+
+        hud.UpgradesShopButton.OnClick.Invoke();
+        game.RunFrames(2);
+        Assert.True(shop.IsOpen);
+        var view = shop.Views.First(v => v.Model!.Characteristic == PlayerCharacteristic.Speed);
+        var buyMarker = alert.Elements[0];
+        Assert.Same(view.ClaimButton.Transform, buyMarker.Transform.Parent);
+        var price = TextInk.Of(view.CostText!);
+        var peak = TextInk.Grown(buyMarker.ScreenBounds, AlertPeak);
+        Assert.False(peak.Overlaps(price), $"the marker {peak} covers the price {price} ({view.CostText!.Text}) at {width}×{height}");
+        // On its own card, not over the next one.
+        Assert.True(TextInk.Within(peak, view.GetComponent<UIRect>()!.ScreenBounds), $"the marker {peak} leaves its card at {width}×{height}");
+    }
+
+    [Theory]
+    [InlineData(500f, 700f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1800f, 600f)]
+    [InlineData(480f, 480f)]
+    public void TheRewardedOfferTakesAPlaceOfItsOwnAndALongAmountStaysInItsBox(float width, float height)
+    {
+        // Catch speed 20 and 229 rods: the offer is worth about 144 thousand, a six-letter amount.
+        var store = KeyValueStore.InMemory();
+        store.SetString("MODIFIERS_KEY", "20,1,229," + string.Concat(Enumerable.Repeat("1,", 27)));
+        using var game = TestGame.Start(store: store, screen: new Vector2(width, height));
+        game.RunPastSplash();
+        var offer = game.Scene.FindObjectOfType<RewardUIController>(includeInactive: true)!;
+        Assert.True(game.RunUntil(() => offer.IsOffering, 60f));
+        game.RunFrames(1);
+
+        var panel = offer.Transform.Find("EnterToReward")!.SceneObject.GetComponent<UIRect>()!;
+        var cargo = game.Scene.FindObjectOfType<CargoInfoUIController>()!.SceneObject.GetComponent<UIRect>()!;
+        Assert.False(PanelMarginTests.DrawnBounds(panel.Transform).Overlaps(PanelMarginTests.DrawnBounds(cargo.Transform)), $"the offer covers the cargo counter at {width}×{height}");
+        AssertClear(game.Scene.UI, width, height);
+
+        var amount = panel.SceneObject.GetComponentsInChildren<UIText>().First(t => t.Name == "Amount");
+        Assert.Equal(6, amount.Text.Length);
+        Assert.True(TextInk.Within(TextInk.Of(amount), amount.Rect.ScreenBounds), $"\"{amount.Text}\" runs out of its box at {width}×{height}");
+        Assert.True(TextInk.Within(TextInk.Of(amount), panel.ScreenBounds), $"\"{amount.Text}\" runs off the offer at {width}×{height}");
     }
 
     private static void AssertClear(UISystem ui, float width, float height)

@@ -105,9 +105,7 @@ public class HUDTests
 
         // Pointers and closed pop-ups lie over the HUD and must let the press through, once the splash is gone.
         game.RunSeconds(5.1f);
-        var button = hud.UpgradesShopButton.Transform.Position;
-        scene.UI.Events.Press(0, new Vector2(button.X, button.Y));
-        scene.UI.Events.Release(0, new Vector2(button.X, button.Y));
+        game.Click(hud.UpgradesShopButton);
         Assert.Equal(1, shopClicks);
     }
 

@@ -141,18 +141,20 @@ public sealed class HUDLayout : Component
 
         float top = screen.Y - margin;
         int before = _placed.Count;
-        float columnX = margin, columnRight = margin;
+        // The edge the column's panels line up on: their left edges on the left, their right edges on the right.
+        float columnX = left ? margin : screen.X - margin, columnOuter = columnX;
         foreach (var item in _column)
         {
             if (!Shown(item) || !Measure(item, out var b)) continue;
             // In a window too short for the whole column above the joystick, the rest starts a column beside it.
-            if (left && HitsFixed(new UIBounds(columnX, top - b.Height, b.Width, b.Height)) && top < screen.Y - margin)
+            float x = left ? columnX : columnX - b.Width;
+            if (HitsFixed(new UIBounds(x, top - b.Height, b.Width, b.Height)) && top < screen.Y - margin)
             {
-                columnX = columnRight + gap;
+                columnX = left ? columnOuter + gap : columnOuter - gap;
                 top = screen.Y - margin;
+                x = left ? columnX : columnX - b.Width;
             }
-            float x = left ? columnX : screen.X - margin - b.Width;
-            if (left) columnRight = MathF.Max(columnRight, x + b.Width);
+            columnOuter = left ? MathF.Max(columnOuter, x + b.Width) : MathF.Min(columnOuter, x);
             // In a window too slim for both columns side by side, a panel goes on below what it would cover.
             for (int i = 0; i < before; i++)
             {

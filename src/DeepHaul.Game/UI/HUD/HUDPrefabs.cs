@@ -3,14 +3,19 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.UI;
 
 /// <summary>The HUD window, drawn in code; the level places it and lists it among the windows.</summary>
 public static class HUDPrefabs
 {
-    /// <summary>Currencies with a counter at the top of the HUD, left to right.</summary>
-    private static readonly CurrencyEnum[] TopCurrencies = [CurrencyEnum.Soft, CurrencyEnum.Hard];
+    /// <summary>
+    /// Currencies of the player record with a counter at the top of the HUD, left to right: only the coins, which the
+    /// Upgrades shop and the gates take. Nothing in play earns or spends the record's Hard, so a counter for it would
+    /// only stand at 0 beside the older wallet's crystals (shown with the account level).
+    /// </summary>
+    private static readonly CurrencyEnum[] TopCurrencies = [CurrencyEnum.Soft];
 
     public static void Register(PrefabLibrary library) => library.Register("HUDWindow", Build);
 
@@ -26,6 +31,7 @@ public static class HUDPrefabs
         BuildProgression(canvas);
         var shopButton = BuildShopButton(canvas);
         BuildWarnings(canvas);
+        window.AssignNextGoal(BuildNextGoal(canvas));
         window.Assign(shopButton, topCurrency, cargo);
         window.AssignOlderShopsButton(BuildOlderShopsButton(canvas));
         return canvas.SceneObject;
@@ -33,7 +39,7 @@ public static class HUDPrefabs
 
     private static TopCurrencyUIController BuildCurrencies(UICanvas canvas)
     {
-        var bar = UIFactory.CreateRect(canvas, "TopCurrency", new Vector2(560f, 84f), UIAnchors.TopLeft, new Vector2(28f, -24f));
+        var bar = UIFactory.CreateRect(canvas, "TopCurrency", new Vector2(TopCurrencies.Length * 270f - 20f, 84f), UIAnchors.TopLeft, new Vector2(28f, -24f));
         var controller = bar.SceneObject.AddComponent<TopCurrencyUIController>();
         var views = new List<CurrencyView>();
         for (int i = 0; i < TopCurrencies.Length; i++)
@@ -78,27 +84,36 @@ public static class HUDPrefabs
         controller.Assign(text, fill);
     }
 
-    /// <summary>The account level on a star, its experience bar, and the older wallet.</summary>
+    /// <summary>The account level on a star, its experience bar, and the older wallet: its sand dollars and sea crystals.</summary>
     private static void BuildProgression(UICanvas canvas)
     {
         // On the top row, left of the shop buttons: the left column below the hit points belongs to the missions.
-        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(500f, 76f), UIAnchors.TopRight, new Vector2(-250f, -24f));
+        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(604f, 76f), UIAnchors.TopRight, new Vector2(-250f, -24f));
         var controller = root.SceneObject.AddComponent<ProgressionUIController>();
         UIBuild.Picture(root, "Star", new Vector2(68f, 68f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
         var level = UIBuild.Label(root, "Level", "1", new Vector2(68f, 68f), UIAnchors.Left, new Vector2(0f, -2f), 28f);
         level.Color = UIPrefabs.Ink;
-        var bar = UIBuild.Picture(root, "Exp", new Vector2(220f, 40f), UIAnchors.Left, new Vector2(74f, 0f), UISprites.Bar, UISprites.Shade);
+        var bar = UIBuild.Picture(root, "Exp", new Vector2(150f, 40f), UIAnchors.Left, new Vector2(74f, 0f), UISprites.Bar, UISprites.Shade);
         var fill = UIBuild.Picture(bar, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Violet);
         fill.Rect.StretchToParent(4f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var exp = UIBuild.Label(bar, "Text", "0 / 0", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 26f);
+        var exp = UIBuild.Label(bar, "Text", "0 / 0", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 24f);
         exp.Rect.StretchToParent();
-        var pill = UIBuild.Picture(root, "StatsSoft", new Vector2(190f, 76f), UIAnchors.Left, new Vector2(308f, 0f), UISprites.Panel, UISprites.Shade);
-        UIBuild.Picture(pill, "Icon", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(8f, 0f), UISprites.StatsCoin, Color.White);
-        var soft = UIBuild.Label(pill, "Count", "0", new Vector2(110f, 64f), UIAnchors.Left, new Vector2(74f, 0f), 42f, TextAlignment.Left);
-        controller.Assign(level, exp, fill, soft);
+        var soft = OlderWalletPill(root, "StatsSoft", CurrencyEnum.Soft, 196f, 236f);
+        var hard = OlderWalletPill(root, "StatsHard", CurrencyEnum.Hard, 160f, 444f);
+        controller.Assign(level, exp, fill, soft, hard);
+    }
+
+    private static UIText OlderWalletPill(UIRect root, string name, CurrencyEnum currency, float width, float x)
+    {
+        var look = CurrencyLooks.Older(currency);
+        var pill = UIBuild.Picture(root, name, new Vector2(width, 76f), UIAnchors.Left, new Vector2(x, 0f), UISprites.Panel, UISprites.Shade);
+        UIBuild.Picture(pill, "Icon", new Vector2(58f, 58f), UIAnchors.Left, new Vector2(8f, 0f), look.Icon, Color.White);
+        var count = UIBuild.Label(pill, "Count", "0", new Vector2(width - 76f, 64f), UIAnchors.Left, new Vector2(70f, 0f), 36f, TextAlignment.Left);
+        count.Color = look.Colour;
+        return count;
     }
 
     private static UIButton BuildShopButton(UICanvas canvas)
@@ -109,7 +124,7 @@ public static class HUDPrefabs
         UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
         // The key and the gamepad button that do the same.
         var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
-        UIBuild.Label(keys, "Text", "U / Y", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
+        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{Shop}");
         return button;
     }
 
@@ -117,11 +132,34 @@ public static class HUDPrefabs
     {
         // Under the Upgrades button: the menu of the workshop, fleet, black market, farms and exchange.
         var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -296f), UISprites.Gold, UIAnchors.Center);
-        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Coin, Color.White);
+        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), CurrencyLooks.SandDollars.Icon, Color.White);
         UIBuild.Label(button, "Caption", "Shops", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
         var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
-        UIBuild.Label(keys, "Text", "O / LB", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f);
+        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{OlderShops}");
         return button;
+    }
+
+    /// <summary>The line naming the next goal (the layout places it along the top) and the marker at the edge.</summary>
+    private static NextGoalUIController BuildNextGoal(UICanvas canvas)
+    {
+        var driver = UIFactory.CreateRect(canvas, "NextGoalDriver", Vector2.Zero, UIAnchors.TopLeft);
+        var controller = driver.SceneObject.AddComponent<NextGoalUIController>();
+        var line = UIBuild.Picture(canvas, "NextGoal", new Vector2(520f, 64f), UIAnchors.Top, new Vector2(0f, -118f), UISprites.Panel, UISprites.Shade);
+        var icon = UIBuild.Picture(line, "Icon", new Vector2(48f, 48f), UIAnchors.Left, new Vector2(10f, 0f), CurrencyLooks.Coins.Icon, Color.White);
+        var text = UIBuild.Label(line, "Text", "", new Vector2(450f, 56f), UIAnchors.Left, new Vector2(64f, 0f), 30f, TextAlignment.Left);
+        line.SceneObject.SetActive(false);
+
+        var marker = UIFactory.CreateRect(canvas, "GoalMarker", new Vector2(200f, 64f), UIAnchors.BottomLeft, pivot: UIAnchors.Center);
+        marker.SceneObject.AddComponent<UIGroup>().BlocksInput = false;
+        var back = UIBuild.Picture(marker, "Back", new Vector2(200f, 64f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Gold);
+        back.RaycastTarget = false;
+        var markerIcon = UIBuild.Picture(marker, "Icon", new Vector2(44f, 44f), UIAnchors.Left, new Vector2(10f, 0f), CurrencyLooks.Coins.Icon, Color.White);
+        markerIcon.RaycastTarget = false;
+        var markerText = UIBuild.Label(marker, "Text", "", new Vector2(140f, 56f), UIAnchors.Left, new Vector2(58f, 0f), 36f, TextAlignment.Left);
+        markerText.Color = UIPrefabs.Ink;
+        marker.SceneObject.SetActive(false);
+        controller.Assign(line.Rect, text, icon, marker, markerText, markerIcon);
+        return controller;
     }
 
     private static void BuildWarnings(UICanvas canvas)

@@ -7,8 +7,8 @@ using DeepHaul.Game.Progression;
 namespace DeepHaul.Game.UI;
 
 /// <summary>
-/// The older progression on the HUD: the account level with its experience bar, and the older layer's main
-/// currency. Levels are shown counting from 1 (the record counts from 0).
+/// The older progression on the HUD: the account level with its experience bar, and the older wallet's Soft and
+/// Hard, what its shops take. Levels are shown counting from 1 (the record counts from 0).
 /// </summary>
 public sealed class ProgressionUIController : Component
 {
@@ -16,6 +16,7 @@ public sealed class ProgressionUIController : Component
     private UIText? _expText;
     private UIImage? _expFill;
     private UIText? _softText;
+    private UIText? _hardText;
     private StatsManager? _statsManager;
     private readonly Action<PlayerStatsData> _onChanged;
 
@@ -28,10 +29,12 @@ public sealed class ProgressionUIController : Component
         if (_expText != null) _expText.Text = CurrencyConverter.CurrencyConvert(exp) + " / " + CurrencyConverter.CurrencyConvert(data.MaxExp);
         if (_expFill != null) _expFill.FillAmount = data.MaxExp == 0 ? 0f : Math.Clamp((float)exp / data.MaxExp, 0f, 1f);
         if (_softText != null) _softText.Text = CurrencyConverter.CurrencyConvert(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft));
+        if (_hardText != null) _hardText.Text = CurrencyConverter.CurrencyConvert(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Hard));
     }
 
-    internal void Assign(UIText level, UIText exp, UIImage expFill, UIText soft)
+    internal void Assign(UIText level, UIText exp, UIImage expFill, UIText soft, UIText? hard = null)
     {
+        _hardText = hard;
         _levelText = level;
         _expText = exp;
         _expFill = expFill;

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.UI;
 
@@ -11,19 +12,23 @@ public static class PausePrefabs
     /// <summary>Over the pop-ups and the splash: a paused game shows nothing but the menu on top.</summary>
     public const int SortOrder = 110;
 
-    private static readonly Vector2 PanelSize = new(760f, 900f);
+    // Wide enough for the controls page's longest line.
+    private static readonly Vector2 PanelSize = new(1040f, 900f);
     private static readonly Vector2 RowButton = new(460f, 92f);
 
-    /// <summary>What the controls page says; the same keys as the README.</summary>
-    public const string ControlsText =
-        "<color=#35C5AE>Steer</color>  WASD / arrows · left stick · drag the left joystick\n" +
-        "<color=#35C5AE>Aim</color>  hold Space, aim with arrows or mouse · right stick · drag the right joystick\n" +
-        "<color=#35C5AE>Fire</color>  release Space · right trigger · let go of the joystick\n" +
-        "<color=#35C5AE>Cancel a shot</color>  Escape · rest the right stick · let go over the cross\n" +
-        "<color=#35C5AE>Pause</color>  Escape / P · Start\n" +
-        "<color=#35C5AE>Fullscreen</color>  F11 / Alt+Enter\n" +
-        "<color=#35C5AE>Take a bonus offer</color>  R · right shoulder (RB) · click Watch\n" +
-        "<color=#35C5AE>Menus</color>  arrows / Tab, Enter, Escape · d-pad, A, B";
+    /// <summary>What the controls page says, with the controls filled from the action map (the defaults are the README's).</summary>
+    public const string ControlsTemplate =
+        "<color=#35C5AE>Steer</color>  {Move:keys} · {Move:pad} · drag the left joystick\n" +
+        "<color=#35C5AE>Aim</color>  hold {Fire:key}, aim with arrows or mouse · {Aim:pad} · drag the right joystick\n" +
+        "<color=#35C5AE>Fire</color>  release {Fire:key} · {Fire:pad} · let go of the joystick\n" +
+        "<color=#35C5AE>Cancel a shot</color>  {Cancel:key} · rest the right stick · let go over the cross\n" +
+        "<color=#35C5AE>Pause</color>  {Cancel:key} / {Pause:key} · {Pause:pad}\n" +
+        "<color=#35C5AE>Fullscreen</color>  {Fullscreen:keys}\n" +
+        "<color=#35C5AE>Upgrades shop</color>  {Shop:key} · {Shop:pad} · click Upgrades\n" +
+        "<color=#35C5AE>Older shops</color>  {OlderShops:key} · {OlderShops:pad} · click Shops\n" +
+        "<color=#35C5AE>Mission reward, details</color>  {Claim:key}, {MissionDetails:key} · {Claim:pad}, {MissionDetails:pad}\n" +
+        "<color=#35C5AE>Take a bonus offer</color>  {AcceptOffer:key} · right shoulder ({AcceptOffer:pad}) · click Watch\n" +
+        "<color=#35C5AE>Menus</color>  arrows / {MenuNext:key}, {MenuSubmit:key}, {Back:key} · d-pad, {MenuSubmit:pad}, {Back:pad}";
 
     public static void Register(PrefabLibrary library) => library.Register("PauseWindow", Build);
 
@@ -37,6 +42,7 @@ public static class PausePrefabs
         backdrop.Rect.StretchToParent();
         var panel = UIFactory.CreateImage(canvas, "Panel", PanelSize, UIAnchors.Center, Vector2.Zero, UISprites.Panel, UIPrefabs.Ink);
         var focus = canvas.SceneObject.AddComponent<UIFocusGroup>();
+        canvas.SceneObject.AddComponent<ScreenFit>().Assign(panel.Rect);
 
         var main = BuildMain(panel, window);
         var settings = BuildSettings(panel, window);
@@ -81,8 +87,11 @@ public static class PausePrefabs
     {
         var page = UIBuild.Layer(panel, "Controls");
         Title(page, "Controls");
-        var text = UIBuild.Label(page, "Keys", ControlsText, new Vector2(700f, 560f), UIAnchors.Top, new Vector2(0f, -160f), 27f, TextAlignment.TopLeft);
+        var text = ActionKeyTag.On(UIBuild.Label(page, "Keys", "", new Vector2(960f, 560f), UIAnchors.Top, new Vector2(0f, -160f), 24f, TextAlignment.TopLeft), ControlsTemplate);
         text.Color = UIPrefabs.Foam;
+        // Which build this is, for a player writing in about a fault.
+        var about = UIBuild.Label(page, "About", BuildInfo.Line, new Vector2(700f, 40f), UIAnchors.Bottom, new Vector2(0f, 124f), 24f);
+        about.Color = UIPrefabs.Foam.WithAlpha(0.6f);
         var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
         window.AssignControls(back);
         return page.SceneObject;

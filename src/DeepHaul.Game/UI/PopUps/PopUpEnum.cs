@@ -11,4 +11,5 @@ public enum PopUpEnum
     Toaster = 7,
     TaskInfo = 8,
     CargoInfo = 9,
+    CurrencyInfo = 10,
 }

@@ -20,7 +20,8 @@ public static class PopUpPrefabs
     {
         var root = scene.CreateObject("PopUps", parent);
         var universal = root.AddComponent<PopUpUniversal>();
-        universal.Assign(new List<PopUp> { BuildTaskInfo(scene, root.Transform), BuildCargoInfo(scene, root.Transform), BuildToaster(scene, root.Transform) });
+        universal.Assign(new List<PopUp> { BuildTaskInfo(scene, root.Transform), BuildCargoInfo(scene, root.Transform), BuildToaster(scene, root.Transform),
+            BuildCurrencyInfo(scene, root.Transform) });
         return root;
     }
 
@@ -90,6 +91,25 @@ public static class PopUpPrefabs
             new(PopUpTextEnum.MainInfo, info),
         });
         popUp.UseButtons(Buttons(panel, "OK"));
+        return popUp;
+    }
+
+    /// <summary>What a currency is for and where it is spent: its icon, its name and a few lines.</summary>
+    private static PopUp BuildCurrencyInfo(Scene scene, Transform parent)
+    {
+        var (popUp, panel) = Frame(scene, parent, "CurrencyInfo", PopUpEnum.CurrencyInfo);
+        panel.Rect.SizeDelta = new Vector2(820f, 640f);
+        var picture = UIBuild.Picture(panel, "Picture", new Vector2(96f, 96f), UIAnchors.Top, new Vector2(0f, -28f), null, Color.White);
+        var label = UIBuild.Label(panel, "Label", "", new Vector2(740f, 64f), UIAnchors.Top, new Vector2(0f, -132f), 44f);
+        label.Color = UISprites.Gold;
+        var info = UIBuild.Label(panel, "MainInfo", "", new Vector2(760f, 300f), UIAnchors.Top, new Vector2(0f, -200f), 28f);
+        popUp.UseTexts(new List<PopUpTextBucket>
+        {
+            new(PopUpTextEnum.Label, label),
+            new(PopUpTextEnum.MainInfo, info),
+        });
+        popUp.UseImages(new List<PopUpImageBucket> { new(PopUpImageEnum.Main, picture) });
+        popUp.UseButtons(Buttons(panel, "Got it"));
         return popUp;
     }
 

@@ -5,6 +5,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.UI;
 
@@ -33,12 +34,13 @@ public static class RewardPrefabs
         var root = scene.CreateObject(Offer, parent);
         var canvas = UIFactory.CreateCanvas(scene, "Offer", OfferSortOrder, parent: root.Transform);
         var controller = canvas.SceneObject.AddComponent<RewardUIController>();
-        // Left of the Upgrades and Shops buttons, clear of the cargo counter and both joysticks at every window shape.
+        // Under the Upgrades and Shops buttons: the HUD's layout places it in their column, clear of the other panels.
         var panel = UIBuild.Picture(canvas, "EnterToReward", new Vector2(330f, 300f), UIAnchors.TopRight, new Vector2(-196f, -28f), UISprites.Panel, UISprites.Shade);
         UIBuild.Label(panel, "Title", "Bonus from our sponsor", new Vector2(310f, 40f), UIAnchors.Top, new Vector2(0f, -12f), 28f).Color = UISprites.Gold;
-        var pulse = UIFactory.CreateRect(panel, "Pulse", new Vector2(96f, 96f), UIAnchors.Top, new Vector2(-70f, -62f));
-        var icon = UIBuild.Picture(pulse, "Currency", new Vector2(96f, 96f), UIAnchors.Center, Vector2.Zero, UISprites.StatsCoin, Color.White);
-        var amount = UIBuild.Label(panel, "Amount", "0", new Vector2(170f, 60f), UIAnchors.Top, new Vector2(60f, -80f), 44f, TextAlignment.Left);
+        var pulse = UIFactory.CreateRect(panel, "Pulse", new Vector2(88f, 88f), UIAnchors.TopLeft, new Vector2(62f, -108f), UIAnchors.Center);
+        var icon = UIBuild.Picture(pulse, "Currency", new Vector2(88f, 88f), UIAnchors.Center, Vector2.Zero, CurrencyLooks.SandDollars.Icon, Color.White);
+        // Room for the longest amount the formatter writes ("999.9Qa").
+        var amount = UIBuild.Label(panel, "Amount", "0", new Vector2(196f, 60f), UIAnchors.TopLeft, new Vector2(114f, -78f), 38f, TextAlignment.Left);
         amount.Color = UISprites.Gold;
         var barBack = UIBuild.Picture(panel, "Countdown", new Vector2(290f, 18f), UIAnchors.Top, new Vector2(0f, -170f), UISprites.Bar, new Color(1f, 1f, 1f, 0.2f));
         var bar = UIBuild.Picture(barBack, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Gold);
@@ -46,7 +48,8 @@ public static class RewardPrefabs
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 1f;
-        var accept = UIBuild.Button(panel, "Accept", "Watch (R / RB)", new Vector2(250f, 70f), UIAnchors.Bottom, new Vector2(-24f, 18f), UIPrefabs.Teal);
+        var accept = UIBuild.Button(panel, "Accept", "Watch", new Vector2(250f, 70f), UIAnchors.Bottom, new Vector2(-24f, 18f), UIPrefabs.Teal);
+        ActionKeyTag.On(accept.GetComponentInChildren<UIText>(includeInactive: true)!, "Watch ({AcceptOffer})");
         var close = UIBuild.Button(panel, "Close", null, new Vector2(56f, 56f), UIAnchors.BottomRight, new Vector2(-10f, 25f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(32f, 32f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
         panel.SceneObject.SetActive(false);
@@ -54,7 +57,7 @@ public static class RewardPrefabs
 
         var currencies = new List<CurrencySO>();
         foreach (var currency in Enum.GetValues<CurrencyEnum>())
-            currencies.Add(new CurrencySO { Type = currency, CurrencySprite = currency == CurrencyEnum.Soft ? UISprites.StatsCoin : new Sprite(currency.ToString()) });
+            currencies.Add(new CurrencySO { Type = currency, CurrencySprite = CurrencyLooks.Older(currency).Icon });
         controller.Assign(canvas, null, panel.SceneObject, close, accept, pulse, bar, icon, amount, currencies);
 
         var burstCanvas = UIFactory.CreateCanvas(scene, "CoinBurst", OfferSortOrder + 1, parent: root.Transform);
@@ -62,7 +65,7 @@ public static class RewardPrefabs
         var coins = new List<SceneObject>();
         for (int i = 0; i < Coins; i++)
         {
-            var coin = UIBuild.Picture(burstCanvas, "Coin" + i, new Vector2(56f, 56f), UIAnchors.BottomLeft, Vector2.Zero, UISprites.StatsCoin, Color.White, UIAnchors.Center);
+            var coin = UIBuild.Picture(burstCanvas, "Coin" + i, new Vector2(56f, 56f), UIAnchors.BottomLeft, Vector2.Zero, CurrencyLooks.SandDollars.Icon, Color.White, UIAnchors.Center);
             coin.SceneObject.SetActive(false);
             coins.Add(coin.SceneObject);
         }
@@ -80,6 +83,7 @@ public static class RewardPrefabs
         var backdrop = UIFactory.CreateImage(canvas, "Backdrop", Vector2.Zero, UIAnchors.Center, Vector2.Zero, null, new Color(0f, 0.02f, 0.05f, 0.7f));
         backdrop.Rect.StretchToParent();
         var panel = UIBuild.Picture(canvas, "Card", new Vector2(760f, 600f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Shade);
+        canvas.SceneObject.AddComponent<ScreenFit>().Assign(panel.Rect);
         UIBuild.Label(panel, "Kicker", "A word from our sponsor", new Vector2(700f, 40f), UIAnchors.Top, new Vector2(0f, -24f), 30f).Color = UIPrefabs.Teal;
         UIBuild.Label(panel, "Brand", "Tidewright Hull & Line", new Vector2(700f, 80f), UIAnchors.Top, new Vector2(0f, -70f), 60f).Color = UISprites.Gold;
         UIBuild.Picture(panel, "Badge", new Vector2(120f, 120f), UIAnchors.Top, new Vector2(0f, -160f), UISprites.Upgrade, UIPrefabs.Teal);

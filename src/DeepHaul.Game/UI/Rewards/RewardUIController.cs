@@ -49,6 +49,7 @@ public sealed class RewardUIController : Component
     private bool _canShowAds;
     private float _rewardMultiplier = 1f;
     private AdsManager? _ads;
+    private int _closes;
 
     private readonly Action _closePanel, _activatePanel, _onWatchAdButtonClick, _onWatchAdsCallback, _onRewardNotReady, _onRewardStarted;
     private readonly Action<RemoteConfigs> _onConfigsLoaded;
@@ -227,8 +228,11 @@ public sealed class RewardUIController : Component
 
     private void ActivatePanel()
     {
+        int closes = _closes;
         _ads?.ShowReward();
-        StopCycle();
+        // The facade may answer inside the request ("not ready" at once): the panel is closed and its cycle started
+        // anew, and stopping that cycle now would keep the offer away for good.
+        if (_closes == closes) StopCycle();
     }
 
     private void OnWatchAdButtonClick() => _ads?.ShowReward();
@@ -264,6 +268,7 @@ public sealed class RewardUIController : Component
 
     private void ClosePanel()
     {
+        _closes++;
         if (_canvas != null) _canvas.Enabled = false;
         _enterToRewardPanel?.SetActive(false);
         _rewardPanel?.SetActive(false);

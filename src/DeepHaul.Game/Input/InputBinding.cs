@@ -1,0 +1,97 @@
+namespace DeepHaul.Game.Input;
+
+public enum BindingDevice
+{
+    Key,
+    Mouse,
+    PadButton,
+    PadAxis,
+}
+
+/// <summary>
+/// One control that means an action: a key (with the modifiers it needs), a mouse button, a pad button, or one
+/// direction of a pad axis. Plain data, so a table of them can be stored and edited.
+/// </summary>
+public readonly record struct InputBinding(BindingDevice Device, int Code, InputModifiers Modifiers = InputModifiers.None, int Direction = 1)
+{
+    public static InputBinding Of(InputKey key, InputModifiers modifiers = InputModifiers.None) => new(BindingDevice.Key, (int)key, modifiers);
+
+    public static InputBinding Of(MouseButtons button) => new(BindingDevice.Mouse, (int)button);
+
+    public static InputBinding Of(PadButton button) => new(BindingDevice.PadButton, (int)button);
+
+    /// <param name="axis">The axis.</param>
+    /// <param name="direction">1 for the axis's positive half (right, up, pulled), -1 for its negative half.</param>
+    public static InputBinding Of(PadAxis axis, int direction) => new(BindingDevice.PadAxis, (int)axis, Direction: direction < 0 ? -1 : 1);
+
+    public InputKey Key => (InputKey)Code;
+
+    public PadButton Button => (PadButton)Code;
+
+    public PadAxis Axis => (PadAxis)Code;
+
+    /// <summary>The keyboard and the mouse; the rest is the gamepad.</summary>
+    public bool IsKeyboardOrMouse => Device is BindingDevice.Key or BindingDevice.Mouse;
+
+    /// <summary>How the control is called on screen: "U", "Alt+Enter", "Y", "LB", "left stick".</summary>
+    public string Label => Device switch
+    {
+        BindingDevice.Key => ModifierPrefix(Modifiers) + KeyName(Key),
+        BindingDevice.Mouse => (MouseButtons)Code switch
+        {
+            MouseButtons.Left => "left click",
+            MouseButtons.Right => "right click",
+            _ => "middle click",
+        },
+        BindingDevice.PadButton => ButtonName(Button),
+        _ => Axis switch
+        {
+            PadAxis.LeftX or PadAxis.LeftY => "left stick",
+            PadAxis.RightX or PadAxis.RightY => "right stick",
+            PadAxis.LeftTrigger => "left trigger",
+            _ => "right trigger",
+        },
+    };
+
+    private static string ModifierPrefix(InputModifiers m) =>
+        (m.HasFlag(InputModifiers.Control) ? "Ctrl+" : "") + (m.HasFlag(InputModifiers.Alt) ? "Alt+" : "") + (m.HasFlag(InputModifiers.Shift) ? "Shift+" : "");
+
+    private static string KeyName(InputKey key) => key switch
+    {
+        >= InputKey.A and <= InputKey.Z => ((char)key).ToString(),
+        >= InputKey.Zero and <= InputKey.Nine => ((char)key).ToString(),
+        InputKey.KeypadEnter => "keypad Enter",
+        InputKey.LeftShift or InputKey.RightShift => "Shift",
+        InputKey.LeftControl or InputKey.RightControl => "Ctrl",
+        InputKey.LeftAlt or InputKey.RightAlt => "Alt",
+        _ => key.ToString(),
+    };
+
+    private static string ButtonName(PadButton button) => button switch
+    {
+        PadButton.FaceDown => "A",
+        PadButton.FaceRight => "B",
+        PadButton.FaceLeft => "X",
+        PadButton.FaceUp => "Y",
+        PadButton.LeftShoulder => "LB",
+        PadButton.RightShoulder => "RB",
+        PadButton.LeftTrigger => "LT",
+        PadButton.RightTrigger => "RT",
+        PadButton.DpadUp => "d-pad up",
+        PadButton.DpadDown => "d-pad down",
+        PadButton.DpadLeft => "d-pad left",
+        PadButton.DpadRight => "d-pad right",
+        PadButton.LeftThumb => "left stick press",
+        PadButton.RightThumb => "right stick press",
+        _ => button.ToString(),
+    };
+
+    /// <summary>How far the control is pushed this frame, 0..1.</summary>
+    public float Read(in DeviceSnapshot s) => Device switch
+    {
+        BindingDevice.Key => s.KeysDown[Key] ? 1f : 0f,
+        BindingDevice.Mouse => (s.MouseDown & (MouseButtons)Code) != 0 ? 1f : 0f,
+        BindingDevice.PadButton => s.PadButtonDown(Button) ? 1f : 0f,
+        _ => MathF.Max(0f, s.Axis(Axis) * Direction),
+    };
+}

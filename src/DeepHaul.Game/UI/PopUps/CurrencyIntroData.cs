@@ -1,0 +1,7 @@
+namespace DeepHaul.Game.UI;
+
+/// <summary>The stored record "wallet_intros": the currencies whose pop-up has been shown, by their intro names.</summary>
+public sealed class CurrencyIntroData
+{
+    public List<string> Shown = new();
+}

@@ -105,7 +105,6 @@ public static class FieldFishPrefabs
         return root.SceneObject;
     }
 
-
     // The size of the body the catchers reach for; the look is the kind's own (FishBodies).
     private readonly record struct Look(AreaObjectEnum Kind, Vector3 BodySize);
 }

@@ -149,8 +149,36 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
 
     private string Text()
     {
-        var lines = new string[_onShow.Count];
-        for (int i = 0; i < lines.Length; i++) lines[i] = _onShow[i].Text;
-        return string.Join("\n", lines);
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < _onShow.Count; i++)
+        {
+            if (i > 0) text.Append('\n');
+            Wrap(text, _onShow[i].Text, LineLength);
+        }
+        return text.ToString();
+    }
+
+    /// <summary>Characters to a line of the pop-up's text: labels do not wrap by themselves.</summary>
+    public const int LineLength = 48;
+
+    /// <summary>Appends <paramref name="text"/> broken into lines of at most <paramref name="width"/> characters at spaces.</summary>
+    public static void Wrap(System.Text.StringBuilder into, string text, int width)
+    {
+        int line = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > width)
+            {
+                into.Append('\n');
+                line = 0;
+            }
+            else if (line > 0)
+            {
+                into.Append(' ');
+                line++;
+            }
+            into.Append(word);
+            line += word.Length;
+        }
     }
 }

@@ -23,7 +23,6 @@ internal sealed class DesktopWindow : IDisposable
         if (game == null) return;
         game.Container.TryResolve(out _pause);
         if (game.Container.TryResolve<SettingsAdapter>(out var adapter)) _settings = adapter.Model;
-        if (_pause != null) _pause.LargestWindow = LargestWindow();
         if (_settings == null) return;
         _settings.WindowSize.Subscribe(this, static (size, m) => m.ApplySize(size)).AddTo(_disposables);
         _settings.Fullscreen.Subscribe(static on => ApplyFullscreen(on)).AddTo(_disposables);
@@ -63,7 +62,8 @@ internal sealed class DesktopWindow : IDisposable
         if (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h) Raylib.SetWindowSize(w, h);
     }
 
-    private static (int Width, int Height) LargestWindow()
+    /// <summary>The size of the screen the window is on (the session keeps it for the pause menu's window sizes).</summary>
+    public static (int Width, int Height) LargestWindow()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int w = Raylib.GetMonitorWidth(monitor), h = Raylib.GetMonitorHeight(monitor);

@@ -1,6 +1,9 @@
+using System.Diagnostics;
+using System.Globalization;
+
 namespace DeepHaul.Desktop.Hosting;
 
-/// <summary>Runs the game without a window or any raylib call: fixed 1/60 s frames, as fast as they go.</summary>
+/// <summary>Runs the game without a window or any raylib call: fixed 1/60 s frames, as fast as they go; or a replay's frames.</summary>
 internal static class HeadlessHost
 {
     public const float FrameStep = 1f / 60f;
@@ -9,9 +12,10 @@ internal static class HeadlessHost
     {
         // Listening before the store opens: a signal during the start still ends with the last flush.
         using var quit = new QuitSignals();
+        if (options.ReplayPath != null) return Replay(options, quit);
         using var session = new HostSession(options);
-        CrashHandler.Watch(session.Store);
-        FaultDrill.Arm(session.Scene);
+        CrashHandler.Watch(session);
+        FaultDrill.Arm(session.Scene, session.FaultDrillKind);
         long frames = 0;
         while (!quit.Requested && (options.Frames is not { } n || frames < n))
         {
@@ -21,5 +25,27 @@ internal static class HeadlessHost
         session.End();
         Console.WriteLine($"headless: {frames} frames, {session.Scene.Clock.Time:0.00} s of game time");
         return 0;
+    }
+
+    private static int Replay(HostOptions options, QuitSignals quit)
+    {
+        using var replay = ReplayCheck.Open(options, Console.Error, out int refused);
+        if (replay == null) return refused;
+        using var session = new HostSession(options, replay: replay);
+        CrashHandler.Watch(session);
+        FaultDrill.Arm(session.Scene, session.FaultDrillKind);
+        var devices = session.ReplayDevices!;
+        bool windowed = replay.Header.Windowed;
+        var clock = Stopwatch.StartNew();
+        while (!quit.Requested && replay.Next(out float step, out long wall, ref devices.Next))
+        {
+            if (windowed) ReplayScreen.Apply(session.Scene, devices.Current);
+            session.Loop.Tick(step, wall);
+        }
+        double seconds = clock.Elapsed.TotalSeconds;
+        float gameTime = session.Scene.Clock.Time;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"replay: {session.Loop.Frames} frames, {gameTime:0.00} s of game time in {seconds:0.00} s ({gameTime / Math.Max(seconds, 1e-6):0} game seconds a second)"));
+        return ReplayScreen.Finish(session, replay);
     }
 }

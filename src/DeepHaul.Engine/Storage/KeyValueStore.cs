@@ -148,6 +148,15 @@ public sealed class KeyValueStore : IDisposable
         return _values.ContainsKey(key);
     }
 
+    /// <summary>Every key held, in ordinal order: what a copy of the store or a digest of it walks.</summary>
+    public string[] SortedKeys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

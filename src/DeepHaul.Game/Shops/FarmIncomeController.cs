@@ -43,8 +43,10 @@ public sealed class FarmIncomeController : Component, IStoredText
         _onStatsUpdated = OnStatsUpdated;
     }
 
-    /// <summary>The wall clock; tests set their own.</summary>
-    internal Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+    /// <summary>The wall clock: the scene's, which a replay gives back; tests set their own.</summary>
+    internal Func<DateTimeOffset>? WallClock { get; set; }
+
+    private DateTimeOffset Now() => WallClock?.Invoke() ?? Scene.WallClock.GetUtcNow();
 
     public int FarmNumber => _farmNumber;
 
@@ -139,7 +141,7 @@ public sealed class FarmIncomeController : Component, IStoredText
     private void Load()
     {
         _loaded = true;
-        var now = WallClock();
+        var now = Now();
         var store = Store;
         string? text = store == null ? null : TypedKeys.ReadText(store, StoreKey);
         if (text == null || !TryParse(text, out double amount, out long storedAt))
@@ -164,7 +166,7 @@ public sealed class FarmIncomeController : Component, IStoredText
         var store = Store;
         if (store == null) return;
         _keptAmount = _gathered;
-        _keptAtMs = WallClock().ToUnixTimeMilliseconds();
+        _keptAtMs = Now().ToUnixTimeMilliseconds();
         store.SetDeferredString(StoreKey, this);
     }
 

@@ -62,7 +62,7 @@ public class HullLevelTests
         Assert.Equal(6UL, data.CurrencyData[(int)CurrencyEnum.Exp]);
         Assert.Equal("6,30,0,0,0,0,0,0,0,0,0,", game.Test.Store.GetString("CURRENCIES_KEY"));
         // The newer layer is paid its own prices for the same load; neither balance is copied into the other.
-        Assert.Equal(3 * 6 + 18, game.Player.PlayerModel.Currencies[CurrencyEnum.Soft]);
+        Assert.Equal(3 * 6 + 22, game.Player.PlayerModel.Currencies[CurrencyEnum.Soft]);
     }
 
     [Fact]

@@ -90,7 +90,8 @@ internal static class DesktopHost
         EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit, ReplayReader? replay)
     {
         var scene = session.Scene;
-        using var window = new DesktopWindow(session.Game);
+        var header = session.Header;
+        using var window = new DesktopWindow(session.Game, header != null ? (header.LargestWidth, header.LargestHeight) : DesktopWindow.LargestWindow());
         long frame = 0;
         string? drawDump = DrawDump.RequestedPath();
         // A replay is read a frame ahead, so the last one is known while it runs (its screenshot, its end).

@@ -73,7 +73,7 @@ internal static class DesktopHost
             StartupTimes.Mark("game");
             CrashHandler.Watch(session);
             FaultDrill.Arm(session.Scene, session.FaultDrillKind);
-            ApplyEngineSettings(options.FrameLogPath != null);
+            ApplyEngineSettings(session.Game, options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
@@ -90,7 +90,8 @@ internal static class DesktopHost
         EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit, ReplayReader? replay)
     {
         var scene = session.Scene;
-        using var window = new DesktopWindow(session.Game);
+        var header = session.Header;
+        using var window = new DesktopWindow(session.Game, header != null ? (header.LargestWidth, header.LargestHeight) : DesktopWindow.LargestWindow());
         long frame = 0;
         string? drawDump = DrawDump.RequestedPath();
         // A replay is read a frame ahead, so the last one is known while it runs (its screenshot, its end).
@@ -181,11 +182,13 @@ internal static class DesktopHost
     }
 
     /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>
-    private static void ApplyEngineSettings(bool measuring)
+    private static void ApplyEngineSettings(GameSession? game, bool measuring)
     {
+        // A level without the data installer keeps the defaults.
+        var settings = game != null && game.Container.TryResolve<EngineSettings>(out var set) ? set : new EngineSettings();
         // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
-        Raylib.SetTargetFPS(measuring ? 0 : EngineSettings.TargetFrameRate);
-        if (EngineSettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(measuring ? 0 : settings.TargetFrameRate);
+        if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 

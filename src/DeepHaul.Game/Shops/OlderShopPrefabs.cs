@@ -72,8 +72,8 @@ public static class OlderShopPrefabs
         ("Fleet", "catchers and deliverers", Harpoon),
         ("Black market", "extras for shells, a new boat", Shell),
         ("Kelp farm", "sand dollars while you sail", Fish),
-        ("Reef farm", "more coins, bigger store", Fish),
-        ("Exchange", "sea crystals for sand dollars, shells", UISprites.Crystal),
+        ("Reef farm", "more sand dollars, bigger store", Fish),
+        ("Exchange", "crystals for sand dollars, shells", UISprites.Crystal),
     ];
 
     public static void Register(PrefabLibrary library)

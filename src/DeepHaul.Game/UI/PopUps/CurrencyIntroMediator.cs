@@ -50,6 +50,7 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
     [Inject] private PopUpUniversal _popUpUniversal = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private KeyValueStore _store = null!;
+    [Inject] private StatsManager _statsManager = null!;
     // The keys named in the texts are the ones the player has now ("{Shop}" and the like).
     private readonly ActionMap _keys;
     // A player record from an earlier start: its balances were earned before, not handed out now.
@@ -78,8 +79,7 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
         currencies.ObserveAdd().Subscribe(this, static (e, self) => { if (e.Value > 0 && self._returning) self.Know(false, e.Key); }).AddTo(_disposables);
         currencies.ObserveReplace().Subscribe(this, static (e, self) => { if (e.NewValue > e.OldValue) self.Arrived(false, e.Key); }).AddTo(_disposables);
 
-        _stats = StatsManager.Instance;
-        if (_stats == null) return;
+        _stats = _statsManager;
         foreach (var (kind, amount) in _stats.GetStatsData().CurrencyData)
             if (amount > 0) Know(true, (CurrencyEnum)kind);
         _stats.CurrencyUpdatedAction += _onOlderCurrency;

@@ -73,7 +73,7 @@ internal static class DesktopHost
             StartupTimes.Mark("game");
             CrashHandler.Watch(session);
             FaultDrill.Arm(session.Scene, session.FaultDrillKind);
-            ApplyEngineSettings(options.FrameLogPath != null);
+            ApplyEngineSettings(session.Game, options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
@@ -182,11 +182,13 @@ internal static class DesktopHost
     }
 
     /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>
-    private static void ApplyEngineSettings(bool measuring)
+    private static void ApplyEngineSettings(GameSession? game, bool measuring)
     {
+        // A level without the data installer keeps the defaults.
+        var settings = game != null && game.Container.TryResolve<EngineSettings>(out var set) ? set : new EngineSettings();
         // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
-        Raylib.SetTargetFPS(measuring ? 0 : EngineSettings.TargetFrameRate);
-        if (EngineSettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(measuring ? 0 : settings.TargetFrameRate);
+        if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 

@@ -4,7 +4,16 @@ namespace DeepHaul.Engine.Diagnostics;
 /// so a broken file or a failing routine is never silent.</summary>
 public static class Log
 {
-    public static bool Enabled { get; set; } = true;
+    // Held per flow of execution, as the scene is: a game that switches its log off does not silence another game
+    // running beside it (a balance seed, a parallel test).
+    private static readonly AsyncLocal<bool?> EnabledInFlow = new();
+
+    /// <summary>The running game's switch; on until the game turns it off.</summary>
+    public static bool Enabled
+    {
+        get => EnabledInFlow.Value ?? true;
+        set => EnabledInFlow.Value = value;
+    }
 
     /// <summary>Where enabled lines go; tests may swap it.</summary>
     public static TextWriter Output { get; set; } = Console.Out;

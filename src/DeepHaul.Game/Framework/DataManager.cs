@@ -43,6 +43,8 @@ public sealed class DataManager
         ArgumentNullException.ThrowIfNull(data);
         if (!_pending.TryGetValue(key, out var record)) _pending[key] = record = new PendingRecord();
         record.Data = data;
+        // The text is made on the store's writer thread, which does not share the game's log switch.
+        record.Logged = Log.Enabled;
         _store.SetDeferredString(key, record);
     }
 
@@ -83,11 +85,12 @@ public sealed class DataManager
     private sealed class PendingRecord : IStoredText
     {
         public object Data = null!;
+        public bool Logged;
 
         public string StoredText()
         {
             var text = JsonConvert.SerializeObject(Data);
-            Log.Info(text);
+            if (Logged) Log.Info(text);
             return text;
         }
     }

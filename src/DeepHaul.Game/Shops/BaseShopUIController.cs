@@ -74,5 +74,7 @@ public abstract class BaseShopUIController : Component, IStatsPanel
     }
 
     /// <summary>The shared record, or none when the progression layer is not running (a panel on its own).</summary>
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
     protected static PlayerStatsData? CurrentRecord() => StatsManager.Instance?.GetStatsData();
+#pragma warning restore RS0030
 }

@@ -105,7 +105,9 @@ public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWi
 
     private static void TryToConvertHard(CurrencyShopItemModel item, CurrencyEnum target)
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var stats = StatsManager.Instance;
+#pragma warning restore RS0030
         if (stats == null) return;
         var data = stats.GetStatsData();
         ulong hard = data.CurrencyData.TryGetValue((int)CurrencyEnum.Hard, out var held) ? held : 0UL;
@@ -117,7 +119,9 @@ public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWi
     }
 
     private static void TryToPurchaseBonus(CurrencyShopItemModel item) =>
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         StatsManager.Instance?.PurchaseUpdate(item.BonusType, new List<(CurrencyEnum, ulong)> { (CurrencyEnum.Hard, item.PriceCount) });
+#pragma warning restore RS0030
 
     private static int ToValue(ulong amount) => (int)Math.Min(amount, int.MaxValue);
 }

@@ -83,7 +83,9 @@ public sealed class FarmIncomeController : Component, IStoredText
 
     protected override void Start()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed == null) return;
         _subscribed.StatsUpdatedAction += _onStatsUpdated;
         ReadLevels(_subscribed.GetStatsData());
@@ -118,7 +120,9 @@ public sealed class FarmIncomeController : Component, IStoredText
     /// <summary>Pays the whole units gathered; what is left is the fraction below one.</summary>
     public void Collect()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var stats = StatsManager.Instance;
+#pragma warning restore RS0030
         if (!_loaded || stats == null) return;
         long whole = (long)Math.Floor(_gathered);
         if (whole <= 0) return;

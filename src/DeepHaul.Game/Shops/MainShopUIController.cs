@@ -45,7 +45,9 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
 
     public override void UpdateUI(PlayerStatsData data)
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var extra = StatsManager.Instance?.ExtraLevelPriceData ?? NoExtras;
+#pragma warning restore RS0030
         foreach (var item in _shopModels) item.UpdateInfo(data, extra);
     }
 

@@ -15,6 +15,7 @@ namespace DeepHaul.Game.Shops;
 public sealed class OlderShopsMediator : ReactiveMediator
 {
     [Inject] private WindowsManager _windowsManager = null!;
+    [Inject] private StatsManager _statsManager = null!;
     private readonly OlderShopsEntities _entities;
     private readonly HUDWindow? _hudWindow;
     private readonly Action<ModifiersEnum, List<(CurrencyEnum, ulong)>> _onPurchase;
@@ -56,15 +57,12 @@ public sealed class OlderShopsMediator : ReactiveMediator
         foreach (var farm in _entities.Farms)
             if (farm.Panel != null) farm.Panel.TryToPurchaseAction += _onPurchase;
 
-        _stats = StatsManager.Instance;
-        if (_stats != null)
-        {
-            _stats.CurrencyUpdatedAction += _onCurrencyUpdated;
-            // Refreshed by the manager after every purchase; the black market asks it for the boat upgrade.
-            _stats.AddShopPanel(_entities.MainShop);
-            _stats.AddShopPanel(_entities.BoatsShop);
-            _stats.ConnectBlackMarket(_entities.BlackMarket);
-        }
+        _stats = _statsManager;
+        _stats.CurrencyUpdatedAction += _onCurrencyUpdated;
+        // Refreshed by the manager after every purchase; the black market asks it for the boat upgrade.
+        _stats.AddShopPanel(_entities.MainShop);
+        _stats.AddShopPanel(_entities.BoatsShop);
+        _stats.ConnectBlackMarket(_entities.BlackMarket);
     }
 
     public override void Dispose()
@@ -96,7 +94,7 @@ public sealed class OlderShopsMediator : ReactiveMediator
     public void Open(OlderShop shop)
     {
         CloseAll();
-        var data = StatsManager.Instance?.GetStatsData();
+        var data = _statsManager.IsAlive ? _statsManager.GetStatsData() : null;
         switch (shop)
         {
             case OlderShop.Workshop:
@@ -164,8 +162,8 @@ public sealed class OlderShopsMediator : ReactiveMediator
     /// </summary>
     private void OnPurchaseRequested(ModifiersEnum type, List<(CurrencyEnum, ulong)> prices)
     {
-        var stats = StatsManager.Instance;
-        if (stats == null || IsPastCap(type, stats.GetStatsData())) return;
+        var stats = _statsManager;
+        if (!stats.IsAlive || IsPastCap(type, stats.GetStatsData())) return;
         stats.OnTryToPurchaseUpdate(type, prices);
     }
 

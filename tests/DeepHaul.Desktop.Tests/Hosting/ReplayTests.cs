@@ -9,6 +9,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tests;
+using DeepHaul.Game.UI;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
 
 namespace DeepHaul.Desktop.Tests.Hosting;
@@ -47,6 +48,32 @@ public sealed class ReplayTests : IDisposable
             return true;
         }));
         Assert.NotEqual(hash, ReplayHere(changed));
+    }
+
+    [Fact]
+    public void ThePauseMenusReplayPlaysBackToTheMomentItWasSavedFromAStoreWithProgress()
+    {
+        var data = Path.Combine(_folder, "played");
+        var options = new HostOptions { Headless = true, Autoplay = true, Seed = 5, DataDirectory = data };
+        // A first session leaves progress behind; the second one's replay starts from it.
+        using (var first = new HostSession(options))
+        {
+            for (int i = 0; i < 1800; i++) first.Loop.Tick(TestGame.Frame);
+            first.End();
+        }
+        string hash;
+        using (var session = new HostSession(options))
+        {
+            for (int i = 0; i < 1500; i++) session.Loop.Tick(TestGame.Frame);
+            var pause = session.Game!.Container.Resolve<PauseMediator>();
+            pause.Open();
+            pause.Window.ReplayButton.Submit();
+            Assert.StartsWith("Saved replay-", pause.Window.Hint);
+            pause.Close();
+            hash = session.StateHash();
+        }
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(data, HostSession.ReplaysFolder)));
+        Assert.Equal(hash, ReplayHere(saved));
     }
 
     [Fact]

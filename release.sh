@@ -21,15 +21,18 @@ done
 
 dist=dist
 work="$dist/.work"
+# A full build starts from an empty dist/, so no archive of an older version is left beside the new ones.
+if (($# == 0)); then rm -rf "$dist"; fi
 rm -rf "$work"
 mkdir -p "$work"
 echo "release: Deep Haul $version ($commit)"
 
 # One runtime at a time: each publish restores for its runtime into the same obj/ folder.
-publish() {
+publish() { # publish RID OUT [MSBUILD_ARGS...]
   local rid=$1 out=$2
+  shift 2
   echo "release: publishing $rid"
-  dotnet publish src/DeepHaul.Desktop -c Release -r "$rid" --self-contained true -o "$out" -v quiet -nologo \
+  dotnet publish src/DeepHaul.Desktop -c Release -r "$rid" --self-contained true -o "$out" -v quiet -nologo "$@" \
     -p:SourceRevisionId="$commit" -p:SatelliteResourceLanguages=en \
     -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false >"$work/publish-$rid.log" 2>&1 ||
     { cat "$work/publish-$rid.log" >&2; exit 1; }
@@ -76,7 +79,8 @@ for rid in "${targets[@]}"; do
     ;;
   win-x64)
     name="deephaul-$version-win-x64"
-    publish win-x64 "$work/zip-win/$name"
+    # The .ico goes into DeepHaul.exe as well, for Explorer and the task bar before the window is up.
+    publish win-x64 "$work/zip-win/$name" -p:ApplicationIcon="$PWD/$icons/deephaul.ico"
     cp "$icons/deephaul.ico" "$work/zip-win/$name/"
     zip_dir "$dist/$name.zip" "$work/zip-win/$name"
     ;;

@@ -1,5 +1,6 @@
 using DeepHaul.Desktop.Balance;
 using DeepHaul.Desktop.Hosting;
+using DeepHaul.Game.Autoplay;
 using DeepHaul.Game.Composition;
 
 namespace DeepHaul.Desktop.Tests;
@@ -38,6 +39,36 @@ public class BalanceReportTests
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47 }, png.Take(4));
         Assert.Contains("first_delivery", stdout.ToString());
         Directory.Delete(dir, true);
+    }
+
+    // The older layer's figure: what a pack of sand dollars is worth against all the sand dollars earned by then,
+    // at the minutes when the older wallet holds the 25 Hard a pack costs.
+    [Fact]
+    public void ThePacksWorthIsReadAtTheMinutesAPackIsAffordable()
+    {
+        BalanceSample Row(int minute, double hard, double earned, double pack)
+        {
+            var values = new double[BalanceProbe.SampleNames.Count];
+            var names = BalanceProbe.SampleNames.ToList();
+            values[names.IndexOf("older_balance_Hard")] = hard;
+            values[names.IndexOf(BalanceProbe.OlderSoftEarned)] = earned;
+            values[names.IndexOf(BalanceProbe.ExchangeSoftPack)] = pack;
+            return new BalanceSample(minute, values);
+        }
+        var milestones = new Dictionary<string, float>();
+        var results = new List<BalanceSeedResult>
+        {
+            // Not affordable at first (a huge worth then counts for nothing), then 2 and 48 times the earnings.
+            new(1, BotKind.Perfect, milestones, [Row(0, 0, 0, 2_000), Row(1, 24, 10, 144_000), Row(2, 25, 1_000, 2_000), Row(3, 50, 3_000, 144_000)], null),
+            new(2, BotKind.Perfect, milestones, [Row(0, 0, 0, 2_000), Row(1, 25, 500, 2_000), Row(2, 25, 2_000, 2_000)], null),
+            new(3, BotKind.Perfect, milestones, [Row(0, 0, 0, 2_000), Row(1, 0, 500, 2_000)], null),
+        };
+
+        var worth = BalanceSummary.PackWorth(results);
+
+        // Medians over the two seeds that could pay: first (2, 4) → 3; largest (48, 4) → 26.
+        Assert.Equal((3f, 26f), worth);
+        Assert.Null(BalanceSummary.PackWorth([results[2]]));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using System.Globalization;
 using DeepHaul.Game.Autoplay;
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Desktop.Balance;
 
@@ -49,10 +51,55 @@ internal static class BalanceSummary
             output.WriteLine(row.ToString());
         }
         foreach (var profile in profiles)
+        {
+            var worth = PackWorth(profile.Results);
+            output.WriteLine(worth is { } w
+                ? FormattableString.Invariant($"older layer ({BalanceCsv.Name(profile.Bot)}): a pack of sand dollars, when first affordable, is worth {w.First:0.#}× the sand dollars earned by then; at its most {w.Largest:0.#}× (medians over the seeds)")
+                : $"older layer ({BalanceCsv.Name(profile.Bot)}): no pack of sand dollars affordable in the run");
+        }
+        foreach (var profile in profiles)
             foreach (var failed in profile.Results.Where(r => r.Error != null))
                 output.WriteLine(profiles.Count > 1
                     ? $"seed {failed.Seed} ({BalanceCsv.Name(profile.Bot)}) failed: {failed.Error}"
                     : $"seed {failed.Seed} failed: {failed.Error}");
+    }
+
+    /// <summary>
+    /// What the exchange's smallest pack of the older Soft is worth, as a multiple of all the Soft the older wallet had
+    /// earned by then, at the whole minutes when the wallet could pay for one: a treat is a few times, a jackpot
+    /// hundreds. The medians over the seeds of the first such minute's worth and of each seed's largest.
+    /// </summary>
+    public static (float First, float Largest)? PackWorth(IReadOnlyList<BalanceSeedResult> results)
+    {
+        int earned = IndexOf(BalanceProbe.OlderSoftEarned), pack = IndexOf(BalanceProbe.ExchangeSoftPack);
+        int hard = IndexOf("older_balance_" + CurrencyEnum.Hard);
+        ulong price = UpgradesCalculator.GetMoneyAndPearls(OpenTypeEnum.Soft, 0).Price;
+        var firsts = new List<double>();
+        var largest = new List<double>();
+        foreach (var result in results)
+        {
+            double? first = null, most = null;
+            foreach (var row in result.Samples)
+            {
+                if (row.Values[hard] < price) continue;
+                double worth = row.Values[pack] / Math.Max(1.0, row.Values[earned]);
+                first ??= worth;
+                most = Math.Max(most ?? 0.0, worth);
+            }
+            if (first is { } f) firsts.Add(f);
+            if (most is { } m) largest.Add(m);
+        }
+        if (firsts.Count == 0) return null;
+        firsts.Sort();
+        largest.Sort();
+        return ((float)Median(firsts), (float)Median(largest));
+    }
+
+    private static int IndexOf(string sample)
+    {
+        for (int i = 0; i < BalanceProbe.SampleNames.Count; i++)
+            if (BalanceProbe.SampleNames[i] == sample) return i;
+        throw new InvalidOperationException($"no timeline column {sample}");
     }
 
     /// <summary>m:ss, or "-" when not reached.</summary>

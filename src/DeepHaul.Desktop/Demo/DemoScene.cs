@@ -3,6 +3,8 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Tweening;
+using DeepHaul.Game.Fish;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Desktop.Demo;
 
@@ -63,7 +65,15 @@ internal static class DemoScene
         school.Transform.Position = new Vector3(7f, 1.2f, 4f);
         // DEEPHAUL_DEMO_FISH=N fills the school with N fish, all on screen: a drawing load to measure.
         int fish = int.TryParse(Environment.GetEnvironmentVariable("DEEPHAUL_DEMO_FISH"), out int n) && n > 0 ? n : 120;
-        school.AddComponent<DemoSchool>().Populate(fish, new Color(0.98f, 0.55f, 0.25f), random);
+        // DEEPHAUL_DEMO_KIND=Shark,Dory swims those kinds in turn (fish kind names, any letter case) at their size in
+        // the sea; by default clownfish at a little over half theirs.
+        var kinds = (Environment.GetEnvironmentVariable("DEEPHAUL_DEMO_KIND") ?? "")
+            .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(k => Enum.TryParse<AreaObjectEnum>(k, ignoreCase: true, out var kind) && FishBodies.TryGet(kind, out _, out _) ? kind : (AreaObjectEnum?)null)
+            .OfType<AreaObjectEnum>().ToArray();
+        // Kinds to look at swim in the middle of the view.
+        if (kinds.Length > 0) school.Transform.Position = new Vector3(1.5f, 1.6f, 6f);
+        school.AddComponent<DemoSchool>().Populate(fish, kinds.Length > 0 ? kinds : [AreaObjectEnum.ClownFish], kinds.Length > 0 ? 1f : 0.55f, random);
 
         var sub = BuildSubmarine(scene);
         var anchor = Mesh(scene, "Anchor", MeshShape.Sphere, new Color(0.3f, 0.3f, 0.32f), new Vector3(0f, 0.35f, 4f), new Vector3(0.7f, 0.7f, 0.7f));

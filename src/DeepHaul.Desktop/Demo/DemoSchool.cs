@@ -1,10 +1,12 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
+using DeepHaul.Game.Fish;
+using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Desktop.Demo;
 
-/// <summary>Many equal fish circling their school's centre: the case instanced drawing is for.</summary>
+/// <summary>Many fish of a few kinds circling their school's centre: the case instanced drawing is for.</summary>
 internal sealed class DemoSchool : Component
 {
     private Transform[] _fish = [];
@@ -12,24 +14,27 @@ internal sealed class DemoSchool : Component
     private float[] _phase = [];
     private float[] _speed = [];
 
-    public void Populate(int count, Color color, GameRandom random)
+    /// <summary>Fish of the given kinds in turn, each drawn with its kind's body and the school's spread grown to fit the biggest.</summary>
+    /// <param name="count">How many fish.</param>
+    /// <param name="kinds">The kinds they are, in turn.</param>
+    /// <param name="scale">Their size against their size in the sea.</param>
+    /// <param name="random">Where each circles and how fast.</param>
+    public void Populate(int count, IReadOnlyList<AreaObjectEnum> kinds, float scale, GameRandom random)
     {
         _fish = new Transform[count];
         _radius = new float[count];
         _phase = new float[count];
         _speed = new float[count];
+        float spread = 1f;
+        foreach (var kind in kinds)
+            if (FishBodies.TryGet(kind, out _, out var size)) spread = MathF.Max(spread, size.Z * scale);
         for (int i = 0; i < count; i++)
         {
             var fish = Scene.CreateObject("Fish", Transform);
-            fish.Transform.LocalScale = new Vector3(0.22f, 0.16f, 0.5f);
-            var body = fish.AddComponent<MeshRenderer>();
-            // A capsule along +Z: the body stretched by the scale above.
-            body.Shape = MeshShape.Capsule;
-            body.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-            body.LocalScale = new Vector3(1f, 0.5f, 1f);
-            body.Color = color;
+            fish.Transform.LocalScale = new Vector3(scale);
+            FishBodies.AddRenderer(fish, kinds[i % kinds.Count]);
             _fish[i] = fish.Transform;
-            _radius[i] = random.Range(1f, 3.2f);
+            _radius[i] = random.Range(1f, 3.2f) * spread;
             _phase[i] = random.Range(0f, MathF.Tau);
             _speed[i] = random.Range(0.5f, 0.9f);
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Diagnostics;
 using DeepHaul.Engine.Storage;
 using R3;
@@ -8,7 +9,8 @@ namespace DeepHaul.Desktop.Hosting;
 /// <summary>
 /// The one way the game ends on an exception from its own code, wherever it surfaced (the loop, a routine, a tween,
 /// a subscription, another thread): one line on stderr with the type and message, the full trace in a crash log
-/// in the data folder, the store flushed, exit code 70. Nothing goes to stdout.
+/// in the data folder with the session's replay beside it (<c>--replay</c> plays the way to the crash), the store
+/// flushed, exit code 70. Nothing goes to stdout.
 /// </summary>
 internal static class CrashHandler
 {
@@ -16,6 +18,7 @@ internal static class CrashHandler
 
     private static string? _dataDirectory;
     private static KeyValueStore? _store;
+    private static HostSession? _session;
     private static int _crashing;
 
     public static void Install(string dataDirectory)
@@ -28,8 +31,12 @@ internal static class CrashHandler
         Faults.Handler = static e => Crash(e);
     }
 
-    /// <summary>The store to flush on the way out.</summary>
-    public static void Watch(KeyValueStore store) => _store = store;
+    /// <summary>The session whose store to flush and whose tape to save on the way out.</summary>
+    public static void Watch(HostSession session)
+    {
+        _session = session;
+        _store = session.Store;
+    }
 
     public static void Crash(Exception exception)
     {
@@ -64,7 +71,12 @@ internal static class CrashHandler
             var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             var path = Path.Combine(_dataDirectory, $"crash-{stamp}.log");
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(_dataDirectory, $"crash-{stamp}-{n}.log");
-            File.WriteAllText(path, $"Deep Haul crashed at {DateTime.Now.ToString("u", CultureInfo.InvariantCulture)}{Environment.NewLine}{exception}{Environment.NewLine}");
+            var replay = Path.ChangeExtension(path, ".replay");
+            string? why = "a replay's own run keeps none";
+            bool saved = _session?.Tape?.TrySave(replay, out why) == true;
+            var frame = _session != null ? $"{Environment.NewLine}In frame {_session.Loop.Frames + 1} of the session." : "";
+            var replayNote = saved ? $"{Environment.NewLine}The way here: {replay} (play it with --replay)." : $"{Environment.NewLine}No replay: {why}.";
+            File.WriteAllText(path, $"Deep Haul crashed at {DateTime.Now.ToString("u", CultureInfo.InvariantCulture)} ({BuildInfo.Line}){frame}{replayNote}{Environment.NewLine}{exception}{Environment.NewLine}");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

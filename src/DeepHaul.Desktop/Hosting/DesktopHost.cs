@@ -7,6 +7,8 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Effects;
+using DeepHaul.Game.Hosting;
+using DeepHaul.Game.Input;
 using Raylib_cs;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -27,8 +29,13 @@ internal static class DesktopHost
             Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
+        // A replay this build cannot play the same is refused before any window opens.
+        int refused = 0;
+        using var replay = options.ReplayPath != null ? ReplayCheck.Open(options, Console.Error, out refused) : null;
+        if (options.ReplayPath != null && replay == null) return refused;
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
+        AppIcon.BeginPainting();
         var splash = options.Demo ? null : SplashFrame.BeginBuilding();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
@@ -61,16 +68,17 @@ internal static class DesktopHost
             using var rumble = EvdevRumble.Open();
             StartupTimes.Mark("audio");
             var devices = new DesktopDevices();
-            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, devices, DesktopWindow.ToggleFullscreen);
+            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, devices, DesktopWindow.ToggleFullscreen,
+                replay, DesktopWindow.LargestWindow());
             StartupTimes.Mark("game");
-            CrashHandler.Watch(session.Store);
-            FaultDrill.Arm(session.Scene);
-            ApplyEngineSettings(options.FrameLogPath != null);
+            CrashHandler.Watch(session);
+            FaultDrill.Arm(session.Scene, session.FaultDrillKind);
+            ApplyEngineSettings(session.Game, options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
-            return Loop(options, session, renderer, devices, audio, rumble, frameLog, quit);
+            return Loop(options, session, renderer, devices, audio, rumble, frameLog, quit, replay);
         }
         finally
         {
@@ -79,34 +87,63 @@ internal static class DesktopHost
     }
 
     private static int Loop(HostOptions options, HostSession session, DesktopRenderer renderer, DesktopDevices devices, RaylibAudioBackend? audio,
-        EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit)
+        EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit, ReplayReader? replay)
     {
         var scene = session.Scene;
-        using var window = new DesktopWindow(session.Game);
+        var header = session.Header;
+        using var window = new DesktopWindow(session.Game, header != null ? (header.LargestWidth, header.LargestHeight) : DesktopWindow.LargestWindow());
         long frame = 0;
         string? drawDump = DrawDump.RequestedPath();
+        // A replay is read a frame ahead, so the last one is known while it runs (its screenshot, its end).
+        var replayed = session.ReplayDevices;
+        DeviceSnapshot ahead = default;
+        float aheadStep = 0f;
+        long aheadWall = 0;
+        bool more = replay != null && replay.Next(out aheadStep, out aheadWall, ref ahead);
         while (true)
         {
             // A second quit signal skips the last frame: straight on to the flush.
-            if (quit.Hurried)
-            {
-                session.End();
-                return 0;
-            }
+            if (quit.Hurried) return End(session, replay);
             // Every device is read here, once; the game's input router reads this same frame in the tick.
             devices.Poll();
-            ref readonly var read = ref devices.Current;
-            bool last = read.CloseRequested || quit.Requested || window.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
+            bool last;
+            float step;
+            long wall = 0;
+            if (replay != null)
+            {
+                if (!more) return End(session, replay);
+                replayed!.Next = ahead;
+                step = aheadStep;
+                wall = aheadWall;
+                more = replay.Next(out aheadStep, out aheadWall, ref ahead);
+                // The player watching may close the window or stop it; the recording decides everything else.
+                last = !more || devices.Current.CloseRequested || quit.Requested;
+            }
+            else
+            {
+                step = Raylib.GetFrameTime();
+                last = devices.Current.CloseRequested || quit.Requested || window.QuitRequested || (options.Frames is { } n && frame + 1 >= n);
+            }
+            ref readonly var read = ref replay != null ? ref replayed!.Current : ref devices.Current;
             int width = read.WindowWidth, height = read.WindowHeight;
+            if (replay != null && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height) && width > 0 && height > 0)
+                Raylib.SetWindowSize(width, height);
             scene.Rendering.ScreenSize = new Vector2(width, height);
 
             scene.UI.SetScreenSize(width, height);
             window.Follow(read);
             // Rumble follows the pad in use.
             rumble.Target(devices.Pads.Identity.Name, devices.Pads.Identity.Ordinal);
-            session.Loop.Tick(Raylib.GetFrameTime());
+            if (replay != null) session.Loop.Tick(step, wall);
+            else session.Loop.Tick(step);
             audio?.Update();
 
+            // The start of a saved replay only rebuilds the state its last minutes begin from: it runs undrawn.
+            if (replay != null && frame + 1 < replay.WatchFrom && !last)
+            {
+                frame++;
+                continue;
+            }
             if (last && drawDump != null) renderer.World.DumpNextFrame(drawDump);
             Raylib.BeginDrawing();
             renderer.DrawFrame(scene, width, height);
@@ -120,10 +157,17 @@ internal static class DesktopHost
             frame++;
             if (last)
             {
-                session.End();
-                return status;
+                int end = End(session, replay);
+                return status != 0 ? status : end;
             }
         }
+    }
+
+    private static int End(HostSession session, ReplayReader? replay)
+    {
+        if (replay != null) return ReplayScreen.Finish(session, replay);
+        session.End();
+        return 0;
     }
 
     /// <summary>A dark strip along the bottom edge while progress is not reaching the disk.</summary>
@@ -138,11 +182,13 @@ internal static class DesktopHost
     }
 
     /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>
-    private static void ApplyEngineSettings(bool measuring)
+    private static void ApplyEngineSettings(GameSession? game, bool measuring)
     {
+        // A level without the data installer keeps the defaults.
+        var settings = game != null && game.Container.TryResolve<EngineSettings>(out var set) ? set : new EngineSettings();
         // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
-        Raylib.SetTargetFPS(measuring ? 0 : EngineSettings.TargetFrameRate);
-        if (EngineSettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(measuring ? 0 : settings.TargetFrameRate);
+        if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 

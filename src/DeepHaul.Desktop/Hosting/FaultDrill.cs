@@ -14,9 +14,12 @@ internal static class FaultDrill
 {
     public const string Variable = "DEEPHAUL_FAULT_DRILL";
 
-    public static void Arm(Scene scene)
+    /// <summary>The drill the environment asks for, or null.</summary>
+    public static string? Requested() => Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } kind ? kind : null;
+
+    /// <summary>Arms <paramref name="kind"/> (the environment's, or the one a replay was recorded with); null arms nothing.</summary>
+    public static void Arm(Scene scene, string? kind)
     {
-        var kind = Environment.GetEnvironmentVariable(Variable);
         if (string.IsNullOrEmpty(kind)) return;
         var drill = scene.CreateObject("FaultDrill").AddComponent<Drill>();
         drill.Kind = kind;

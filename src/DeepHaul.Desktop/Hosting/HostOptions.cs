@@ -49,6 +49,15 @@ public sealed record HostOptions
 
     public string? FrameLogPath { get; init; }
 
+    /// <summary>Record the session's input into this file (a replay).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay instead of reading any device.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Play a replay even if another build or other content made it.</summary>
+    public bool Force { get; init; }
+
     public bool Balance { get; init; }
 
     public int BalanceSeeds { get; init; } = 8;
@@ -74,9 +83,10 @@ public sealed record HostOptions
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var cli = new Cli();
-        error = Cli.InlineValueError(cli.Root, args);
+        error = Cli.TokenError(cli.Root, args);
         if (error != null) return null;
-        var result = cli.Root.Parse(args.ToArray());
+        // No response files: an argument starting with @ is not a file of more arguments to read.
+        var result = cli.Root.Parse(args.ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
         error = FirstError(cli.Root, result);
         if (error != null) return null;
 
@@ -94,6 +104,9 @@ public sealed record HostOptions
             Autoplay = result.GetValue(cli.Autoplay),
             NoAnalytics = result.GetValue(cli.NoAnalytics),
             FrameLogPath = result.GetValue(cli.FrameLog),
+            RecordPath = result.GetValue(cli.Record),
+            ReplayPath = result.GetValue(cli.Replay),
+            Force = result.GetValue(cli.Force),
             Balance = result.GetValue(cli.Balance),
             BalanceSeeds = result.GetValue(cli.Seeds) ?? 8,
             BalanceMinutes = result.GetValue(cli.Minutes) ?? 60,
@@ -124,6 +137,13 @@ public sealed record HostOptions
 
     private static string? CombinationError(HostOptions options, bool balanceOnly)
     {
+        if (options.RecordPath != null && options.ReplayPath != null) return "--record and --replay cannot be used together";
+        if ((options.RecordPath != null || options.ReplayPath != null) && (options.Demo || options.Balance))
+            return "--record and --replay play the game; they cannot be combined with --demo or --balance";
+        if (options.Force && options.ReplayPath == null) return "--force belongs to --replay";
+        // A replay plays what was recorded: the built-in player, the seed and the frames are the recording's.
+        if (options.ReplayPath != null && (options.Autoplay || options.Seed != null || options.Frames != null))
+            return "--replay plays the recording as it was; it cannot be combined with --autoplay, --seed or --frames";
         if (options.Balance && options.BalanceOut == null) return "--balance needs --out DIR for its report";
         if (!options.Balance && balanceOnly) return "--seeds, --minutes and --out belong to --balance";
         if (options.Balance && (options.Demo || options.ScreenshotPath != null || options.Frames != null))
@@ -169,6 +189,10 @@ public sealed record HostOptions
         public readonly Option<bool> NoAnalytics = Flag("--no-analytics", "write no analytics events (analytics.jsonl in the data folder)");
         public readonly Option<string?> FrameLog = Text("--frame-log", "FILE",
             "a line per drawn frame: its number, a tab, its cost in ms (frames run unthrottled while logging)");
+        public readonly Option<string?> Record = Text("--record", "FILE", "record the session's input into FILE (a replay of it)");
+        public readonly Option<string?> Replay = Text("--replay", "FILE",
+            "play the replay in FILE (the same frames and input; with --headless as fast as possible), then print its state hash");
+        public readonly Option<bool> Force = Flag("--force", "with --replay: play a replay made by another build or other content");
         public readonly Option<bool> Balance = Flag("--balance", "balance report: the bot plays headless from empty stores over several seeds");
         public readonly Option<int?> Seeds = Valued("--seeds", "N", "with --balance: how many seeds (default 8; they start at --seed, default 1)", ParseSeeds);
         public readonly Option<double?> Minutes = Valued("--minutes", "M", "with --balance: game minutes per seed (default 60; decimals allowed)", ParseMinutes);
@@ -180,7 +204,7 @@ public sealed record HostOptions
 
         public Cli()
         {
-            foreach (var option in new Option[] { Frames, Screenshot, DataDir, Seed, Headless, Instancing, Demo, Autoplay, Bot, NoAnalytics, FrameLog, Balance, Seeds, Minutes, Out, ExportIcons })
+            foreach (var option in new Option[] { Frames, Screenshot, DataDir, Seed, Headless, Instancing, Demo, Autoplay, Bot, NoAnalytics, FrameLog, Record, Replay, Force, Balance, Seeds, Minutes, Out, ExportIcons })
                 Root.Options.Add(option);
             // The library's own --version prints the assembly's version as it stands; the game's line names the commit.
             var builtIn = Root.Options.OfType<VersionOption>().FirstOrDefault();
@@ -189,9 +213,14 @@ public sealed record HostOptions
             Root.Options.Add(Version);
         }
 
-        /// <summary><c>--flag=value</c> for an option that takes none, and <c>--option=</c> with nothing after it.</summary>
-        public static string? InlineValueError(RootCommand root, IReadOnlyList<string> args)
+        /// <summary>
+        /// <c>--flag=value</c> for an option that takes none, <c>--option=</c> with nothing after it, and a leading
+        /// <c>[word]</c>.
+        /// </summary>
+        public static string? TokenError(RootCommand root, IReadOnlyList<string> args)
         {
+            // The library would take a leading [word] as a directive and drop it unseen; here it is an argument.
+            if (args.Count > 0 && args[0].StartsWith('[') && args[0].EndsWith(']')) return $"unexpected argument '{args[0]}' (see --help)";
             foreach (var arg in args)
             {
                 int eq = arg.IndexOf('=');

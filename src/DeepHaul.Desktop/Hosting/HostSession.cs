@@ -1,3 +1,4 @@
+using System.Globalization;
 using DeepHaul.Desktop.Demo;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
@@ -6,16 +7,22 @@ using DeepHaul.Game.Composition;
 using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Services;
+using DeepHaul.Game.Content;
+using DeepHaul.Game.UI;
 
 namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>
 /// What both hosts share: the progress store, the game scene and its loop (which flushes every 5 s of real time),
-/// and the last flush at the end.
+/// the session's tape (always kept; also written to a file with <c>--record</c>), and the last flush at the end. A
+/// replay composes the same game from the replay's header instead, over a store in memory (the player's own
+/// progress is never touched), and reads its devices from the replay.
 /// </summary>
 internal sealed class HostSession : IDisposable
 {
     private readonly GameSession? _game;
+    private readonly string? _replayFolder;
+    private readonly PauseMediator? _pause;
     private bool _ended;
 
     /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
@@ -23,49 +30,133 @@ internal sealed class HostSession : IDisposable
     /// <param name="host">The window's sound and rumble; none when headless. The analytics file and the data folder are added here.</param>
     /// <param name="devices">The window's keyboard, mouse and gamepad, read once a frame; none when headless.</param>
     /// <param name="toggleFullscreen">The window's own fullscreen switch, for a scene without settings (the demo).</param>
-    public HostSession(HostOptions options, HostServices? host = null, IDeviceSource? devices = null, Action? toggleFullscreen = null)
+    /// <param name="replay">The replay to play, header read; null to play.</param>
+    /// <param name="largestWindow">The largest window the screen takes, for the pause menu (a window host's).</param>
+    public HostSession(HostOptions options, HostServices? host = null, IDeviceSource? devices = null, Action? toggleFullscreen = null,
+        ReplayReader? replay = null, (int Width, int Height)? largestWindow = null)
     {
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
-        Store = KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
+        Store = replay != null ? KeyValueStore.InMemory() : KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
         StartupTimes.Mark("store");
         if (options.Demo)
         {
+            FaultDrillKind = FaultDrill.Requested();
             Scene = DemoScene.Build(options.Seed, Store);
             host?.AttachTo(Scene);
             var demoInput = devices != null ? InputRouter.For(Scene, null, devices, new WindowTargets(toggleFullscreen), botPlays: false) : null;
             Loop = new GameLoop(Scene, Store, input: demoInput);
             return;
         }
-        Scene = new Scene(options.Seed);
         var dataDirectory = Path.GetDirectoryName(Path.GetFullPath(Store.Path ?? DataPaths.StorePath(options.DataDirectory)))!;
+        var header = replay?.Header ?? NewHeader(options, dataDirectory, devices != null, largestWindow);
+        if (replay != null)
+        {
+            header.RestoreStore(Store);
+            // The settings file the session read, in a folder of the replay's own.
+            _replayFolder = Directory.CreateTempSubdirectory("deephaul-replay-").FullName;
+            if (header.SettingsText != null) File.WriteAllText(Path.Combine(_replayFolder, TunableSettings.FileName), header.SettingsText);
+        }
+        else header.CaptureStore(Store);
+        Header = header;
+        FaultDrillKind = header.FaultDrill;
+        Scene = new Scene(header.Seed);
+        // What the composition reads of the calendar is the header's.
+        Scene.WallClock.Pin(header.StartWallClock);
         host = new HostServices
         {
             Audio = host?.Audio,
             Haptics = host?.Haptics,
-            Analytics = options.NoAnalytics ? null : new AnalyticsFileSink(dataDirectory),
-            DataDirectory = dataDirectory,
+            // A replay adds nothing to the player's analytics.
+            Analytics = options.NoAnalytics || replay != null ? null : new AnalyticsFileSink(dataDirectory),
+            DataDirectory = replay != null ? _replayFolder : dataDirectory,
         };
         try
         {
             _game = GameBootstrap.Start(Scene, Store, host: host);
-            if (options.Autoplay)
+            if (header.Autoplay)
             {
-                Bot = AutoplayBot.Create(_game, options.Bots[0], options.Seed ?? 0);
-                if (!options.Headless) AutoplayCaption.Create(Scene, Bot);
+                Bot = AutoplayBot.Create(_game, header.Bot, header.Seed);
+                if (header.Windowed) AutoplayCaption.Create(Scene, Bot);
             }
+            if (_game.Container.TryResolve(out _pause)) _pause.LargestWindow = (header.LargestWidth, header.LargestHeight);
         }
         catch
         {
             Store.Dispose();
             throw;
         }
+        if (replay != null)
+        {
+            ReplayDevices = new ReplayDevices();
+            devices = header.ReadsDevices ? ReplayDevices : null;
+        }
         var input = devices != null
             ? InputRouter.For(Scene, _game.Container, devices, new GameActionTargets(_game, toggleFullscreen), botPlays: Bot != null)
             : null;
         Loop = new GameLoop(Scene, Store, Bot, input: input);
+        if (replay == null) Loop.Tape = Tape = new SessionTape(header, options.RecordPath);
+        if (_pause != null) _pause.SaveReplay = Tape != null ? () => SaveReplay(dataDirectory) : static () => "This is a replay: send the file it plays.";
+    }
+
+    /// <summary>The pause menu's button: the session so far into the data folder's replays folder, its last minutes to watch.</summary>
+    private string SaveReplay(string dataDirectory)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"replay-{stamp}.replay";
+        var path = Path.Combine(dataDirectory, ReplaysFolder, name);
+        if (!Tape!.TrySave(path, out var why)) return $"No replay could be saved: {why}.";
+        Console.WriteLine($"replay: saved {path}");
+        return $"Saved {name} in the {ReplaysFolder} folder\nbeside your progress: attach it to a bug report.";
+    }
+
+    /// <summary>Where the pause menu's replays go, in the data folder.</summary>
+    public const string ReplaysFolder = "replays";
+
+    private static ReplayHeader NewHeader(HostOptions options, string dataDirectory, bool readsDevices, (int Width, int Height)? largest)
+    {
+        string? settings = null;
+        var settingsPath = Path.Combine(dataDirectory, TunableSettings.FileName);
+        try
+        {
+            if (File.Exists(settingsPath)) settings = File.ReadAllText(settingsPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game's own read of it says so and keeps the built-in settings, as the replay will.
+        }
+        return new ReplayHeader
+        {
+            Version = BuildInfo.Version,
+            Commit = BuildInfo.Commit,
+            ContentHash = ReplayHeader.HashContent(ContentLoader.DefaultDirectory),
+            SnapshotSize = System.Runtime.CompilerServices.Unsafe.SizeOf<DeviceSnapshot>(),
+            // A session without a seed still has one: the replay needs it.
+            Seed = options.Seed ?? Random.Shared.Next(),
+            Autoplay = options.Autoplay,
+            Bot = options.Bots[0],
+            Windowed = !options.Headless,
+            ReadsDevices = readsDevices,
+            LargestWidth = largest?.Width ?? int.MaxValue,
+            LargestHeight = largest?.Height ?? int.MaxValue,
+            FaultDrill = FaultDrill.Requested(),
+            SettingsText = settings,
+            StartWallClock = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
+        };
     }
 
     public KeyValueStore Store { get; }
+
+    /// <summary>What the session started from; none in the demo.</summary>
+    public ReplayHeader? Header { get; }
+
+    /// <summary>The session's input so far (for a crash or the pause menu); none in the demo or a replay.</summary>
+    public SessionTape? Tape { get; }
+
+    /// <summary>Where a replay's frames put their device readings; null unless replaying.</summary>
+    public ReplayDevices? ReplayDevices { get; }
+
+    /// <summary>The deliberate fault to arm (the drill), the recording's in a replay.</summary>
+    public string? FaultDrillKind { get; }
 
     /// <summary>The built-in player of <c>--autoplay</c>, or null.</summary>
     public AutoplayBot? Bot { get; }
@@ -75,11 +166,30 @@ internal sealed class HostSession : IDisposable
 
     public Scene Scene { get; }
 
-    /// <summary>The frame: call <see cref="GameLoop.Tick"/> once a frame, after feeding the frame's input.</summary>
+    /// <summary>The frame: call <see cref="GameLoop.Tick(float)"/> once a frame, after feeding the frame's input.</summary>
     public GameLoop Loop { get; }
 
-    /// <summary>The quit calls, the end of the scene's bindings, then the last flush. Safe to call twice.</summary>
+    /// <summary>The digest of the store and the scene, printed at the end of a run so a replay's can be compared.</summary>
+    public string StateHash() => _game != null ? StateDigest.Of(Scene, _game.Container, Store) : "none";
+
+    /// <summary>
+    /// The end of a run: the state hash printed (and the recording closed with it), then <see cref="Close"/>. Safe
+    /// to call twice.
+    /// </summary>
     public void End()
+    {
+        if (!_ended && _game != null)
+        {
+            var hash = StateHash();
+            Console.WriteLine($"state hash: {hash} after {Loop.Frames} frames");
+            Tape?.Finish(hash);
+            if (Tape?.RecordPath is { } path) Console.WriteLine($"recorded: {path} ({new FileInfo(path).Length} bytes)");
+        }
+        Close();
+    }
+
+    /// <summary>The quit calls, the end of the scene's bindings, then the last flush; also on the way out of a fault. Safe to call twice.</summary>
+    public void Close()
     {
         if (_ended) return;
         _ended = true;
@@ -90,7 +200,19 @@ internal sealed class HostSession : IDisposable
 
     public void Dispose()
     {
-        End();
+        Close();
+        Tape?.Dispose();
         Store.Dispose();
+        if (_replayFolder != null)
+        {
+            try
+            {
+                Directory.Delete(_replayFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A temporary folder left behind is the system's to clear.
+            }
+        }
     }
 }

@@ -16,7 +16,7 @@ internal sealed class AreaShadedMaterial : IDisposable
     public const string Radius2Key = "_AreaRadius2";
 
     private readonly LitMaterial _lit;
-    private readonly int _position, _radius1, _radius2;
+    private readonly int _position, _radius1, _radius2, _pattern;
 
     public AreaShadedMaterial()
     {
@@ -25,15 +25,17 @@ internal sealed class AreaShadedMaterial : IDisposable
         _position = Raylib.GetShaderLocation(shader, PositionKey);
         _radius1 = Raylib.GetShaderLocation(shader, Radius1Key);
         _radius2 = Raylib.GetShaderLocation(shader, Radius2Key);
+        _pattern = Raylib.GetShaderLocation(shader, "pattern");
     }
 
     public LitMaterial Lit => _lit;
 
     public static bool Shades(EngineMaterial? material) => material != null && material.HasProperty(PositionKey);
 
-    public void Apply(EngineMaterial material)
+    public void Apply(EngineMaterial material, int pattern)
     {
         var shader = _lit.Material.Shader;
+        Raylib.SetShaderValue(shader, _pattern, (float)pattern, ShaderUniformDataType.Float);
         var (position, radius1, radius2) = ValuesOf(material);
         Raylib.SetShaderValue(shader, _position, position, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, _radius1, radius1, ShaderUniformDataType.Float);

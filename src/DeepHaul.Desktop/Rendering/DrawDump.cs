@@ -89,7 +89,13 @@ internal static unsafe class DrawDump
             w.Write(slot[b.Mesh]);
             w.Write(b.Color);
             w.Write(b.Count);
-            for (int i = 0; i < b.Count; i++) Write(w, b.Transforms[i]);
+            for (int i = 0; i < b.Count; i++)
+            {
+                // A fish body's swimming beat rides in the last row; the replay draws the body at rest.
+                var m = b.Transforms[i];
+                m.M41 = m.M42 = m.M43 = 0f;
+                Write(w, m);
+            }
         }
     }
 

@@ -28,8 +28,9 @@ internal sealed class MeshBatcher
     /// <summary>Renderers left out of the last <see cref="Build"/> because they lay outside the view.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>Groups the visible renderers; with a <paramref name="view"/>, off-screen ones are skipped and each part gets the detail its size on screen needs.</summary>
-    public void Build(IReadOnlyList<MeshRenderer> renderers, MeshLibrary library, in ViewVolume view = default)
+    /// <summary>Groups the visible renderers; with a <paramref name="view"/>, off-screen ones are skipped and each part gets the detail its size on screen needs.
+    /// Fish bodies swim on by <paramref name="deltaTime"/>; their beat rides in the last row of their matrices.</summary>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, MeshLibrary library, in ViewVolume view = default, float deltaTime = 0f)
     {
         int culled = 0;
         foreach (var b in _batches.Values) b.Count = 0;
@@ -43,6 +44,8 @@ internal sealed class MeshBatcher
                 _areaShaded.Add(r);
                 continue;
             }
+            bool swims = r.Shape == MeshShape.Body && r.Body != null;
+            if (swims) r.AdvanceSwim(deltaTime);
             var world = r.GetWorldMatrix();
             var center = world.Translation;
             float radius = library.RadiusOf(r.Shape) * MaxAxis(world);
@@ -53,7 +56,7 @@ internal sealed class MeshBatcher
             }
             uint color = RlConvert.Pack(r.Color);
             float pixelsPerUnit = view.PixelsPerUnit(center);
-            var parts = library.PartsOf(r.Shape);
+            var parts = library.PartsOf(r);
             for (int p = 0; p < parts.Length; p++)
             {
                 var partWorld = parts[p].Local * world;
@@ -64,7 +67,13 @@ internal sealed class MeshBatcher
                     batch = new MeshBatch(mesh, color);
                     _batches.Add(key, batch);
                 }
-                batch.Add(RlConvert.ToRl(partWorld));
+                var transform = RlConvert.ToRl(partWorld);
+                if (swims)
+                {
+                    transform.M41 = r.SwimPhase;
+                    transform.M42 = r.SwimStrength;
+                }
+                batch.Add(transform);
             }
         }
 

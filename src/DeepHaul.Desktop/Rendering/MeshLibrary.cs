@@ -13,6 +13,7 @@ namespace DeepHaul.Desktop.Rendering;
 internal sealed unsafe class MeshLibrary : IDisposable
 {
     public const int Cube = 0, Sphere = 1, Cylinder = 2, Cone = 3, Plane = 4, Quad = 5, Torus = 6, Capsule = 7;
+    // Fish bodies take the families after these, one each, made when first drawn.
     private const int FamilyCount = 8;
 
     /// <summary>Levels of detail: 0 is the full mesh.</summary>
@@ -21,12 +22,16 @@ internal sealed unsafe class MeshLibrary : IDisposable
 
     private readonly List<Mesh> _meshes = new();
     // Family × level → index in _meshes.
-    private readonly int[] _levelMesh = new int[FamilyCount * Levels];
+    private readonly List<int> _levelMesh = new(new int[FamilyCount * Levels]);
     // Family × level → the largest size on screen, in pixels across, the level is drawn at.
-    private readonly float[] _levelLimit = new float[FamilyCount * Levels];
-    private readonly Family[] _families = new Family[FamilyCount];
+    private readonly List<float> _levelLimit = new(new float[FamilyCount * Levels]);
+    private readonly List<Family> _families = new(new Family[FamilyCount]);
     private readonly MeshPart[][] _parts;
     private readonly float[] _radii;
+    // By reference: bodies are shared per kind, and a record's hash would walk all its colours for every fish.
+    private readonly Dictionary<FishBody, MeshPart[]> _bodyParts = new(ReferenceEqualityComparer.Instance);
+    // Mesh index → the body it was built for, null for the built-in shapes.
+    private readonly List<FishBody?> _meshBody = new();
     private bool _disposed;
 
     public MeshLibrary()
@@ -55,6 +60,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
         // The generated plane faces +Y; the quad faces −Z.
         parts[(int)MeshShape.Quad] = [new(Quad, Matrix4x4.CreateRotationX(-MathF.PI / 2f))];
         parts[(int)MeshShape.Torus] = [new(Torus, TorusBase())];
+        // A body shape without a body draws as the cube it fills.
+        parts[(int)MeshShape.Body] = [new(Cube, Matrix4x4.Identity)];
         _parts = parts;
         _radii = Enum.GetValues<MeshShape>().Select(BoundingRadius).ToArray();
     }
@@ -67,6 +74,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
         AllAxes,
         // The largest of X and Z: round about Y, straight along it, so only its girth needs slices.
         Radial,
+        // The largest of X and Y: a fish body, whose girth is what its rings go round.
+        Section,
     }
 
     public ref readonly Mesh Get(int mesh) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_meshes)[mesh];
@@ -75,6 +84,21 @@ internal sealed unsafe class MeshLibrary : IDisposable
     public int FullMesh(int family) => _levelMesh[family * Levels];
 
     public ReadOnlySpan<MeshPart> PartsOf(MeshShape shape) => _parts[(int)shape];
+
+    /// <summary>The parts of what a renderer draws: its body's own family for a fish body.</summary>
+    public ReadOnlySpan<MeshPart> PartsOf(MeshRenderer renderer)
+    {
+        if (renderer.Shape != MeshShape.Body || renderer.Body is not { } body) return _parts[(int)renderer.Shape];
+        if (!_bodyParts.TryGetValue(body, out var parts))
+        {
+            parts = [new MeshPart(AddBody(body), Matrix4x4.Identity)];
+            _bodyParts.Add(body, parts);
+        }
+        return parts;
+    }
+
+    /// <summary>The body a mesh was built for; null for the built-in shapes.</summary>
+    public FishBody? BodyOf(int mesh) => mesh < _meshBody.Count ? _meshBody[mesh] : null;
 
     /// <summary>Radius of a sphere round the unit shape at its centre, before the object's scale.</summary>
     public float RadiusOf(MeshShape shape) => _radii[(int)shape];
@@ -85,8 +109,9 @@ internal sealed unsafe class MeshLibrary : IDisposable
     {
         var f = _families[family];
         if (f.Measure == Measure.None) return _levelMesh[family * Levels];
-        float pixels = RoundPixels(f.Measure == Measure.Radial, f.Radius, partWorld, pixelsPerUnit);
-        return _levelMesh[family * Levels + LevelFor(pixels, _levelLimit.AsSpan(family * Levels, Levels))];
+        float pixels = f.Measure == Measure.Section ? SectionPixels(f.Radius, partWorld, pixelsPerUnit)
+            : RoundPixels(f.Measure == Measure.Radial, f.Radius, partWorld, pixelsPerUnit);
+        return _levelMesh[family * Levels + LevelFor(pixels, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_levelLimit).Slice(family * Levels, Levels))];
     }
 
     /// <summary>How many pixels across a part's round section comes out: its mesh radius times the largest scale of
@@ -98,6 +123,18 @@ internal sealed unsafe class MeshLibrary : IDisposable
         float z = partWorld.M31 * partWorld.M31 + partWorld.M32 * partWorld.M32 + partWorld.M33 * partWorld.M33;
         float axis2 = radial ? MathF.Max(x, z) : MathF.Max(x, MathF.Max(y, z));
         return 2f * radius * MathF.Sqrt(axis2) * pixelsPerUnit;
+    }
+
+    /// <summary>The largest girth, in pixels, a body's level of detail is drawn at: 24 for the coarsest, doubling
+    /// each level finer.</summary>
+    public static float BodyLevelLimit(int level) => 24f * (1 << (Levels - 1 - level));
+
+    /// <summary>How many pixels across a body's girth comes out: the larger of its width and height.</summary>
+    public static float SectionPixels(float radius, in Matrix4x4 partWorld, float pixelsPerUnit)
+    {
+        float x = partWorld.M11 * partWorld.M11 + partWorld.M12 * partWorld.M12 + partWorld.M13 * partWorld.M13;
+        float y = partWorld.M21 * partWorld.M21 + partWorld.M22 * partWorld.M22 + partWorld.M23 * partWorld.M23;
+        return 2f * radius * MathF.Sqrt(MathF.Max(x, y)) * pixelsPerUnit;
     }
 
     /// <summary>The coarsest level whose <paramref name="limits"/> (pixels across, per level) take a section
@@ -125,6 +162,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
         MeshShape.Plane => 7.0711f,
         MeshShape.Quad => 0.7072f,
         MeshShape.Torus => 0.6f,
+        // The unit cube, and room for a tail or wing swinging out of it.
+        MeshShape.Body => 1.1f,
         _ => 1f,
     };
 
@@ -135,10 +174,27 @@ internal sealed unsafe class MeshLibrary : IDisposable
         foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
     }
 
+    private int AddBody(FishBody body)
+    {
+        int family = _families.Count;
+        _families.Add(new Family(Measure.Section, 0.5f));
+        for (int level = 0; level < Levels; level++)
+        {
+            _levelMesh.Add(_meshes.Count);
+            _meshBody.Add(body);
+            _meshes.Add(Upload(BodyMeshes.Build(body, level)));
+            // Seen from above, a body's outline is its rings' widest points, which every level has: what the finer
+            // levels add is rounder shading and a smoother taper, worth it only once the girth is some pixels across.
+            _levelLimit.Add(BodyLevelLimit(level));
+        }
+        return family;
+    }
+
     private void AddFlat(int family, Mesh mesh)
     {
         _families[family] = new Family(Measure.None, 0f);
         int index = _meshes.Count;
+        _meshBody.Add(null);
         _meshes.Add(mesh);
         for (int level = 0; level < Levels; level++) _levelMesh[family * Levels + level] = index;
     }
@@ -150,6 +206,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
         for (int level = 0; level < Levels; level++)
         {
             _levelMesh[family * Levels + level] = _meshes.Count;
+            _meshBody.Add(null);
             _meshes.Add(make(levels[level]));
             float limit = OutlineLimit(segments(levels[level]));
             _levelLimit[family * Levels + level] = otherLimit == null ? limit : MathF.Min(limit, otherLimit(levels[level]));
@@ -171,6 +228,8 @@ internal sealed unsafe class MeshLibrary : IDisposable
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocIndices();
+        if (data.Colors != null) mesh.AllocColors();
+        data.Colors?.CopyTo(new Span<byte>(mesh.Colors, data.Colors.Length));
         data.Positions.CopyTo(new Span<float>(mesh.Vertices, data.Positions.Length));
         data.Normals.CopyTo(new Span<float>(mesh.Normals, data.Normals.Length));
         data.Indices.CopyTo(new Span<ushort>(mesh.Indices, data.Indices.Length));

@@ -15,7 +15,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     // raylib versions differ in which shader slot feeds the per-instance matrix; both are set.
-    private const int InstanceTransformSlot = 29;
+    internal const int InstanceTransformSlot = 29;
 
     private const float FogDensity = 0.015f, Ambient = 0.3f;
     private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, -0.75f, 0.4f));
@@ -25,6 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitMaterial _lit;
     private readonly LitMaterial _litInstanced;
     private readonly AreaShadedMaterial _area;
+    private readonly FishMaterial _fish;
+    private readonly FishMaterial _fishInstanced;
     private readonly Texture2D _particleTexture;
     private bool _disposed;
     private string? _dumpPath;
@@ -39,6 +41,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         instanced.Locs[InstanceTransformSlot] = attrib;
         _litInstanced = new LitMaterial(instanced);
         _area = new AreaShadedMaterial();
+        _fish = new FishMaterial(instanced: false);
+        _fishInstanced = new FishMaterial(instanced: true);
 
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         _particleTexture = Raylib.LoadTextureFromImage(image);
@@ -68,9 +72,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(_lit, camera);
         SetFrameUniforms(_litInstanced, camera);
         SetFrameUniforms(_area.Lit, camera);
+        SetFrameUniforms(_fish.Lit, camera);
+        SetFrameUniforms(_fishInstanced.Lit, camera);
+        var screen = new Vector2(width, height);
+        float time = scene.Clock.Time;
+        foreach (var m in (ReadOnlySpan<LitMaterial>)[_lit, _litInstanced, _area.Lit, _fish.Lit, _fishInstanced.Lit]) m.SetFrame(screen, time);
 
         var view = new ViewVolume(camera.GetViewMatrix(), camera.GetProjectionMatrix(width / (float)height), height);
-        _batcher.Build(world.MeshRenderers, _meshes, view);
+        _batcher.Build(world.MeshRenderers, _meshes, view, scene.Clock.Paused ? 0f : scene.Clock.FrameDeltaTime);
         if (_dumpPath != null)
         {
             Dump(_dumpPath, scene, camera, width, height);
@@ -148,6 +157,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         _litInstanced.Dispose();
         _area.Dispose();
+        _fish.Dispose();
+        _fishInstanced.Dispose();
         _meshes.Dispose();
     }
 
@@ -157,6 +168,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var batch = batches[b];
             ref readonly var mesh = ref _meshes.Get(batch.Mesh);
+            if (_meshes.BodyOf(batch.Mesh) is { } body)
+            {
+                DrawBodies(batch, mesh, body);
+                continue;
+            }
             if (UsesInstancing)
             {
                 _litInstanced.SetColor(RlConvert.Unpack(batch.Color));
@@ -171,12 +187,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    private void DrawBodies(MeshBatch batch, in Mesh mesh, FishBody body)
+    {
+        var material = UsesInstancing ? _fishInstanced : _fish;
+        material.SetBody(body);
+        material.Lit.SetColor(RlConvert.Unpack(batch.Color));
+        if (UsesInstancing)
+        {
+            Raylib.DrawMeshInstanced(mesh, material.Lit.Material, batch.Transforms, batch.Count);
+            return;
+        }
+        var transforms = batch.Transforms;
+        for (int i = 0; i < batch.Count; i++)
+        {
+            var m = transforms[i];
+            material.SetBeat(m.M41, m.M42);
+            m.M41 = m.M42 = 0f;
+            Raylib.DrawMesh(mesh, material.Lit.Material, m);
+        }
+    }
+
     private void DrawAreaShaded(IReadOnlyList<MeshRenderer> renderers)
     {
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            _area.Apply(r.Material!);
+            _area.Apply(r.Material!, r.Pattern);
             _area.Lit.SetColor(RlConvert.ToRl(r.Color));
             var world = r.GetWorldMatrix();
             var parts = _meshes.PartsOf(r.Shape);

@@ -150,8 +150,9 @@ internal static class ShapeMeshes
     }
 }
 
-/// <summary>A mesh on the CPU: XYZ positions and normals per vertex, three indices per triangle.</summary>
-internal readonly record struct MeshData(float[] Positions, float[] Normals, ushort[] Indices)
+/// <summary>A mesh on the CPU: XYZ positions and normals per vertex, three indices per triangle, and RGBA bytes per
+/// vertex when it has colours of its own.</summary>
+internal readonly record struct MeshData(float[] Positions, float[] Normals, ushort[] Indices, byte[]? Colors = null)
 {
     public int VertexCount => Positions.Length / 3;
 

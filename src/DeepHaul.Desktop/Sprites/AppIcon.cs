@@ -53,17 +53,24 @@ internal static class AppIcon
         return c.ToPixels();
     }
 
-    /// <summary>Gives the open window the icon at the sizes a task bar and a title bar pick from.</summary>
+    // The sizes a task bar and a title bar pick from.
+    private static readonly int[] WindowSizes = [16, 32, 48, 64, 128];
+    private static Task<SpritePixels[]>? _painting;
+
+    /// <summary>Paints the window's icons in the background while the window opens.</summary>
+    public static void BeginPainting() => _painting ??= Task.Run(static () => WindowSizes.Select(Paint).ToArray());
+
+    /// <summary>Gives the open window the icon.</summary>
     public static unsafe void SetWindowIcons()
     {
-        var sizes = new[] { 16, 32, 48, 64, 128 };
-        var images = new Image[sizes.Length];
-        var pins = new System.Runtime.InteropServices.GCHandle[sizes.Length];
+        var painted = (_painting ?? Task.FromResult(WindowSizes.Select(Paint).ToArray())).Result;
+        var images = new Image[painted.Length];
+        var pins = new System.Runtime.InteropServices.GCHandle[painted.Length];
         try
         {
-            for (int i = 0; i < sizes.Length; i++)
+            for (int i = 0; i < painted.Length; i++)
             {
-                var pixels = Paint(sizes[i]);
+                var pixels = painted[i];
                 pins[i] = System.Runtime.InteropServices.GCHandle.Alloc(pixels.Rgba, System.Runtime.InteropServices.GCHandleType.Pinned);
                 images[i] = new Image
                 {

@@ -62,6 +62,9 @@ public sealed class Scene
 
     public GameRandom Random { get; }
 
+    /// <summary>The calendar time as the simulation sees it; every wall-clock read of the game goes through it.</summary>
+    public WallClock WallClock { get; } = new();
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>Counts layer changes of this scene's objects (see <see cref="SceneObject.Layer"/>).</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using DeepHaul.Engine.Diagnostics;
 
 namespace DeepHaul.Engine.Storage;
 
@@ -63,7 +64,7 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>One line for the screen while progress is not reaching the file (not saved at all, or the last flush failed), else null.</summary>
     public string? SaveWarning => UnsavedReason != null ? "Progress is not being saved this session (see the error output)."
-        : _lastFlushFailed || _lockedBy != null ? "Progress could not be saved just now; retrying." : null;
+        : _lockedBy != null || _lastFlushFailed && !(_inFlight != null && HasLanded(_inFlight)) ? "Progress could not be saved just now; retrying." : null;
 
     /// <summary>True when there are changes not yet in the file (pending, or handed to the writer thread and not landed).</summary>
     public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !HasLanded(_inFlight);
@@ -82,7 +83,7 @@ public sealed class KeyValueStore : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
-        var store = new KeyValueStore(path, errors ?? Console.Error);
+        var store = new KeyValueStore(path, errors ?? Log.Errors);
         store.OpenFile();
         return store;
     }
@@ -146,6 +147,15 @@ public sealed class KeyValueStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         return _values.ContainsKey(key);
+    }
+
+    /// <summary>Every key held, in ordinal order: what a copy of the store or a digest of it walks.</summary>
+    public string[] SortedKeys()
+    {
+        var keys = new string[_values.Count];
+        _values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     public void DeleteKey(string key)

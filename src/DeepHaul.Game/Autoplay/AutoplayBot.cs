@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
@@ -81,6 +82,7 @@ public sealed class AutoplayBot
     private ShopSlotView? _buying;
     private float _shopTime;
     private readonly OlderShopper? _olderShops;
+    private readonly DiContainer _container;
     private readonly PopUpUniversal? _popUps;
     private readonly HumanTouch? _human;
     private float _readFor;
@@ -116,6 +118,7 @@ public sealed class AutoplayBot
         _shop = ShopControls.For(session.Container);
         session.Container.TryResolve(out _tutorial);
         _olderShops = OlderShopper.For(session.Container, _human);
+        _container = session.Container;
     }
 
     /// <summary>A bot of <paramref name="kind"/>; the human one reads its figures from the session's content.</summary>
@@ -188,8 +191,9 @@ public sealed class AutoplayBot
     private void BuyCatchers()
     {
         if (_olderShops != null) return;
-        var stats = StatsManager.Instance;
-        if (stats == null) return;
+        // Looked up when first needed, as a level without the older layer gets its manager only then.
+        var stats = _container.Resolve<StatsManager>();
+        if (!stats.IsAlive) return;
         var data = stats.GetStatsData();
         if (!data.ModifiersData.TryGetValue((int)ModifiersEnum.Catchers, out int level) || level >= MaxCatchersLevel) return;
         ulong price = UpgradesCalculator.GetCatchers(level).Price;

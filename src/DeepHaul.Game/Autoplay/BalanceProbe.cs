@@ -22,6 +22,15 @@ public sealed class BalanceProbe
     public const string FirstCatcher = "first_catcher";
     public const string FirstCatcherCredit = "first_catcher_credit";
 
+    /// <summary>The older wallet first holds the Hard for the exchange's smallest pack of Soft.</summary>
+    public const string FirstExchangePack = "first_exchange_pack";
+
+    /// <summary>Soft that came into the older wallet so far (every rise of the balance, whatever paid it).</summary>
+    public const string OlderSoftEarned = "older_soft_earned";
+
+    /// <summary>What the exchange's smallest pack of Soft gives at the account level held.</summary>
+    public const string ExchangeSoftPack = "exchange_soft_pack";
+
     /// <summary>Mission passes named in the milestones; later passes still count in the timeline.</summary>
     public const int PassMilestones = 5;
 
@@ -43,6 +52,8 @@ public sealed class BalanceProbe
     private readonly CatcherDock? _dock;
     private readonly Dictionary<int, int> _startModifiers = new();
     private int _lastCargo;
+    private ulong _lastOlderSoft;
+    private ulong _olderSoftEarned;
     private int _nextMinute;
 
     public BalanceProbe(GameSession session)
@@ -94,6 +105,16 @@ public sealed class BalanceProbe
 
         // Over once a step was completed and none runs any more.
         if (_tutorial is { Progress: > 0, RunningStep: null }) Reach(TutorialEnd, time);
+
+        if (_stats != null)
+        {
+            var data = _stats.GetStatsData();
+            ulong soft = data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft);
+            if (soft > _lastOlderSoft) _olderSoftEarned += soft - _lastOlderSoft;
+            _lastOlderSoft = soft;
+            var (price, _) = UpgradesCalculator.GetMoneyAndPearls(OpenTypeEnum.Soft, data.AccountLevel);
+            if (data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Hard) >= price) Reach(FirstExchangePack, time);
+        }
 
         if (_stats != null && !_milestones.ContainsKey(FirstOlderUpgrade))
         {
@@ -173,6 +194,8 @@ public sealed class BalanceProbe
         values[i++] = _dock?.Catchers.Count ?? 0;
         values[i++] = _dock?.Credited ?? 0;
         foreach (var currency in OlderCurrencies) values[i++] = stats?.CurrencyData.GetValueOrDefault((int)currency) ?? 0;
+        values[i++] = _olderSoftEarned;
+        values[i++] = stats != null ? UpgradesCalculator.GetMoneyAndPearls(OpenTypeEnum.Soft, stats.AccountLevel).Amount : 0;
         return new BalanceSample(minute, values);
     }
 
@@ -184,6 +207,7 @@ public sealed class BalanceProbe
         names.Add(FirstOlderUpgrade);
         names.Add(FirstCatcher);
         names.Add(FirstCatcherCredit);
+        names.Add(FirstExchangePack);
         return names.ToArray();
     }
 
@@ -200,6 +224,8 @@ public sealed class BalanceProbe
         names.Add("catchers");
         names.Add("catcher_credit");
         foreach (var currency in OlderCurrencies) names.Add("older_balance_" + currency);
+        names.Add(OlderSoftEarned);
+        names.Add(ExchangeSoftPack);
         return names.ToArray();
     }
 }

@@ -1,3 +1,4 @@
+using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Services;
@@ -14,7 +15,7 @@ public sealed class AnalyticsInstaller : Installer
     {
         container.Bind<TunableSettings>().FromMethod(static c => TunableSettings.Load(c.Resolve<HostServices>().DataDirectory)).AsSingle();
         container.Bind<LocalAnalytics>().FromMethod(static c =>
-            new LocalAnalytics(c.Resolve<TunableSettings>().Analytics ? c.Resolve<HostServices>().Analytics : null)).AsSingle();
+            new LocalAnalytics(c.Resolve<TunableSettings>().Analytics ? c.Resolve<HostServices>().Analytics : null, c.Resolve<Scene>().WallClock)).AsSingle();
         container.BindInterfacesAndSelfTo<AnalyticsMediator>().AsSingle().NonLazy();
     }
 }

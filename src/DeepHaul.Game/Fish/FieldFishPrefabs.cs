@@ -21,10 +21,10 @@ public static class FieldFishPrefabs
 
     private static readonly Look[] Looks =
     [
-        new(AreaObjectEnum.Sally, Hex(0xF59E8B), Hex(0xC2505A), new Vector3(0.5f, 0.42f, 0.95f)),
-        new(AreaObjectEnum.Grunt, Hex(0xC9A26B), Hex(0x6B4E2E), new Vector3(0.6f, 0.5f, 1.1f)),
-        new(AreaObjectEnum.Duskfin, Hex(0x8E6CE0), Hex(0xF2A7E6), new Vector3(0.55f, 0.45f, 1.15f)),
-        new(AreaObjectEnum.GoldTuna, Hex(0xF2C53D), Hex(0xB5651D), new Vector3(0.7f, 0.55f, 1.5f)),
+        new(AreaObjectEnum.Sally, new Vector3(0.5f, 0.42f, 0.95f)),
+        new(AreaObjectEnum.Grunt, new Vector3(0.6f, 0.5f, 1.1f)),
+        new(AreaObjectEnum.Duskfin, new Vector3(0.55f, 0.45f, 1.15f)),
+        new(AreaObjectEnum.GoldTuna, new Vector3(0.7f, 0.55f, 1.5f)),
     ];
 
     public static string FieldFishName(AreaObjectEnum kind) => kind + "FieldFish";
@@ -48,16 +48,7 @@ public static class FieldFishPrefabs
         volume.Radius = look.BodySize.Z * 0.5f;
         // A trigger: the submarine sails through field fish (solid ones would stop its hull).
         volume.IsTrigger = true;
-        var body = obj.AddComponent<MeshRenderer>();
-        body.Shape = MeshShape.Sphere;
-        body.Color = look.Body;
-        body.LocalScale = look.BodySize;
-        var tail = obj.AddComponent<MeshRenderer>();
-        tail.Shape = MeshShape.Cone;
-        tail.Color = look.Tail;
-        tail.LocalOffset = new Vector3(0f, 0f, -look.BodySize.Z * 0.55f);
-        tail.LocalRotation = Mathx.Euler(90f, 0f, 0f);
-        tail.LocalScale = new Vector3(look.BodySize.X * 1.2f, look.BodySize.Z * 0.45f, 0.08f);
+        var body = FishBodies.AddRenderer(obj, look.Kind);
         var particles = obj.AddComponent<ParticleEffect>();
         particles.Looping = false;
         particles.Duration = 0.4f;
@@ -71,7 +62,7 @@ public static class FieldFishPrefabs
         particles.StartColor = new Color(0.85f, 0.97f, 1f, 0.85f);
         particles.Bursts.Add(new ParticleBurst(0f, 14));
         particles.PlayOnAwake = false;
-        obj.AddComponent<EscapeFishController>().SetMeshes(body, tail, particles);
+        obj.AddComponent<EscapeFishController>().SetMeshes(body, null, particles);
         obj.AddComponent<FaceMotion>();
         return obj;
     }
@@ -114,7 +105,6 @@ public static class FieldFishPrefabs
         return root.SceneObject;
     }
 
-    private static Color Hex(uint rgb) => Color.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
-
-    private readonly record struct Look(AreaObjectEnum Kind, Color Body, Color Tail, Vector3 BodySize);
+    // The size of the body the catchers reach for; the look is the kind's own (FishBodies).
+    private readonly record struct Look(AreaObjectEnum Kind, Vector3 BodySize);
 }

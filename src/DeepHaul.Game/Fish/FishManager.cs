@@ -68,7 +68,9 @@ public sealed class FishManager : Component
         // The bar would otherwise stay, empty, over a fish that is gone: it pops the experience and hides.
         fish.Healthbar?.DeactivateOnCaught(fish.GeneralFishData.Exp);
         if (_canRespawn) StartRoutine(Respawn(fish));
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         AudioManager.Instance?.PlayRandomBubbleBlowSound();
+#pragma warning restore RS0030
         VibrationManager.StartVibration(HapticPulseKind.LightImpact);
     }
 

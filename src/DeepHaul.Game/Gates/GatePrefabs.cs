@@ -17,6 +17,8 @@ public static class GatePrefabs
     private static readonly Color Stone = new(0.36f, 0.40f, 0.46f);
     private static readonly Color Barrier = new(0.21f, 0.77f, 0.68f, 0.55f);
     private static readonly Color Trim = new(0.98f, 0.80f, 0.25f);
+    private static readonly Color Iron = new(0.22f, 0.25f, 0.3f);
+    private static readonly Color Crack = new(0.85f, 1f, 0.95f);
 
     public static void Register(PrefabLibrary library)
     {
@@ -48,6 +50,18 @@ public static class GatePrefabs
             float x = -half + GapWidth * (i + 1) / 6f;
             WorldPrefabs.Part(scene, t, "Bar" + i, MeshShape.Cylinder, Trim, new Vector3(x, 1.5f, 0f), new Vector3(0.18f, 1.5f, 0.18f));
         }
+        // Iron braces crossing each half, and a seam of cracks down the middle held by a lock: the barrier reads as
+        // something that gives way once it is paid off.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float cx = side * GapWidth / 4f;
+            WorldPrefabs.Part(scene, t, side < 0 ? "BraceL1" : "BraceR1", MeshShape.Cube, Iron, new Vector3(cx, 1.5f, -0.32f), new Vector3(GapWidth / 2f, 0.22f, 0.12f), new Vector3(0f, 0f, 22f));
+            WorldPrefabs.Part(scene, t, side < 0 ? "BraceL2" : "BraceR2", MeshShape.Cube, Iron, new Vector3(cx, 1.5f, -0.32f), new Vector3(GapWidth / 2f, 0.22f, 0.12f), new Vector3(0f, 0f, -22f));
+        }
+        for (int i = 0; i < 5; i++)
+            WorldPrefabs.Part(scene, t, "Crack" + i, MeshShape.Cube, Crack, new Vector3((i % 2 == 0 ? -0.12f : 0.12f), 0.35f + i * 0.6f, -0.3f), new Vector3(0.08f, 0.62f, 0.06f), new Vector3(0f, 0f, i % 2 == 0 ? 24f : -24f));
+        WorldPrefabs.Part(scene, t, "LockShackle", MeshShape.Torus, Iron, new Vector3(0f, 3.25f, -0.35f), new Vector3(0.6f, 2.2f, 0.6f), new Vector3(90f, 0f, 0f));
+        WorldPrefabs.Part(scene, t, "Lock", MeshShape.Cube, Trim, new Vector3(0f, 2.85f, -0.38f), new Vector3(0.7f, 0.55f, 0.2f));
         var vfx = scene.CreateObject("Vfx", t);
         vfx.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         return gate;

@@ -6,8 +6,10 @@ using DeepHaul.Game.Input;
 namespace DeepHaul.Game.Hosting;
 
 /// <summary>
-/// The frame every host runs, and the test game with them: the frame's input, the bot's sticks, one step of the
-/// scene, then the store flushed every 5 s of real time (so a crash loses at most a few seconds of progress).
+/// The frame every host runs, and the test game with them: the calendar time pinned for the frame, the frame put on
+/// the tape (its time step, that time and the devices: everything the simulation reads from outside), the frame's
+/// input, the bot's sticks, one step of the scene, then the store flushed every 5 s of real time (so a crash loses at
+/// most a few seconds of progress; the flush changes nothing the simulation sees).
 /// </summary>
 public sealed class GameLoop
 {
@@ -32,7 +34,15 @@ public sealed class GameLoop
         _lastFlush = _realTime.GetTimestamp();
     }
 
+    private static readonly DeviceSnapshot NoDevices = default;
+
     public Scene Scene { get; }
+
+    /// <summary>Where each frame's outside readings are kept (the session's tape), or null.</summary>
+    public SessionTape? Tape { get; set; }
+
+    /// <summary>The calendar time each frame pins on the scene's <see cref="WallClock"/>; the system's unless set.</summary>
+    public TimeProvider WallTime { get; set; } = TimeProvider.System;
 
     /// <summary>The built-in player of the attract mode, or null.</summary>
     public AutoplayBot? Bot { get; }
@@ -44,8 +54,17 @@ public sealed class GameLoop
     public long Frames { get; private set; }
 
     /// <summary>One frame of <paramref name="deltaTime"/> seconds. Call after the host read the frame's devices.</summary>
-    public void Tick(float deltaTime)
+    public void Tick(float deltaTime) => Tick(deltaTime, WallTime.GetUtcNow().ToUnixTimeMilliseconds());
+
+    /// <summary>One frame that reads <paramref name="wallClock"/> (Unix milliseconds) as the calendar time: a replay's.</summary>
+    public void Tick(float deltaTime, long wallClock)
     {
+        Scene.WallClock.Pin(wallClock);
+        if (Tape != null)
+        {
+            if (Input != null) Tape.Record(deltaTime, wallClock, Input.Devices.Current);
+            else Tape.Record(deltaTime, wallClock, NoDevices);
+        }
         Input?.Update(deltaTime);
         Bot?.Update(deltaTime);
         Scene.Step(deltaTime);

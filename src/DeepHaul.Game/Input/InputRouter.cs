@@ -63,6 +63,9 @@ public sealed class InputRouter
         return new InputRouter(devices, map ?? ActionMap.Defaults(), scene, fingers, input, targets, botPlays, capture);
     }
 
+    /// <summary>Where the frame's readings come from.</summary>
+    public IDeviceSource Devices => _devices;
+
     /// <summary>This frame's actions, as the router read them.</summary>
     public ActionState Actions => _state;
 

@@ -65,7 +65,9 @@ public sealed class CatcherDock : Component
 
     protected override void Start()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _stats = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_stats == null) return;
         _stats.StatsUpdatedAction += OnStatsUpdated;
         // The manager may have announced its record before this first frame; take the record as it stands.

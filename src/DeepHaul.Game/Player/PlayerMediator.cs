@@ -37,6 +37,7 @@ public sealed class PlayerMediator : ReactiveMediator
     [Inject] private WindowsManager _windowsManager = null!;
     [Inject] private Entity _zoneEntity = null!;
     [Inject] private Scene _scene = null!;
+    [Inject] private StatsManager _statsManager = null!;
 
     private readonly List<FishCurrencyData> _rewards = new();
     private readonly HeelingMovementController _movementController;
@@ -211,8 +212,8 @@ public sealed class PlayerMediator : ReactiveMediator
     /// </summary>
     private void CreditProgression(List<FishEntity> fish)
     {
-        var stats = StatsManager.Instance;
-        if (stats == null) return;
+        var stats = _statsManager;
+        if (!stats.IsAlive) return;
         // One list for every delivery: the stats read it at once and keep none of it.
         var rewards = _rewards;
         rewards.Clear();

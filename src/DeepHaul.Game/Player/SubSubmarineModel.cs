@@ -106,7 +106,9 @@ public sealed class SubSubmarineModel : Component
     protected override void Awake()
     {
         FishLayers.Apply(Scene.Physics);
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _stats = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_stats != null) _stats.StatsUpdatedAction += OnStatsUpdated;
     }
 

@@ -17,6 +17,10 @@ public static class SubmarinePrefabs
     public static readonly Color Metal = new(0.30f, 0.33f, 0.38f);
     public static readonly Color Brass = new(0.78f, 0.62f, 0.30f);
     public static readonly Color WallStone = new(0.20f, 0.26f, 0.32f);
+    public static readonly Color Lamp = new(1f, 0.95f, 0.72f);
+    public static readonly Color PortLight = new(0.95f, 0.2f, 0.2f);
+    public static readonly Color StarboardLight = new(0.2f, 0.95f, 0.4f);
+    public static readonly Color Beam = new(1f, 0.95f, 0.7f, 0.13f);
 
     public static void Register(PrefabLibrary library)
     {
@@ -75,6 +79,35 @@ public static class SubmarinePrefabs
             // Each blade is pitched about its own length, so the spin reads as a propeller, not a wheel.
             Part(scene, blade.Transform, "Vane", MeshShape.Cube, Brass, new Vector3(0f, 0.27f, 0f), new Vector3(0.2f, 0.42f, 0.04f), new Vector3(0f, 35f, 0f));
         }
+
+        // Hatches on the deck, a lamp at the bow and running lights on the bow planes.
+        Part(scene, b, "HatchFore", MeshShape.Cylinder, Metal, new Vector3(0f, 0.58f, 0.72f), new Vector3(0.3f, 0.03f, 0.3f));
+        Part(scene, b, "HatchAft", MeshShape.Cylinder, Metal, new Vector3(0f, 0.56f, -0.78f), new Vector3(0.34f, 0.03f, 0.34f));
+        Part(scene, b, "HatchWheel", MeshShape.Torus, Brass, new Vector3(0f, 0.61f, -0.78f), new Vector3(0.22f, 1.2f, 0.22f));
+        Part(scene, b, "BowLamp", MeshShape.Sphere, Lamp, new Vector3(0f, 0.08f, 1.58f), new Vector3(0.2f, 0.16f, 0.12f));
+        Part(scene, b, "LightPort", MeshShape.Sphere, PortLight, new Vector3(-0.92f, -0.02f, 0.78f), new Vector3(0.1f, 0.1f, 0.1f));
+        Part(scene, b, "LightStarboard", MeshShape.Sphere, StarboardLight, new Vector3(0.92f, -0.02f, 0.78f), new Vector3(0.1f, 0.1f, 0.1f));
+        // The lamp's beam on the water ahead, lit in the deeper zones (the floor's garden switches it).
+        var beam = Part(scene, b, "Headlight", MeshShape.Cone, Beam, new Vector3(0f, -0.35f, 5.6f), new Vector3(4.2f, 8f, 1.1f), new Vector3(-90f, 0f, 0f));
+        beam.GetComponent<MeshRenderer>()!.Visible = false;
+
+        var wake = scene.CreateObject("Wake", b);
+        wake.Transform.LocalPosition = new Vector3(0f, 0.05f, -1.85f);
+        // Local +Z backward: the cone throws the bubbles out behind.
+        wake.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var bubbles = wake.AddComponent<ParticleEffect>();
+        bubbles.EmissionRate = 0f;
+        bubbles.Lifetime = 1.4f;
+        bubbles.StartSpeed = 1.2f;
+        bubbles.StartSize = 0.16f;
+        bubbles.EndSizeFactor = 2.2f;
+        bubbles.ConeAngle = 18f;
+        bubbles.ShapeRadius = 0.18f;
+        bubbles.StartColor = new Color(0.85f, 0.95f, 1f, 0.7f);
+        bubbles.EndColor = new Color(0.85f, 0.95f, 1f, 0f);
+        bubbles.Gravity = new Vector3(0f, 0.5f, 0f);
+        bubbles.SimulationSpace = SimulationSpace.World;
+        root.AddComponent<SubmarineWake>()._bubbles = bubbles;
 
         var aoe = scene.CreateObject("AOE", b);
         aoe.Transform.LocalPosition = new Vector3(0f, -0.35f, 2f);

@@ -24,7 +24,9 @@ public sealed class AccountLevelHardReward : Component
 
     protected override void Awake()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed == null) return;
         _lastLevel = _subscribed.GetStatsData().AccountLevel;
         _subscribed.CurrencyUpdatedAction += _onCurrencyUpdated;

@@ -9,7 +9,7 @@ namespace DeepHaul.Game.Shops;
 /// A panel of upgrade items on its own canvas. Every item's purchase request leaves through
 /// <see cref="TryToPurchaseAction"/>; both close buttons hide the canvas.
 /// </summary>
-public abstract class BaseShopUIController : Component, IStatsPanel
+public abstract class BaseShopUIController : Component, IStatsPanel, IOlderShopPanel
 {
     private readonly Action<ModifiersEnum, List<(CurrencyEnum, ulong)>> _onUpgradeTryToPurchase;
     private readonly Action _onCloseButtonClicked;
@@ -68,11 +68,19 @@ public abstract class BaseShopUIController : Component, IStatsPanel
         if (_canvas != null) _canvas.Enabled = false;
     }
 
+    public abstract void OpenPanel(PlayerStatsData? data);
+
+    public virtual void ClosePanel() => OnCloseButtonClicked();
+
+    public virtual void Refresh(PlayerStatsData data) => UpdateUI(data);
+
     protected void ShowCanvas()
     {
         if (_canvas != null) _canvas.Enabled = true;
     }
 
     /// <summary>The shared record, or none when the progression layer is not running (a panel on its own).</summary>
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
     protected static PlayerStatsData? CurrentRecord() => StatsManager.Instance?.GetStatsData();
+#pragma warning restore RS0030
 }

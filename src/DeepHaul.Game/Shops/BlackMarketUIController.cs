@@ -78,7 +78,9 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
     protected override void Awake()
     {
         base.Awake();
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed != null) _subscribed.StatsUpdatedAction += _onStatsDataUpdated;
         _upgradeBoatButton?.OnClick.AddListener(_onUpgradeBoatClicked);
         foreach (var item in _shopModels)
@@ -107,6 +109,14 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
         if (CurrentRecord() is { } data) UpdateUI(data);
         ShowCanvas();
     }
+
+    public override void OpenPanel(PlayerStatsData? data)
+    {
+        ActivateShop();
+        if (data != null) OnStatsDataUpdated(data);
+    }
+
+    public override void Refresh(PlayerStatsData data) => OnStatsDataUpdated(data);
 
     public void OnStatsDataUpdated(PlayerStatsData data)
     {

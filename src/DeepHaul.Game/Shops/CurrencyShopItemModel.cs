@@ -78,7 +78,9 @@ public sealed class CurrencyShopItemModel : Component
     protected override void Awake()
     {
         _mainButton?.OnClick.AddListener(_onMainButtonClick);
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed != null) _subscribed.CurrencyUpdatedAction += _onCurrencyUpdated;
     }
 

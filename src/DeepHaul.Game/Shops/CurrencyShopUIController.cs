@@ -13,7 +13,7 @@ namespace DeepHaul.Game.Shops;
 /// The currency shop: Hard exchanged for packs of Soft or Secondary_Big, and levels of three bonuses bought for
 /// Hard. Exchanges and purchases are performed by the progression manager.
 /// </summary>
-public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWindowArguments>
+public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWindowArguments>, IOlderShopPanel
 {
     private readonly Subject<Unit> _closeClicked = new();
     private readonly Action _onClose;
@@ -73,6 +73,27 @@ public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWi
         if (_canvas != null) _canvas.Enabled = false;
     }
 
+    void IOlderShopPanel.OpenPanel(PlayerStatsData? data)
+    {
+        if (data != null)
+            foreach (var model in _models) model.OnCurrencyUpdated(data);
+        Open(new CurrencyShopWindowArguments());
+    }
+
+    void IOlderShopPanel.ClosePanel() => Close();
+
+    // Its items follow the record themselves.
+    void IOlderShopPanel.Refresh(PlayerStatsData data)
+    {
+    }
+
+    // The exchange pays for its packs itself; it asks the mediator for nothing.
+    event Action<ModifiersEnum, List<(CurrencyEnum, ulong)>>? IOlderShopPanel.TryToPurchaseAction
+    {
+        add { }
+        remove { }
+    }
+
     private void OnCloseClicked()
     {
         _closeCounter++;
@@ -105,7 +126,9 @@ public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWi
 
     private static void TryToConvertHard(CurrencyShopItemModel item, CurrencyEnum target)
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var stats = StatsManager.Instance;
+#pragma warning restore RS0030
         if (stats == null) return;
         var data = stats.GetStatsData();
         ulong hard = data.CurrencyData.TryGetValue((int)CurrencyEnum.Hard, out var held) ? held : 0UL;
@@ -117,7 +140,9 @@ public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWi
     }
 
     private static void TryToPurchaseBonus(CurrencyShopItemModel item) =>
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         StatsManager.Instance?.PurchaseUpdate(item.BonusType, new List<(CurrencyEnum, ulong)> { (CurrencyEnum.Hard, item.PriceCount) });
+#pragma warning restore RS0030
 
     private static int ToValue(ulong amount) => (int)Math.Min(amount, int.MaxValue);
 }

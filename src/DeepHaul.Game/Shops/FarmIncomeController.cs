@@ -1,6 +1,7 @@
 using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
@@ -13,7 +14,7 @@ namespace DeepHaul.Game.Shops;
 /// clock since the amount was last stored. Collecting pays the whole units gathered into the progression record.
 /// Stored under "FARM_{n}_KEY" as the amount and the UTC time it was stored, in milliseconds.
 /// </summary>
-public sealed class FarmIncomeController : Component, IStoredText
+public sealed class FarmIncomeController : Component, IStoredText, IOlderShopPanel
 {
     private const float StoreEverySeconds = 1f;
 
@@ -43,8 +44,10 @@ public sealed class FarmIncomeController : Component, IStoredText
         _onStatsUpdated = OnStatsUpdated;
     }
 
-    /// <summary>The wall clock; tests set their own.</summary>
-    internal Func<DateTimeOffset> WallClock { get; set; } = static () => DateTimeOffset.UtcNow;
+    /// <summary>The wall clock: the scene's, which a replay gives back; tests set their own.</summary>
+    internal Func<DateTimeOffset>? WallClock { get; set; }
+
+    private DateTimeOffset Now() => WallClock?.Invoke() ?? Scene.WallClock.GetUtcNow();
 
     public int FarmNumber => _farmNumber;
 
@@ -81,7 +84,9 @@ public sealed class FarmIncomeController : Component, IStoredText
 
     protected override void Start()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed == null) return;
         _subscribed.StatsUpdatedAction += _onStatsUpdated;
         ReadLevels(_subscribed.GetStatsData());
@@ -113,10 +118,35 @@ public sealed class FarmIncomeController : Component, IStoredText
     /// <summary>Opens the farm's panel with the meter as it stands.</summary>
     public void OpenPanel() => _panel?.ActivatePanel(Gathered, _capacity);
 
+    // The farm is its panel's owner: the menu opens the farm, which shows its meter on the panel.
+    bool IOlderShopPanel.IsOpen => _panel is { IsOpen: true };
+
+    UIButton? IOlderShopPanel.CloseButton => _panel?.CloseButton;
+
+    void IOlderShopPanel.OpenPanel(PlayerStatsData? data) => OpenPanel();
+
+    void IOlderShopPanel.ClosePanel() => _panel?.OnCloseButtonClick();
+
+    void IOlderShopPanel.Refresh(PlayerStatsData data) => _panel?.UpdateUI(data);
+
+    event Action<ModifiersEnum, List<(CurrencyEnum, ulong)>>? IOlderShopPanel.TryToPurchaseAction
+    {
+        add
+        {
+            if (_panel != null) _panel.TryToPurchaseAction += value;
+        }
+        remove
+        {
+            if (_panel != null) _panel.TryToPurchaseAction -= value;
+        }
+    }
+
     /// <summary>Pays the whole units gathered; what is left is the fraction below one.</summary>
     public void Collect()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var stats = StatsManager.Instance;
+#pragma warning restore RS0030
         if (!_loaded || stats == null) return;
         long whole = (long)Math.Floor(_gathered);
         if (whole <= 0) return;
@@ -139,7 +169,7 @@ public sealed class FarmIncomeController : Component, IStoredText
     private void Load()
     {
         _loaded = true;
-        var now = WallClock();
+        var now = Now();
         var store = Store;
         string? text = store == null ? null : TypedKeys.ReadText(store, StoreKey);
         if (text == null || !TryParse(text, out double amount, out long storedAt))
@@ -164,7 +194,7 @@ public sealed class FarmIncomeController : Component, IStoredText
         var store = Store;
         if (store == null) return;
         _keptAmount = _gathered;
-        _keptAtMs = WallClock().ToUnixTimeMilliseconds();
+        _keptAtMs = Now().ToUnixTimeMilliseconds();
         store.SetDeferredString(StoreKey, this);
     }
 

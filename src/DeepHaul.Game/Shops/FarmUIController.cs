@@ -69,7 +69,9 @@ public sealed class FarmUIController : Component
         _closeButton?.OnClick.AddListener(_onCloseButtonClick);
         _closeButton_2?.OnClick.AddListener(_onCloseButtonClick);
         _collectButton?.OnClick.AddListener(_onCollectButtonClick);
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed != null) _subscribed.StatsUpdatedAction += _onUpgradesDataChanged;
     }
 
@@ -87,7 +89,9 @@ public sealed class FarmUIController : Component
     public void ActivatePanel(float currValue, float maxValue)
     {
         ShowMeter(currValue, maxValue);
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         if (StatsManager.Instance?.GetStatsData() is { } data) UpdateUI(data);
+#pragma warning restore RS0030
         if (_canvas != null) _canvas.Enabled = true;
     }
 
@@ -98,7 +102,9 @@ public sealed class FarmUIController : Component
 
     public void UpdateUI(PlayerStatsData data)
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var current = StatsManager.Instance?.GetStatsData() ?? data;
+#pragma warning restore RS0030
         _incomeModel?.UpdateInfo(current);
         _capacityModel?.UpdateInfo(current);
     }

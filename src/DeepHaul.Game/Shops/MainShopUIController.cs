@@ -45,7 +45,9 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
 
     public override void UpdateUI(PlayerStatsData data)
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var extra = StatsManager.Instance?.ExtraLevelPriceData ?? NoExtras;
+#pragma warning restore RS0030
         foreach (var item in _shopModels) item.UpdateInfo(data, extra);
     }
 
@@ -56,6 +58,27 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
     }
 
     public void Close() => OnCloseButtonClicked();
+
+    /// <summary>Opens the workshop; the first visit with an affordable first level guides its purchase.</summary>
+    public override void OpenPanel(PlayerStatsData? data)
+    {
+        Open(new ShopWindowArguments());
+        if (data != null && ShouldGuide(data)) ActivateTutorial();
+    }
+
+    /// <summary>Stays open while the guided purchase runs.</summary>
+    public override void ClosePanel()
+    {
+        if (!IsTutorialActive) Close();
+    }
+
+    /// <summary>The first purchase is guided while nothing of the workshop and fleet has been bought and the first item is affordable.</summary>
+    private bool ShouldGuide(PlayerStatsData data)
+    {
+        for (int kind = (int)ModifiersEnum.Catching_Speed; kind <= (int)ModifiersEnum.Delivers_Capacity; kind++)
+            if (data.ModifiersData.TryGetValue(kind, out int level) && level != 1) return false;
+        return _shopModels.Count > 0 && !_shopModels[0].IsBlocked;
+    }
 
     public void ActivateTutorial()
     {

@@ -15,6 +15,7 @@ namespace DeepHaul.Game.Shops;
 public sealed class OlderShopsMediator : ReactiveMediator
 {
     [Inject] private WindowsManager _windowsManager = null!;
+    [Inject] private StatsManager _statsManager = null!;
     private readonly OlderShopsEntities _entities;
     private readonly HUDWindow? _hudWindow;
     private readonly Action<ModifiersEnum, List<(CurrencyEnum, ulong)>> _onPurchase;
@@ -50,21 +51,14 @@ public sealed class OlderShopsMediator : ReactiveMediator
             _menuHandlers.Add((entries[i], handler));
         }
 
-        _entities.MainShop.TryToPurchaseAction += _onPurchase;
-        _entities.BoatsShop.TryToPurchaseAction += _onPurchase;
-        _entities.BlackMarket.TryToPurchaseAction += _onPurchase;
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel != null) farm.Panel.TryToPurchaseAction += _onPurchase;
+        foreach (var panel in _entities.Panels) panel.TryToPurchaseAction += _onPurchase;
 
-        _stats = StatsManager.Instance;
-        if (_stats != null)
-        {
-            _stats.CurrencyUpdatedAction += _onCurrencyUpdated;
-            // Refreshed by the manager after every purchase; the black market asks it for the boat upgrade.
-            _stats.AddShopPanel(_entities.MainShop);
-            _stats.AddShopPanel(_entities.BoatsShop);
-            _stats.ConnectBlackMarket(_entities.BlackMarket);
-        }
+        _stats = _statsManager;
+        _stats.CurrencyUpdatedAction += _onCurrencyUpdated;
+        // Refreshed by the manager after every purchase; the black market asks it for the boat upgrade.
+        _stats.AddShopPanel(_entities.MainShop);
+        _stats.AddShopPanel(_entities.BoatsShop);
+        _stats.ConnectBlackMarket(_entities.BlackMarket);
     }
 
     public override void Dispose()
@@ -72,11 +66,7 @@ public sealed class OlderShopsMediator : ReactiveMediator
         base.Dispose();
         foreach (var (button, handler) in _menuHandlers) button.OnClick.RemoveListener(handler);
         _menuHandlers.Clear();
-        _entities.MainShop.TryToPurchaseAction -= _onPurchase;
-        _entities.BoatsShop.TryToPurchaseAction -= _onPurchase;
-        _entities.BlackMarket.TryToPurchaseAction -= _onPurchase;
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel != null) farm.Panel.TryToPurchaseAction -= _onPurchase;
+        foreach (var panel in _entities.Panels) panel.TryToPurchaseAction -= _onPurchase;
         if (_stats != null && _stats.IsAlive) _stats.CurrencyUpdatedAction -= _onCurrencyUpdated;
         _stats = null;
     }
@@ -96,29 +86,9 @@ public sealed class OlderShopsMediator : ReactiveMediator
     public void Open(OlderShop shop)
     {
         CloseAll();
-        var data = StatsManager.Instance?.GetStatsData();
-        switch (shop)
-        {
-            case OlderShop.Workshop:
-                _entities.MainShop.Open(new ShopWindowArguments());
-                if (data != null && ShouldGuide(data)) _entities.MainShop.ActivateTutorial();
-                break;
-            case OlderShop.Fleet:
-                _entities.BoatsShop.ActivateShop();
-                break;
-            case OlderShop.BlackMarket:
-                _entities.BlackMarket.ActivateShop();
-                if (data != null) _entities.BlackMarket.OnStatsDataUpdated(data);
-                break;
-            case OlderShop.Farm1 or OlderShop.Farm2:
-                int index = shop - OlderShop.Farm1;
-                if (index < _entities.Farms.Count) _entities.Farms[index].OpenPanel();
-                break;
-            case OlderShop.Exchange:
-                if (data != null) RefreshExchange(data);
-                _entities.CurrencyShop.Open(new CurrencyShopWindowArguments());
-                break;
-        }
+        var data = _statsManager.IsAlive ? _statsManager.GetStatsData() : null;
+        var panels = _entities.Panels;
+        if ((int)shop >= 0 && (int)shop < panels.Count) panels[(int)shop].OpenPanel(data);
     }
 
     /// <summary>
@@ -139,23 +109,17 @@ public sealed class OlderShopsMediator : ReactiveMediator
     /// <summary>The close button of the panel showing now, or none when no panel shows.</summary>
     private UIButton? OpenPanelCloseButton()
     {
-        if (_entities.MainShop.IsOpen) return _entities.MainShop.CloseButton;
-        if (_entities.BoatsShop.IsOpen) return _entities.BoatsShop.CloseButton;
-        if (_entities.BlackMarket.IsOpen) return _entities.BlackMarket.CloseButton;
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel is { IsOpen: true } panel) return panel.CloseButton;
-        if (_entities.CurrencyShop.IsOpen) return _entities.CurrencyShop.CloseButton;
+        // By index: the router asks every frame, and foreach over a read-only list boxes its enumerator.
+        var panels = _entities.Panels;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].IsOpen) return panels[i].CloseButton;
         return null;
     }
 
     private void CloseAll()
     {
         _entities.Menu.Close();
-        if (!_entities.MainShop.IsTutorialActive) _entities.MainShop.Close();
-        _entities.BoatsShop.OnCloseButtonClicked();
-        _entities.BlackMarket.OnCloseButtonClicked();
-        foreach (var farm in _entities.Farms) farm.Panel?.OnCloseButtonClick();
-        _entities.CurrencyShop.Close();
+        foreach (var panel in _entities.Panels) panel.ClosePanel();
     }
 
     /// <summary>
@@ -164,8 +128,8 @@ public sealed class OlderShopsMediator : ReactiveMediator
     /// </summary>
     private void OnPurchaseRequested(ModifiersEnum type, List<(CurrencyEnum, ulong)> prices)
     {
-        var stats = StatsManager.Instance;
-        if (stats == null || IsPastCap(type, stats.GetStatsData())) return;
+        var stats = _statsManager;
+        if (!stats.IsAlive || IsPastCap(type, stats.GetStatsData())) return;
         stats.OnTryToPurchaseUpdate(type, prices);
     }
 
@@ -187,27 +151,11 @@ public sealed class OlderShopsMediator : ReactiveMediator
         return false;
     }
 
-    /// <summary>The first purchase is guided while nothing of the workshop and fleet has been bought and the first item is affordable.</summary>
-    private bool ShouldGuide(PlayerStatsData data)
-    {
-        for (int kind = (int)ModifiersEnum.Catching_Speed; kind <= (int)ModifiersEnum.Delivers_Capacity; kind++)
-            if (data.ModifiersData.TryGetValue(kind, out int level) && level != 1) return false;
-        var items = _entities.MainShop.ShopModels;
-        return items.Count > 0 && !items[0].IsBlocked;
-    }
-
     /// <summary>Balances changed: the open panels show what can be paid now.</summary>
     private void OnCurrencyUpdated(PlayerStatsData data)
     {
-        if (_entities.MainShop.IsOpen) _entities.MainShop.UpdateUI(data);
-        if (_entities.BoatsShop.IsOpen) _entities.BoatsShop.UpdateUI(data);
-        if (_entities.BlackMarket.IsOpen) _entities.BlackMarket.OnStatsDataUpdated(data);
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel is { IsOpen: true } panel) panel.UpdateUI(data);
-    }
-
-    private void RefreshExchange(PlayerStatsData data)
-    {
-        foreach (var model in _entities.CurrencyShop.Models) model.OnCurrencyUpdated(data);
+        var panels = _entities.Panels;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].IsOpen) panels[i].Refresh(data);
     }
 }

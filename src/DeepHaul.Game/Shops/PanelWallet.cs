@@ -18,7 +18,9 @@ public sealed class PanelWallet : Component
 
     protected override void Awake()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _subscribed = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_subscribed == null) return;
         _subscribed.CurrencyUpdatedAction += _onCurrencyUpdated;
         Show(_subscribed.GetStatsData());

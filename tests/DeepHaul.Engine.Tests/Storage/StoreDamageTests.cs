@@ -141,6 +141,8 @@ public sealed class StoreDamageTests : IDisposable
             Scalar(holder, "ROLLBACK;");
         }
 
+        // The strip goes as soon as the write has landed, without waiting for the next frame's flush.
+        Assert.True(SpinWait.SpinUntil(() => store.SaveWarning == null, TimeSpan.FromSeconds(30)), "the strip stayed");
         Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
         using (var reopened = KeyValueStore.Open(StorePath, TextWriter.Null))
         {

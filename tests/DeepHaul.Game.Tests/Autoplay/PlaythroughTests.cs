@@ -4,6 +4,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Tutorial;
 using R3;
@@ -22,6 +23,62 @@ public class PlaythroughTests(ITestOutputHelper output)
     private const float FirstOlderPurchaseWithin = 240f;
     private const float FirstPassWithin = 480f;
     private const float FirstSchoolByProgressWithin = 240f;
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void TheHumanLikeBotMeetsTheFirstPacingGoals(int seed)
+    {
+        // Late, a little off, reading every pop-up (the currency ones too), seeing only the screen.
+        using var game = TestGame.Start(seed: seed, autoplay: true, tutorial: true, walletIntros: true, bot: DeepHaul.Game.Autoplay.BotKind.Human);
+        Assert.NotNull(game.Bot!.Human);
+        var player = game.Resolve<PlayerAdapter>();
+        var gates = game.Resolve<GatesAdapter>();
+        float? firstDelivery = null, firstPurchase = null, gate1 = null;
+        player.PlayerModel.Characteristics.ObserveReplace().Subscribe(_ => firstPurchase ??= game.Time);
+        int lastCargo = 0;
+        game.RunUntil(() =>
+        {
+            int cargo = player.PlayerModel.CargoFill.CurrentValue;
+            if (lastCargo > 0 && cargo == 0) firstDelivery ??= game.Time;
+            lastCargo = cargo;
+            if (gates.CurrentCost(GateEnum.Gate1) == 0) gate1 ??= game.Time;
+            return gate1 != null;
+        }, Gate1Within);
+        output.WriteLine($"human seed {seed}: first delivery {firstDelivery:0.0}s, first purchase {firstPurchase:0.0}s, Gate1 {gate1:0.0}s");
+
+        Assert.True(firstDelivery is < FirstDeliveryWithin, $"first delivery at {firstDelivery}");
+        Assert.True(firstPurchase is < FirstPurchaseWithin, $"first purchase at {firstPurchase}");
+        Assert.True(gate1 is < Gate1Within, $"Gate1 open at {gate1}");
+    }
+
+    // 25 Hard buy the account level times 72,000 Soft from level 2 on: the Hard must come late enough in the older
+    // layer's life that a pack is a few times what the player has earned there, not hundreds of times.
+    private const float FirstPackWithin = 600f;
+    private const double PackWorthAtMost = 4.0;
+
+    [Fact]
+    public void TheExchangesFirstPackOfSandDollarsIsATreatNotAJackpot()
+    {
+        using var game = TestGame.Start(seed: 1, autoplay: true);
+        var stats = StatsManager.Instance!;
+        ulong earned = 0, last = 0;
+        double? worth = null;
+        bool affordable = game.RunUntil(() =>
+        {
+            var data = stats.GetStatsData();
+            ulong soft = data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft);
+            if (soft > last) earned += soft - last;
+            last = soft;
+            var (price, amount) = UpgradesCalculator.GetMoneyAndPearls(OpenTypeEnum.Soft, data.AccountLevel);
+            if (data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Hard) < price) return false;
+            worth = amount / (double)Math.Max(1UL, earned);
+            return true;
+        }, FirstPackWithin);
+        output.WriteLine($"first pack affordable at {game.Time:0}s: worth {worth:0.0}× the {earned} sand dollars earned");
+        Assert.True(affordable, "no pack of sand dollars affordable");
+        Assert.True(worth <= PackWorthAtMost, $"the first pack is worth {worth:0.0}× everything earned in the older layer at {game.Time:0}s");
+    }
 
     [Fact]
     public void TheBotDeliversItsFirstLoadAndOpensGate1InTime()

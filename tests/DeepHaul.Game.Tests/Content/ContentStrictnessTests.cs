@@ -115,7 +115,7 @@ public class ContentStrictnessTests : IDisposable
     }
 
     [Theory]
-    [InlineData("GateConfiguration.json", "\"_initialCost\": 1500,", "\"_initialCost\": 1500, \"_initialCost\": 0,", "content/GateConfiguration.json: _gateModels[1]._initialCost: given twice (line 10)")]
+    [InlineData("GateConfiguration.json", "\"_initialCost\": 1300,", "\"_initialCost\": 1300, \"_initialCost\": 0,", "content/GateConfiguration.json: _gateModels[1]._initialCost: given twice (line 10)")]
     [InlineData("level/gates.json", "\"_gateEnum\": \"Gate1\",", "\"_gateEnum\": \"Gate1\", \"_gateEnum\": \"Gate2\",", "content/level/gates.json: ")]
     public void AFieldGivenTwiceStopsTheStartNamingTheFileAndTheField(string file, string text, string twice, string expected)
     {

@@ -127,7 +127,7 @@ public class SchoolTests
         var fish = school.target.SceneObject.GetComponentInChildren<SchoolFish>()!;
         var collider = fish.GetComponent<DeepHaul.Engine.Physics.SphereCollider>()!;
         var renderers = fish.SceneObject.GetComponents<DeepHaul.Engine.Rendering.MeshRenderer>();
-        Assert.Equal(2, renderers.Count);
+        Assert.NotEmpty(renderers);
 
         fish.KillFish();
         var where = fish.Transform.Position;

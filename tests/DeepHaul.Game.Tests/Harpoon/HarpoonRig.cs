@@ -74,7 +74,7 @@ internal sealed class HarpoonRig
         School = FishFixture.School(Scene, new Vector3(0f, 1f, 40f), radius: 2f, finalRadius: 10f, _prefabs);
         _template = FishFixture.Template(Scene, _prefabs, averageSpeed: 0f);
         var body = _template.SceneObject.GetComponents<MeshRenderer>();
-        _template.GetComponent<SimpleFishController>()!.Setup(FishFixture.Area(), body[0], body[1]);
+        _template.GetComponent<SimpleFishController>()!.Setup(FishFixture.Area(), body[0]);
 
         sub.SetActive(true);
         Scene.Step(Frame);

@@ -42,7 +42,7 @@ public class HullLevelTests
     {
         using var game = new Game();
         Assert.Equal("ProgressionManagers", game.Stats.SceneObject.Name);
-        Assert.Equal(20UL, game.Stats.GetStatsData().MaxExp);
+        Assert.Equal(250UL, game.Stats.GetStatsData().MaxExp);
         Assert.NotEmpty(game.Stats.ExtraLevelPriceData);
         Assert.Equal((22f, 22), (game.Health.CurrentHp, game.Health.MaxHp));
     }
@@ -62,7 +62,7 @@ public class HullLevelTests
         Assert.Equal(6UL, data.CurrencyData[(int)CurrencyEnum.Exp]);
         Assert.Equal("6,30,0,0,0,0,0,0,0,0,0,", game.Test.Store.GetString("CURRENCIES_KEY"));
         // The newer layer is paid its own prices for the same load; neither balance is copied into the other.
-        Assert.Equal(3 * 6 + 18, game.Player.PlayerModel.Currencies[CurrencyEnum.Soft]);
+        Assert.Equal(3 * 6 + 22, game.Player.PlayerModel.Currencies[CurrencyEnum.Soft]);
     }
 
     [Fact]

@@ -87,6 +87,9 @@ public class CurrencyIntroTests
         var text = popUp.SceneObject.GetComponentsInChildren<UIText>().First(t => t.SceneObject.Name == "MainInfo").Text;
         Assert.Contains("Upgrades shop", text);
         Assert.Contains("Shops menu", text);
+        // The keys are named as the player has them, never as a placeholder.
+        Assert.DoesNotContain("{", text);
+        Assert.Contains("U / Y", text.Replace('\n', ' '));
         Close(game, popUp);
         Assert.Empty(game.Resolve<PopUpUniversal>().OpeningQueue);
     }

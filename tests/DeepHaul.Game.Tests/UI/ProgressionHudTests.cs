@@ -26,13 +26,13 @@ public class ProgressionHudTests
         game.RunFrames(1);
         var stats = StatsManager.Instance!;
         var fill = Part<UIImage>(game, "Exp/Fill");
-        Assert.Equal(("1", "0 / 20"), (Text(game, "Level").Text, Text(game, "Exp/Text").Text));
+        Assert.Equal(("1", "0 / 250"), (Text(game, "Level").Text, Text(game, "Exp/Text").Text));
 
-        stats.AddExp(15);
-        Assert.Equal("15 / 20", Text(game, "Exp/Text").Text);
-        Assert.Equal(0.75f, fill.FillAmount);
-        stats.AddExp(5);
-        Assert.Equal(("2", "0 / 40"), (Text(game, "Level").Text, Text(game, "Exp/Text").Text));
+        stats.AddExp(200);
+        Assert.Equal("200 / 250", Text(game, "Exp/Text").Text);
+        Assert.Equal(0.8f, fill.FillAmount);
+        stats.AddExp(50);
+        Assert.Equal(("2", "0 / 3K"), (Text(game, "Level").Text, Text(game, "Exp/Text").Text));
 
         stats.AddCurrency([new FishCurrencyData(CurrencyEnum.Soft, 1_500)]);
         Assert.Equal("1.5K", Text(game, "StatsSoft/Count").Text);
@@ -48,7 +48,7 @@ public class ProgressionHudTests
         using var game = TestGame.Start();
         game.RunPastSplash();
         var stats = StatsManager.Instance!;
-        stats.AddExp(20 + 40); // two account levels, which pay Hard into the older wallet
+        stats.AddExp(stats.GetStatsData().MaxExp); // an account level, which pays Hard into the older wallet
         stats.AddCurrency([new FishCurrencyData(CurrencyEnum.Soft, 350)]);
         var hud = game.Resolve<WindowsManager>().GetWindow<HUDWindow, HUDWindowArguments>()!;
         var older = game.Scene.Find("OlderShops")!.Transform;

@@ -1,7 +1,9 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.Tasks;
 using R3;
 
 namespace DeepHaul.Game.UI;
@@ -32,6 +34,13 @@ public sealed class HUDMediator : ReactiveMediator
             .Merge(currencies.ObserveAdd().Select(static e => (e.Key, e.Value)))
             .Subscribe(this, static (change, self) => self.OnCurrencyUpdated(change.Key, change.Item2))
             .AddTo(_disposables);
+
+        // The next goal reads the gates and the missions, where the level has them.
+        if (_hudWindow.NextGoal is { } nextGoal && _container.TryResolve<GatesAdapter>(out var gates))
+        {
+            _container.TryResolve<TasksAdapter>(out var tasks);
+            nextGoal.Bind(_playerAdapter, gates, tasks);
+        }
 
         _playerAdapter.PlayerModel.CargoFill
             .Subscribe(this, static (count, self) => self.OnCargoCountChanged(count))

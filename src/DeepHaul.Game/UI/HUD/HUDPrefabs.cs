@@ -31,6 +31,7 @@ public static class HUDPrefabs
         BuildProgression(canvas);
         var shopButton = BuildShopButton(canvas);
         BuildWarnings(canvas);
+        window.AssignNextGoal(BuildNextGoal(canvas));
         window.Assign(shopButton, topCurrency, cargo);
         window.AssignOlderShopsButton(BuildOlderShopsButton(canvas));
         return canvas.SceneObject;
@@ -136,6 +137,29 @@ public static class HUDPrefabs
         var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
         ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{OlderShops}");
         return button;
+    }
+
+    /// <summary>The line naming the next goal (the layout places it along the top) and the marker at the edge.</summary>
+    private static NextGoalUIController BuildNextGoal(UICanvas canvas)
+    {
+        var driver = UIFactory.CreateRect(canvas, "NextGoalDriver", Vector2.Zero, UIAnchors.TopLeft);
+        var controller = driver.SceneObject.AddComponent<NextGoalUIController>();
+        var line = UIBuild.Picture(canvas, "NextGoal", new Vector2(520f, 64f), UIAnchors.Top, new Vector2(0f, -118f), UISprites.Panel, UISprites.Shade);
+        var icon = UIBuild.Picture(line, "Icon", new Vector2(48f, 48f), UIAnchors.Left, new Vector2(10f, 0f), CurrencyLooks.Coins.Icon, Color.White);
+        var text = UIBuild.Label(line, "Text", "", new Vector2(450f, 56f), UIAnchors.Left, new Vector2(64f, 0f), 30f, TextAlignment.Left);
+        line.SceneObject.SetActive(false);
+
+        var marker = UIFactory.CreateRect(canvas, "GoalMarker", new Vector2(200f, 64f), UIAnchors.BottomLeft, pivot: UIAnchors.Center);
+        marker.SceneObject.AddComponent<UIGroup>().BlocksInput = false;
+        var back = UIBuild.Picture(marker, "Back", new Vector2(200f, 64f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, UISprites.Gold);
+        back.RaycastTarget = false;
+        var markerIcon = UIBuild.Picture(marker, "Icon", new Vector2(44f, 44f), UIAnchors.Left, new Vector2(10f, 0f), CurrencyLooks.Coins.Icon, Color.White);
+        markerIcon.RaycastTarget = false;
+        var markerText = UIBuild.Label(marker, "Text", "", new Vector2(140f, 56f), UIAnchors.Left, new Vector2(58f, 0f), 36f, TextAlignment.Left);
+        markerText.Color = UIPrefabs.Ink;
+        marker.SceneObject.SetActive(false);
+        controller.Assign(line.Rect, text, icon, marker, markerText, markerIcon);
+        return controller;
     }
 
     private static void BuildWarnings(UICanvas canvas)

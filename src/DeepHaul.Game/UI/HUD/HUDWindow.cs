@@ -44,6 +44,11 @@ public sealed class HUDWindow : Window<HUDWindowArguments>
 
     internal void AssignOlderShopsButton(UIButton button) => _olderShopsButton = button;
 
+    /// <summary>The line with the next goal and its marker at the screen's edge, or null on a HUD without them.</summary>
+    public NextGoalUIController? NextGoal { get; private set; }
+
+    internal void AssignNextGoal(NextGoalUIController controller) => NextGoal = controller;
+
     protected override void Awake()
     {
         _upgradesShopButton?.OnClick.AddListener(_onShopButton);

@@ -43,7 +43,9 @@ public sealed class ProgressionUIController : Component
 
     protected override void Awake()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _statsManager = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_statsManager == null) return;
         _statsManager.CurrencyUpdatedAction += _onChanged;
         _statsManager.StatsUpdatedAction += _onChanged;
@@ -52,7 +54,9 @@ public sealed class ProgressionUIController : Component
 
     protected override void OnDestroy()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         if (_statsManager == null || StatsManager.Instance == null) return;
+#pragma warning restore RS0030
         _statsManager.CurrencyUpdatedAction -= _onChanged;
         _statsManager.StatsUpdatedAction -= _onChanged;
     }

@@ -52,7 +52,9 @@ public sealed class TopWarningsUIController : Component
     protected override void Awake()
     {
         if (_adsCanvasGroup != null) _adsCanvasGroup.Alpha = 1f;
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _ads = AdsManager.Instance;
+#pragma warning restore RS0030
         if (_ads != null)
         {
             _ads.IntNotReadyAction += _onAdsNotReady;

@@ -37,6 +37,14 @@ public sealed class PauseMediator : ReactiveMediator
     /// <summary>Set once the player chose "Save and quit"; the host ends the game, which stores everything.</summary>
     public ReadOnlyReactiveProperty<bool> QuitRequested => _quitRequested;
 
+    /// <summary>
+    /// Writes a replay of the session's last minutes for a bug report and says where, or why not (the host sets
+    /// it: it keeps the session's input). Unset, the button says no replay is kept.
+    /// </summary>
+    public Func<string>? SaveReplay { get; set; }
+
+    public const string NoReplayNotice = "This session keeps no replay.";
+
     /// <summary>The largest window the screen takes, for the window-size choice (the host sets it).</summary>
     public (int Width, int Height) LargestWindow { get; set; } = (int.MaxValue, int.MaxValue);
 
@@ -47,6 +55,7 @@ public sealed class PauseMediator : ReactiveMediator
         w.ResumeButton.OnClick.AddListener(Close);
         w.SettingsButton.OnClick.AddListener(() => w.ShowPage(PausePage.Settings));
         w.ControlsButton.OnClick.AddListener(() => w.ShowPage(PausePage.Controls));
+        w.ReplayButton.OnClick.AddListener(() => w.SetNotice(SaveReplay?.Invoke() ?? NoReplayNotice));
         w.QuitButton.OnClick.AddListener(() => _quitRequested.Value = true);
         w.SettingsBackButton.OnClick.AddListener(() => w.ShowPage(PausePage.Main));
         w.ControlsBackButton.OnClick.AddListener(() => w.ShowPage(PausePage.Main));

@@ -16,6 +16,7 @@ public static class PausePrefabs
     private static readonly Vector2 PanelSize = new(1040f, 900f);
     private static readonly Vector2 RowButton = new(460f, 92f);
     private static readonly Vector2 SettingButton = new(460f, 84f);
+    private static readonly Vector2 WideRowButton = new(860f, 92f);
 
     /// <summary>What the controls page says, with the controls filled from the action map (the defaults are the README's).</summary>
     public const string ControlsTemplate =
@@ -62,13 +63,14 @@ public static class PausePrefabs
     {
         var page = UIBuild.Layer(panel, "Main");
         Title(page, "Paused");
-        var resume = UIBuild.Button(page, "Resume", "Resume", RowButton, UIAnchors.Top, new Vector2(0f, -210f), UIPrefabs.Teal);
-        var settings = UIBuild.Button(page, "Settings", "Settings", RowButton, UIAnchors.Top, new Vector2(0f, -330f), UIPrefabs.Foam);
-        var controls = UIBuild.Button(page, "Controls", "Controls", RowButton, UIAnchors.Top, new Vector2(0f, -450f), UIPrefabs.Foam);
-        var quit = UIBuild.Button(page, "Quit", "Save and quit", RowButton, UIAnchors.Top, new Vector2(0f, -570f), UISprites.Coral);
+        var resume = UIBuild.Button(page, "Resume", "Resume", RowButton, UIAnchors.Top, new Vector2(0f, -190f), UIPrefabs.Teal);
+        var settings = UIBuild.Button(page, "Settings", "Settings", RowButton, UIAnchors.Top, new Vector2(0f, -300f), UIPrefabs.Foam);
+        var controls = UIBuild.Button(page, "Controls", "Controls", RowButton, UIAnchors.Top, new Vector2(0f, -410f), UIPrefabs.Foam);
+        var replay = UIBuild.Button(page, "Replay", "Save a replay of the last 10 minutes", WideRowButton, UIAnchors.Top, new Vector2(0f, -520f), UIPrefabs.Foam);
+        var quit = UIBuild.Button(page, "Quit", "Save and quit", RowButton, UIAnchors.Top, new Vector2(0f, -630f), UISprites.Coral);
         var hint = UIBuild.Label(page, "Hint", "Your progress is saved as you play.", new Vector2(680f, 150f), UIAnchors.Bottom, new Vector2(0f, 40f), 30f);
         hint.Color = UIPrefabs.Foam.WithAlpha(0.6f);
-        window.AssignMain(resume, settings, controls, quit, hint);
+        window.AssignMain(resume, settings, controls, replay, quit, hint);
         return page.SceneObject;
     }
 
@@ -92,6 +94,7 @@ public static class PausePrefabs
         var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
         window.AssignSettings(master, masterValue, music, musicValue, effects, effectsValue, vibration, fullscreen, size, back);
         window.AssignAccessSettings(rebind, scale, palette, motion, aim);
+        palette.SceneObject.SetActive(false);
         return page.SceneObject;
     }
 

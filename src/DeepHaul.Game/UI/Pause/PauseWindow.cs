@@ -4,7 +4,7 @@ using DeepHaul.Engine.UI;
 namespace DeepHaul.Game.UI;
 
 /// <summary>
-/// The pause menu: a main page (resume, settings, controls, quit), the settings page and the controls help. The
+/// The pause menu: a main page (resume, settings, controls, save a replay, quit), the settings page and the controls help. The
 /// window only shows pages and holds its widgets; <see cref="PauseMediator"/> gives them their meaning.
 /// </summary>
 public sealed class PauseWindow : Window<PauseWindowArguments>
@@ -21,6 +21,7 @@ public sealed class PauseWindow : Window<PauseWindowArguments>
     public UIButton ResumeButton { get; private set; } = null!;
     public UIButton SettingsButton { get; private set; } = null!;
     public UIButton ControlsButton { get; private set; } = null!;
+    public UIButton ReplayButton { get; private set; } = null!;
     public UIButton QuitButton { get; private set; } = null!;
 
     public UISlider MasterSlider { get; private set; } = null!;
@@ -62,7 +63,7 @@ public sealed class PauseWindow : Window<PauseWindowArguments>
     /// <summary>The line under the buttons: a notice while there is one, else the usual hint.</summary>
     public string Hint => _hint?.Text ?? "";
 
-    internal void AssignMain(UIButton resume, UIButton settings, UIButton controls, UIButton quit, UIText hint)
+    internal void AssignMain(UIButton resume, UIButton settings, UIButton controls, UIButton replay, UIButton quit, UIText hint)
     {
         _hint = hint;
         _hintText = hint.Text;
@@ -70,6 +71,7 @@ public sealed class PauseWindow : Window<PauseWindowArguments>
         ResumeButton = resume;
         SettingsButton = settings;
         ControlsButton = controls;
+        ReplayButton = replay;
         QuitButton = quit;
     }
 

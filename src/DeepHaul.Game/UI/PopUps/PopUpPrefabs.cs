@@ -98,11 +98,11 @@ public static class PopUpPrefabs
     private static PopUp BuildCurrencyInfo(Scene scene, Transform parent)
     {
         var (popUp, panel) = Frame(scene, parent, "CurrencyInfo", PopUpEnum.CurrencyInfo);
-        panel.Rect.SizeDelta = new Vector2(820f, 560f);
+        panel.Rect.SizeDelta = new Vector2(820f, 640f);
         var picture = UIBuild.Picture(panel, "Picture", new Vector2(96f, 96f), UIAnchors.Top, new Vector2(0f, -28f), null, Color.White);
         var label = UIBuild.Label(panel, "Label", "", new Vector2(740f, 64f), UIAnchors.Top, new Vector2(0f, -132f), 44f);
         label.Color = UISprites.Gold;
-        var info = UIBuild.Label(panel, "MainInfo", "", new Vector2(760f, 230f), UIAnchors.Top, new Vector2(0f, -200f), 30f);
+        var info = UIBuild.Label(panel, "MainInfo", "", new Vector2(760f, 300f), UIAnchors.Top, new Vector2(0f, -200f), 28f);
         popUp.UseTexts(new List<PopUpTextBucket>
         {
             new(PopUpTextEnum.Label, label),

@@ -104,7 +104,9 @@ public sealed class RewardUIController : Component
         _watchAddButton?.OnClick.AddListener(_onWatchAdButtonClick);
         _enterToRewardButton?.OnClick.AddListener(_activatePanel);
         _activeCor = StartRoutine(OfferCycle());
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _ads = AdsManager.Instance;
+#pragma warning restore RS0030
         if (_ads != null)
         {
             _ads.RewardCompletedAction += _onWatchAdsCallback;
@@ -148,7 +150,9 @@ public sealed class RewardUIController : Component
                 _sliderImage.TweenFill(0f, _showDelayTimeInSec).SetRecyclable();
             }
             if (_canvas != null) _canvas.Enabled = true;
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
             AudioManager.Instance?.PlayAdsRewardSound();
+#pragma warning restore RS0030
             yield return _showDelay;
             _enterToRewardPanel?.SetActive(false);
             if (_canvas != null) _canvas.Enabled = false;
@@ -178,7 +182,9 @@ public sealed class RewardUIController : Component
 
     internal void SetupRewardData()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var stats = StatsManager.Instance?.GetStatsData() ?? new PlayerStatsData();
+#pragma warning restore RS0030
         var random = Scene.Random;
         int r = random.Range(0, 100);
         int level = stats.AccountLevel;
@@ -251,7 +257,9 @@ public sealed class RewardUIController : Component
                 left -= (ulong)part;
                 if (entries.Count >= 64) break;
             }
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
             StatsManager.Instance?.AddCurrency(entries);
+#pragma warning restore RS0030
             _rewardCount = 0;
             _flyingCurrency?.StartAddCurrency();
         }

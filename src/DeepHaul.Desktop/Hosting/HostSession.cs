@@ -36,6 +36,7 @@ internal sealed class HostSession : IDisposable
         ReplayReader? replay = null, (int Width, int Height)? largestWindow = null)
     {
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
+        if (options.RecordPath != null) CheckRecordFile(options.RecordPath);
         Store = replay != null ? KeyValueStore.InMemory() : KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
         StartupTimes.Mark("store");
         if (options.Demo)
@@ -111,6 +112,21 @@ internal sealed class HostSession : IDisposable
 
     /// <summary>Where the pause menu's replays go, in the data folder.</summary>
     public const string ReplaysFolder = "replays";
+
+    /// <summary>A recording that could not be written is said before anything starts, not found out at the end.</summary>
+    private static void CheckRecordFile(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartFailure($"cannot record into {path}: {e.Message}");
+        }
+    }
 
     private static ReplayHeader NewHeader(HostOptions options, string dataDirectory, bool readsDevices, (int Width, int Height)? largest)
     {

@@ -123,11 +123,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheCrashDrillWritesAReplayThatFaultsAtTheSameFrame()
+    public void ARecordingThatCannotBeWrittenStopsTheStartWithOneLineAndLeavesTheStoreAlone()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_folder, "a-folder.replay")).FullName;
+        var data = Path.Combine(_folder, "data");
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--frames", "10", "--record", folder, "--data-dir", data]);
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.StartsWith($"deephaul: cannot record into {folder}: ", Assert.Single(game.ErrorLines));
+        Assert.False(File.Exists(Path.Combine(data, DataPaths.StoreFileName)));
+    }
+
+    // The drills on the game clock; the thread's comes when the thread runs, which no replay can hold.
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("routine")]
+    [InlineData("tween")]
+    [InlineData("subscription")]
+    public void TheCrashDrillWritesAReplayThatFaultsAtTheSameFrame(string drill)
     {
         var data = Path.Combine(_folder, "crashed");
         using (var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--frames", "600", "--data-dir", data],
-                   new Dictionary<string, string?> { [FaultDrill.Variable] = "frame" }))
+                   new Dictionary<string, string?> { [FaultDrill.Variable] = drill }))
             Assert.Equal(CrashHandler.ExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
         var log = Assert.Single(Directory.GetFiles(data, "crash-*.log"));
         var replay = Path.ChangeExtension(log, ".replay");
@@ -139,7 +155,7 @@ public sealed class ReplayTests : IDisposable
                    new Dictionary<string, string?> { [FaultDrill.Variable] = null }))
         {
             Assert.Equal(CrashHandler.ExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
-            Assert.Contains("fault drill: frame", game.Stderr);
+            Assert.Contains($"fault drill: {drill}", game.Stderr);
         }
         Assert.Equal(FaultFrame(log), FaultFrame(Assert.Single(Directory.GetFiles(again, "crash-*.log"))));
     }

@@ -4,6 +4,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI;
 
@@ -16,7 +17,11 @@ namespace DeepHaul.Game.Shops;
 public static class OlderShopPrefabs
 {
     public const int SortOrder = 42;
-    public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc, B, O or LB: close";
+    /// <summary>A panel's controls line, filled from the action map.</summary>
+    public const string ControlsText = "Choose: {Menu:key}, {Menu:pad} · Buy: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {Back:pad}, {OlderShops:key}, {OlderShops:pad}";
+
+    /// <summary>The menu's controls line.</summary>
+    public const string MenuControlsText = "Choose: {Menu:key}, {Menu:pad} · Open: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {OlderShops:key}, {Back:pad}, {OlderShops:pad}";
 
     private static readonly Vector2 Card = new(440f, 262f);
     private const float Gap = 24f;
@@ -151,7 +156,7 @@ public static class OlderShopPrefabs
 
         var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -(TitleRoom + header + (header > 0f ? Gap : 0f))));
 
-        var controls = UIBuild.Label(panel, "Controls", ControlsText, new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
+        var controls = ActionKeyTag.On(UIBuild.Label(panel, "Controls", "", new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f), ControlsText);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
         // Escape or B works the close button, so it does nothing while that is locked (the guided purchase).
@@ -389,8 +394,8 @@ public static class OlderShopPrefabs
         UIBuild.Label(panel, "Title", "Shops", new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
-        var controls = UIBuild.Label(panel, "Controls", "Arrows or d-pad: choose · Enter or A: open · Esc, O, B or LB: close", new Vector2(1300f, 44f),
-            UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
+        var controls = ActionKeyTag.On(UIBuild.Label(panel, "Controls", "", new Vector2(1300f, 44f),
+            UIAnchors.Bottom, new Vector2(0f, 30f), 28f), MenuControlsText);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
         var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -TitleRoom));

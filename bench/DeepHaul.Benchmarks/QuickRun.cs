@@ -12,6 +12,7 @@ internal static class QuickRun
     {
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE") == "1") return RunScale();
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_PLAY") == "1") return MeasurePlay() ? 0 : 1;
+        if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_DIGEST") == "1") return PrintDigest();
         var fish = FishScene.Build();
         FishScene.WarmUp(fish);
         bool quiet = Measure("trigger fish", fish, FishScene.FrameStep);
@@ -74,6 +75,27 @@ internal static class QuickRun
             Console.WriteLine($"N={n}: {bestStep:F3} / {bestPhysics:F3} / {floorStep:F3} ms, game ÷ floor {bestStep / floorStep:F2}{growth}");
             (lastStep, lastFloor, lastN) = (bestStep, floorStep, n);
         }
+        return 0;
+    }
+
+    /// <summary>
+    /// A digest of every school fish's position and rotation, bit for bit, after 3,000 frames of the scale scene at
+    /// 10,000 fish: a change meant only to be faster must leave it as it was (bench/same-play.sh compares two builds).
+    /// </summary>
+    private static int PrintDigest()
+    {
+        var scene = SchoolScene.Build(100, ScaleBenchmark.FishPerSchool);
+        for (int i = 0; i < 3000; i++) scene.Step(ScaleBenchmark.Step);
+        ulong h = 14695981039346656037UL;
+        int count = 0;
+        foreach (var fish in scene.FindObjectsOfType<DeepHaul.Game.Fish.Fish>())
+        {
+            var p = fish.Transform.Position;
+            var q = fish.Transform.Rotation;
+            foreach (float v in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }) h = (h ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+            count++;
+        }
+        Console.WriteLine($"fish digest after 3000 frames: {h:x16} ({count} fish, {scene.Physics.PairCount} pairs)");
         return 0;
     }
 

@@ -148,6 +148,7 @@ internal static class DesktopHost
             Raylib.BeginDrawing();
             renderer.DrawFrame(scene, width, height);
             DrawSaveWarning(session.Store.SaveWarning, width, height);
+            if (replay != null) DrawReplayTag(frame + 1, height);
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -168,6 +169,17 @@ internal static class DesktopHost
         if (replay != null) return ReplayScreen.Finish(session, replay);
         session.End();
         return 0;
+    }
+
+    /// <summary>A small tag in the bottom left corner while a replay plays: what is seen is not being played.</summary>
+    private static void DrawReplayTag(long frame, int height)
+    {
+        const int size = 18, pad = 6;
+        var text = $"Replay: frame {frame} (the devices are not read)";
+        int textWidth = Raylib.MeasureText(text, size);
+        int y = height - size - 2 * pad;
+        Raylib.DrawRectangle(pad, y - pad, textWidth + 2 * pad, size + 2 * pad, new Color(10, 20, 30, 200));
+        Raylib.DrawText(text, 2 * pad, y, size, new Color(200, 230, 240, 255));
     }
 
     /// <summary>A dark strip along the bottom edge while progress is not reaching the disk.</summary>

@@ -1,7 +1,11 @@
 namespace DeepHaul.Engine.Diagnostics;
 
-/// <summary>Engine log output with one global switch. Errors reach stderr even when the switch is off,
-/// so a broken file or a failing routine is never silent.</summary>
+/// <summary>
+/// The game's one log: traces behind a switch, and the one error output. Errors reach stderr even when the switch
+/// is off, so a broken file or a failing routine is never silent. A class that takes an error writer of its own
+/// (the store, the analytics file, the settings file, the record reader) is handed this one unless a test gives
+/// another.
+/// </summary>
 public static class Log
 {
     // Held per flow of execution, as the scene is: a game that switches its log off does not silence another game
@@ -28,5 +32,8 @@ public static class Log
         if (Enabled) Output.WriteLine("warning: " + message);
     }
 
-    public static void Error(string message) => Console.Error.WriteLine(message);
+    /// <summary>Where errors go: the process's standard error as it is when the line is written.</summary>
+    public static TextWriter Errors => Console.Error;
+
+    public static void Error(string message) => Errors.WriteLine(message);
 }

@@ -1,3 +1,4 @@
+using R3;
 using System.Collections.Concurrent;
 using System.Reflection;
 using DeepHaul.Engine.Core;
@@ -81,7 +82,9 @@ public sealed class SceneFactory
         container.Bind<KeyValueStore>().FromInstance(store);
         if (content != null) container.Bind<ContentLoader>().FromInstance(content);
         container.Bind<HostServices>().FromInstance(host ?? new HostServices());
-        container.Bind<ActionMap>().FromInstance(host?.Bindings ?? ActionMap.Defaults());
+        var map = host?.Bindings ?? ActionMap.Defaults();
+        container.Bind<ActionMap>().FromInstance(map);
+        container.Bind<BindingCapture>().FromInstance(new BindingCapture(map));
         BindManagers(container);
         foreach (var root in level)
             foreach (var installer in root.GetComponentsInChildren<Installer>(includeInactive: true))
@@ -94,6 +97,11 @@ public sealed class SceneFactory
         // Key tags name the controls of this game's table, templates included, before anything is copied from them.
         var bindings = container.Resolve<ActionMap>();
         foreach (var root in level) ActionKeyTag.ShowAll(root, bindings);
+        // A rebinding renames every tag at once, copies made since included.
+        bindings.Changed.Subscribe((scene, bindings), static (_, s) =>
+        {
+            foreach (var root in s.scene.Roots) ActionKeyTag.ShowAll(root, s.bindings);
+        });
         return new GameSession(scene, container, store, level);
     }
 }

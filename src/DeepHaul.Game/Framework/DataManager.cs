@@ -31,7 +31,7 @@ public sealed class DataManager
         _errors = errors;
     }
 
-    private TextWriter Errors => _errors ?? Console.Error;
+    private TextWriter Errors => _errors ?? Log.Errors;
 
     /// <summary>
     /// Stores <paramref name="data"/> under <paramref name="key"/>. The JSON text is written when the key is next read

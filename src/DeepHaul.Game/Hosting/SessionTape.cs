@@ -13,8 +13,8 @@ namespace DeepHaul.Game.Hosting;
 /// </summary>
 /// <remarks>
 /// Frames are written on the main thread; a crash on another thread may save the tape at the same time, so both
-/// take one lock. Nothing is allocated per frame: the frame is encoded on the stack and compressed into blocks that
-/// are made once.
+/// take one lock. Nothing is allocated per frame: the frame is encoded on the stack and compressed into the kept
+/// blocks of 1 MiB, a new one only as the session outgrows the last.
 /// </remarks>
 public sealed class SessionTape : IDisposable
 {
@@ -192,7 +192,8 @@ public sealed class SessionTape : IDisposable
     /// <summary>Where the compressed bytes go: blocks in memory, made as needed and kept, and the recording file.</summary>
     private sealed class Sink(long bound, Stream? file) : Stream
     {
-        private const int BlockSize = 256 << 10;
+        // About fifteen minutes of the busiest input (every frame a new mouse place, stick and frame time), hours of calmer play.
+        private const int BlockSize = 1 << 20;
 
         private readonly List<byte[]> _blocks = [new byte[BlockSize]];
         private Stream? _file = file;

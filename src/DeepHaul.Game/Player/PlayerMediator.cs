@@ -4,6 +4,7 @@ using DeepHaul.Engine.Reactive;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Settings;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Npc;
@@ -74,6 +75,8 @@ public sealed class PlayerMediator : ReactiveMediator
         var input = _inputAdapter;
         input.InputMovementModel.Axes.Subscribe(this, static (axes, m) => m.OnDirectionChanged(axes)).AddTo(_disposables);
         input.InputAimingModel.Direction.Subscribe(this, static (d, m) => m._directedRotation.LookTowards(d)).AddTo(_disposables);
+        if (_container.TryResolve<SettingsAdapter>(out var settings))
+            settings.Model.AimFollowsAtOnce.Subscribe(this, static (on, m) => m._directedRotation.FollowAtOnce = on).AddTo(_disposables);
         input.InputAimingModel.Click.Where(static c => c != null && c.Interrupted)
             .Subscribe(this, static (_, m) => m._harpoonShootController.InterruptShooting()).AddTo(_disposables);
         input.InputAimingModel.Click.Where(static c => c != null && !c.Interrupted)

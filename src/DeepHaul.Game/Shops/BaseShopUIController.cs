@@ -9,7 +9,7 @@ namespace DeepHaul.Game.Shops;
 /// A panel of upgrade items on its own canvas. Every item's purchase request leaves through
 /// <see cref="TryToPurchaseAction"/>; both close buttons hide the canvas.
 /// </summary>
-public abstract class BaseShopUIController : Component, IStatsPanel
+public abstract class BaseShopUIController : Component, IStatsPanel, IOlderShopPanel
 {
     private readonly Action<ModifiersEnum, List<(CurrencyEnum, ulong)>> _onUpgradeTryToPurchase;
     private readonly Action _onCloseButtonClicked;
@@ -67,6 +67,12 @@ public abstract class BaseShopUIController : Component, IStatsPanel
     {
         if (_canvas != null) _canvas.Enabled = false;
     }
+
+    public abstract void OpenPanel(PlayerStatsData? data);
+
+    public virtual void ClosePanel() => OnCloseButtonClicked();
+
+    public virtual void Refresh(PlayerStatsData data) => UpdateUI(data);
 
     protected void ShowCanvas()
     {

@@ -110,6 +110,14 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
         ShowCanvas();
     }
 
+    public override void OpenPanel(PlayerStatsData? data)
+    {
+        ActivateShop();
+        if (data != null) OnStatsDataUpdated(data);
+    }
+
+    public override void Refresh(PlayerStatsData data) => OnStatsDataUpdated(data);
+
     public void OnStatsDataUpdated(PlayerStatsData data)
     {
         UpdateUI(CurrentRecord() ?? data);

@@ -1,3 +1,5 @@
+using DeepHaul.Game.Progression;
+
 namespace DeepHaul.Game.Shops;
 
 /// <summary>The fleet panel: catchers and delivery boats, plain Soft upgrades.</summary>
@@ -8,4 +10,6 @@ public sealed class BoatsShopUIController : BaseShopUIController
         if (CurrentRecord() is { } data) UpdateUI(data);
         ShowCanvas();
     }
+
+    public override void OpenPanel(PlayerStatsData? data) => ActivateShop();
 }

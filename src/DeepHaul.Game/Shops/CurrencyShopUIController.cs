@@ -13,7 +13,7 @@ namespace DeepHaul.Game.Shops;
 /// The currency shop: Hard exchanged for packs of Soft or Secondary_Big, and levels of three bonuses bought for
 /// Hard. Exchanges and purchases are performed by the progression manager.
 /// </summary>
-public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWindowArguments>
+public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWindowArguments>, IOlderShopPanel
 {
     private readonly Subject<Unit> _closeClicked = new();
     private readonly Action _onClose;
@@ -71,6 +71,27 @@ public sealed class CurrencyShopUIController : Component, IWindow<CurrencyShopWi
     public void Close()
     {
         if (_canvas != null) _canvas.Enabled = false;
+    }
+
+    void IOlderShopPanel.OpenPanel(PlayerStatsData? data)
+    {
+        if (data != null)
+            foreach (var model in _models) model.OnCurrencyUpdated(data);
+        Open(new CurrencyShopWindowArguments());
+    }
+
+    void IOlderShopPanel.ClosePanel() => Close();
+
+    // Its items follow the record themselves.
+    void IOlderShopPanel.Refresh(PlayerStatsData data)
+    {
+    }
+
+    // The exchange pays for its packs itself; it asks the mediator for nothing.
+    event Action<ModifiersEnum, List<(CurrencyEnum, ulong)>>? IOlderShopPanel.TryToPurchaseAction
+    {
+        add { }
+        remove { }
     }
 
     private void OnCloseClicked()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
@@ -13,7 +14,7 @@ namespace DeepHaul.Game.Shops;
 /// clock since the amount was last stored. Collecting pays the whole units gathered into the progression record.
 /// Stored under "FARM_{n}_KEY" as the amount and the UTC time it was stored, in milliseconds.
 /// </summary>
-public sealed class FarmIncomeController : Component, IStoredText
+public sealed class FarmIncomeController : Component, IStoredText, IOlderShopPanel
 {
     private const float StoreEverySeconds = 1f;
 
@@ -116,6 +117,29 @@ public sealed class FarmIncomeController : Component, IStoredText
 
     /// <summary>Opens the farm's panel with the meter as it stands.</summary>
     public void OpenPanel() => _panel?.ActivatePanel(Gathered, _capacity);
+
+    // The farm is its panel's owner: the menu opens the farm, which shows its meter on the panel.
+    bool IOlderShopPanel.IsOpen => _panel is { IsOpen: true };
+
+    UIButton? IOlderShopPanel.CloseButton => _panel?.CloseButton;
+
+    void IOlderShopPanel.OpenPanel(PlayerStatsData? data) => OpenPanel();
+
+    void IOlderShopPanel.ClosePanel() => _panel?.OnCloseButtonClick();
+
+    void IOlderShopPanel.Refresh(PlayerStatsData data) => _panel?.UpdateUI(data);
+
+    event Action<ModifiersEnum, List<(CurrencyEnum, ulong)>>? IOlderShopPanel.TryToPurchaseAction
+    {
+        add
+        {
+            if (_panel != null) _panel.TryToPurchaseAction += value;
+        }
+        remove
+        {
+            if (_panel != null) _panel.TryToPurchaseAction -= value;
+        }
+    }
 
     /// <summary>Pays the whole units gathered; what is left is the fraction below one.</summary>
     public void Collect()

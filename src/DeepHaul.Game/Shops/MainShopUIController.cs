@@ -59,6 +59,27 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
 
     public void Close() => OnCloseButtonClicked();
 
+    /// <summary>Opens the workshop; the first visit with an affordable first level guides its purchase.</summary>
+    public override void OpenPanel(PlayerStatsData? data)
+    {
+        Open(new ShopWindowArguments());
+        if (data != null && ShouldGuide(data)) ActivateTutorial();
+    }
+
+    /// <summary>Stays open while the guided purchase runs.</summary>
+    public override void ClosePanel()
+    {
+        if (!IsTutorialActive) Close();
+    }
+
+    /// <summary>The first purchase is guided while nothing of the workshop and fleet has been bought and the first item is affordable.</summary>
+    private bool ShouldGuide(PlayerStatsData data)
+    {
+        for (int kind = (int)ModifiersEnum.Catching_Speed; kind <= (int)ModifiersEnum.Delivers_Capacity; kind++)
+            if (data.ModifiersData.TryGetValue(kind, out int level) && level != 1) return false;
+        return _shopModels.Count > 0 && !_shopModels[0].IsBlocked;
+    }
+
     public void ActivateTutorial()
     {
         // A second call while it runs would hang a second handler on the first item.

@@ -4,6 +4,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI;
 
@@ -16,13 +17,24 @@ namespace DeepHaul.Game.Shops;
 public static class OlderShopPrefabs
 {
     public const int SortOrder = 42;
-    public const string ControlsText = "Arrows or d-pad: choose · Enter or A: buy · Esc, B, O or LB: close";
+    /// <summary>A panel's controls line, filled from the action map.</summary>
+    public const string ControlsText = "Choose: {Menu:key}, {Menu:pad} · Buy: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {Back:pad}, {OlderShops:key}, {OlderShops:pad}";
+
+    /// <summary>The menu's controls line.</summary>
+    public const string MenuControlsText = "Choose: {Menu:key}, {Menu:pad} · Open: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {OlderShops:key}, {Back:pad}, {OlderShops:pad}";
 
     private static readonly Vector2 Card = new(440f, 262f);
     private const float Gap = 24f;
     private const float TitleRoom = 130f;
     private const float FooterRoom = 90f;
     private const float Margin = 48f;
+    // The title bar: the room a title's text needs right of its left edge, and the space kept left of the close
+    // button and of each balance.
+    private const float TitleText = 420f;
+    private const float CloseGap = 24f;
+    private const float WalletGap = 16f;
+    // The black market's boat strip (two boats, the caps bar, the upgrade button) needs this beyond its title bar.
+    private const float BoatStripRoom = 300f;
 
     private static readonly Color PanelColor = new(0.03f, 0.11f, 0.2f, 0.96f);
     private static readonly Color CardColor = Color.FromBytes(0x16, 0x3D, 0x5E);
@@ -65,26 +77,27 @@ public static class OlderShopPrefabs
         (OpenTypeEnum.ResourcesBonus, ModifiersEnum.Bonus_Resources_Income, "Resources"),
     ];
 
-    /// <summary>The menu's entries, in <see cref="OlderShop"/> order: caption, hint, icon.</summary>
-    private static readonly (string Caption, string Hint, Sprite Icon)[] MenuEntries =
+    private sealed record PanelRow(OlderShop Shop, string Prefab, string Caption, string Hint, Sprite Icon, Color IconColor,
+        Func<Scene, Transform?, SceneObject> Build);
+
+    /// <summary>
+    /// The older shops, in <see cref="OlderShop"/> order: the menu shows an entry per row and the level places each
+    /// row's prefab. A new panel is a row here, its controller (an <see cref="IOlderShopPanel"/>) and its prefab.
+    /// </summary>
+    private static readonly PanelRow[] Panels =
     [
-        ("Workshop", "boat upgrades for sand dollars", UISprites.Upgrade),
-        ("Fleet", "catchers and deliverers", Harpoon),
-        ("Black market", "extras for shells, a new boat", Shell),
-        ("Kelp farm", "sand dollars while you sail", Fish),
-        ("Reef farm", "more sand dollars, bigger store", Fish),
-        ("Exchange", "crystals for sand dollars, shells", UISprites.Crystal),
+        new(OlderShop.Workshop, "MainShopPanel", "Workshop", "boat upgrades for sand dollars", UISprites.Upgrade, Color.White, BuildWorkshop),
+        new(OlderShop.Fleet, "BoatsShopPanel", "Fleet", "catchers and deliverers", Harpoon, Color.White, BuildFleet),
+        new(OlderShop.BlackMarket, "BlackMarketPanel", "Black market", "extras for shells, a new boat", Shell, Color.White, BuildBlackMarket),
+        new(OlderShop.Farm1, "Farm1Panel", "Kelp farm", "sand dollars while you sail", Fish, Color.White, (scene, parent) => BuildFarm(scene, parent, 1)),
+        new(OlderShop.Farm2, "Farm2Panel", "Reef farm", "more sand dollars, bigger store", Fish, UISprites.Violet, (scene, parent) => BuildFarm(scene, parent, 2)),
+        new(OlderShop.Exchange, "CurrencyShopPanel", "Exchange", "crystals for sand dollars, shells", UISprites.Crystal, Color.White, BuildExchange),
     ];
 
     public static void Register(PrefabLibrary library)
     {
         library.Register("ShopsMenu", BuildMenu);
-        library.Register("MainShopPanel", BuildWorkshop);
-        library.Register("BoatsShopPanel", BuildFleet);
-        library.Register("BlackMarketPanel", BuildBlackMarket);
-        library.Register("Farm1Panel", (scene, parent) => BuildFarm(scene, parent, 1));
-        library.Register("Farm2Panel", (scene, parent) => BuildFarm(scene, parent, 2));
-        library.Register("CurrencyShopPanel", BuildExchange);
+        foreach (var row in Panels) library.Register(row.Prefab, row.Build);
     }
 
     /// <summary>The picture of a currency of the older wallet.</summary>
@@ -102,7 +115,11 @@ public static class OlderShopPrefabs
     private sealed record Frame(UICanvas Canvas, UIImage Panel, UIRect Content, UIRect Header, UIButton Close, UIFocusGroup Focus, List<UISelectable> Order, PanelLayout Layout);
 
     private static Frame BuildFrame(Scene scene, Transform? parent, string name, string title, Sprite icon, Color iconColor, float header, int maxColumns,
-        params CurrencyEnum[] wallet)
+        params CurrencyEnum[] wallet) => BuildFrame(scene, parent, name, title, icon, iconColor, header, 0f, maxColumns, wallet);
+
+    /// <param name="headerRoom">Width the header's own parts need beyond the title bar's.</param>
+    private static Frame BuildFrame(Scene scene, Transform? parent, string name, string title, Sprite icon, Color iconColor, float header, float headerRoom,
+        int maxColumns, CurrencyEnum[] wallet)
     {
         var canvas = UIFactory.CreateCanvas(scene, name, sortOrder: SortOrder, parent: parent);
         // Catches every press outside the panel, so nothing under it (the joysticks) can be worked.
@@ -111,16 +128,20 @@ public static class OlderShopPrefabs
 
         var panel = UIFactory.CreateImage(canvas, "Panel", new Vector2(1200f, 800f), UIAnchors.Center, Vector2.Zero, UISprites.Panel, PanelColor);
         UIBuild.Picture(panel, "Icon", new Vector2(76f, 76f), UIAnchors.TopLeft, new Vector2(44f, -26f), icon, iconColor);
-        UIBuild.Label(panel, "Title", title, new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
+        var titleText = UIBuild.Label(panel, "Title", title, new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
 
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
+        var closeRect = close.GetComponent<UIRect>()!;
 
         // What the panel spends, left of the close button.
         var walletView = panel.SceneObject.AddComponent<PanelWallet>();
+        // The title bar's right-hand parts reach this far in from the panel's right edge.
+        float rightRoom = -closeRect.AnchoredPosition.X + closeRect.SizeDelta.X + CloseGap;
         for (int i = 0; i < wallet.Length; i++)
         {
-            var pill = UIBuild.Picture(panel, "Wallet" + wallet[i], new Vector2(220f, 64f), UIAnchors.TopRight, new Vector2(-140f - i * 236f, -40f), UISprites.Panel, UISprites.Shade);
+            var pill = UIBuild.Picture(panel, "Wallet" + wallet[i], new Vector2(220f, 64f), UIAnchors.TopRight, new Vector2(-rightRoom, -40f), UISprites.Panel, UISprites.Shade);
+            rightRoom = -pill.Rect.AnchoredPosition.X + pill.Rect.SizeDelta.X + WalletGap;
             UIBuild.Picture(pill, "Icon", new Vector2(48f, 48f), UIAnchors.Left, new Vector2(10f, 0f), CurrencySprite(wallet[i]), Color.White);
             var count = UIBuild.Label(pill, "Count", "0", new Vector2(150f, 56f), UIAnchors.Left, new Vector2(66f, 0f), 38f, TextAlignment.Left);
             count.Color = CurrencyLooks.Older(wallet[i]).Colour;
@@ -135,7 +156,7 @@ public static class OlderShopPrefabs
 
         var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -(TitleRoom + header + (header > 0f ? Gap : 0f))));
 
-        var controls = UIBuild.Label(panel, "Controls", ControlsText, new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
+        var controls = ActionKeyTag.On(UIBuild.Label(panel, "Controls", "", new Vector2(1100f, 44f), UIAnchors.Bottom, new Vector2(0f, 30f), 28f), ControlsText);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
         // Escape or B works the close button, so it does nothing while that is locked (the guided purchase).
@@ -146,8 +167,9 @@ public static class OlderShopPrefabs
         });
         var layout = canvas.SceneObject.AddComponent<PanelLayout>();
         var chrome = new Vector2(2f * Margin, TitleRoom + header + (header > 0f ? Gap : 0f) + FooterRoom);
-        // Room for the title and the balances beside it (and the black market's boat strip).
-        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns, 136f + 420f + 140f + wallet.Length * 236f + (header > 180f ? 300f : 0f));
+        // Room for the title and the balances beside it, as placed above (and what the header's own parts need).
+        float titleBar = titleText.Rect.AnchoredPosition.X + TitleText + rightRoom;
+        layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns, titleBar + headerRoom);
         canvas.Enabled = false;
         return new Frame(canvas, panel, content, headerRect, close, focus, new List<UISelectable>(), layout);
     }
@@ -261,7 +283,8 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildBlackMarket(Scene scene, Transform? parent)
     {
-        var frame = BuildFrame(scene, parent, "BlackMarket", "Black market", Shell, Color.White, 200f, 4, CurrencyEnum.Secondary_Big, CurrencyEnum.Soft);
+        var frame = BuildFrame(scene, parent, "BlackMarket", "Black market", Shell, Color.White, 200f, BoatStripRoom, 4,
+            [CurrencyEnum.Secondary_Big, CurrencyEnum.Soft]);
         var panel = frame.Canvas.SceneObject.AddComponent<BlackMarketUIController>();
         var items = new List<BaseShopItemModel>();
         foreach (var (kind, label) in BlackMarketItems) items.Add(BuildUpgradeCard<BlackMarketItemModel>(frame, kind, label, CurrencyEnum.Secondary_Big));
@@ -303,7 +326,7 @@ public static class OlderShopPrefabs
 
     private static SceneObject BuildFarm(Scene scene, Transform? parent, int farm)
     {
-        var frame = BuildFrame(scene, parent, "Farm" + farm, MenuEntries[(int)OlderShop.Farm1 + farm - 1].Caption, Fish,
+        var frame = BuildFrame(scene, parent, "Farm" + farm, Panels[(int)OlderShop.Farm1 + farm - 1].Caption, Fish,
             farm == 1 ? UISprites.Kelp : UISprites.Violet, 170f, 2, CurrencyEnum.Soft);
         var panel = frame.Canvas.SceneObject.AddComponent<FarmUIController>();
         var income = BuildUpgradeCard<FarmShopItemModel>(frame, farm == 1 ? ModifiersEnum.Farm_1_Income : ModifiersEnum.Farm_2_Income, "Income/min", CurrencyEnum.Soft);
@@ -371,19 +394,18 @@ public static class OlderShopPrefabs
         UIBuild.Label(panel, "Title", "Shops", new Vector2(800f, 80f), UIAnchors.TopLeft, new Vector2(136f, -24f), 62f, TextAlignment.Left);
         var close = UIBuild.Button(panel, "Close", null, new Vector2(88f, 88f), UIAnchors.TopRight, new Vector2(-28f, -28f), UISprites.Coral);
         UIBuild.Picture(close, "Icon", new Vector2(48f, 48f), UIAnchors.Center, Vector2.Zero, UISprites.Close, UIPrefabs.Foam);
-        var controls = UIBuild.Label(panel, "Controls", "Arrows or d-pad: choose · Enter or A: open · Esc, O, B or LB: close", new Vector2(1300f, 44f),
-            UIAnchors.Bottom, new Vector2(0f, 30f), 28f);
+        var controls = ActionKeyTag.On(UIBuild.Label(panel, "Controls", "", new Vector2(1300f, 44f),
+            UIAnchors.Bottom, new Vector2(0f, 30f), 28f), MenuControlsText);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
         var content = UIFactory.CreateRect(panel, "Content", Vector2.Zero, UIAnchors.Top, new Vector2(0f, -TitleRoom));
         var layout = canvas.SceneObject.AddComponent<PanelLayout>();
         layout.Assign(panel.Rect, content, entry, Gap, new Vector2(2f * Margin, TitleRoom + FooterRoom), 3);
         var buttons = new List<UIButton>();
-        for (int i = 0; i < MenuEntries.Length; i++)
+        foreach (var (_, _, caption, hint, icon, iconColor, _) in Panels)
         {
-            var (caption, hint, icon) = MenuEntries[i];
             var button = UIBuild.Button(content, caption, null, entry, UIAnchors.TopLeft, Vector2.Zero, CardColor);
-            UIBuild.Picture(button, "Icon", new Vector2(96f, 96f), UIAnchors.Left, new Vector2(24f, 12f), icon, i == (int)OlderShop.Farm2 ? UISprites.Violet : Color.White);
+            UIBuild.Picture(button, "Icon", new Vector2(96f, 96f), UIAnchors.Left, new Vector2(24f, 12f), icon, iconColor);
             UIBuild.Label(button, "Caption", caption, new Vector2(280f, 56f), UIAnchors.Left, new Vector2(136f, 28f), 40f, TextAlignment.Left).Color = UIPrefabs.Foam;
             var hintText = UIBuild.Label(button, "Hint", hint, new Vector2(380f, 36f), UIAnchors.Bottom, new Vector2(0f, 18f), 24f);
             hintText.Color = UIPrefabs.Foam.WithAlpha(0.75f);

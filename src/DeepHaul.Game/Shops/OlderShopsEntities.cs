@@ -2,27 +2,50 @@ using DeepHaul.Engine.Core;
 
 namespace DeepHaul.Game.Shops;
 
-/// <summary>The older shops' panels as the level placed them.</summary>
+/// <summary>The older shops' menu and panels as the level placed them; the panels in the menu's order.</summary>
 public sealed class OlderShopsEntities : Component
 {
     public ShopsMenuUIController? _menu;
-    public MainShopUIController? _mainShop;
-    public BoatsShopUIController? _boatsShop;
-    public BlackMarketUIController? _blackMarket;
-    public List<FarmIncomeController> _farms = new();
-    public CurrencyShopUIController? _currencyShop;
+    public List<SceneObject> _panels = new();
+
+    private List<IOlderShopPanel>? _found;
+    private List<FarmIncomeController>? _farms;
 
     public ShopsMenuUIController Menu => _menu ?? throw Missing(nameof(_menu));
 
-    public MainShopUIController MainShop => _mainShop ?? throw Missing(nameof(_mainShop));
+    /// <summary>Each listed object's panel, indexed by <see cref="OlderShop"/>.</summary>
+    public IReadOnlyList<IOlderShopPanel> Panels => _found ??= FindPanels();
 
-    public BoatsShopUIController BoatsShop => _boatsShop ?? throw Missing(nameof(_boatsShop));
+    public MainShopUIController MainShop => Panel<MainShopUIController>();
 
-    public BlackMarketUIController BlackMarket => _blackMarket ?? throw Missing(nameof(_blackMarket));
+    public BoatsShopUIController BoatsShop => Panel<BoatsShopUIController>();
 
-    public IReadOnlyList<FarmIncomeController> Farms => _farms;
+    public BlackMarketUIController BlackMarket => Panel<BlackMarketUIController>();
 
-    public CurrencyShopUIController CurrencyShop => _currencyShop ?? throw Missing(nameof(_currencyShop));
+    public IReadOnlyList<FarmIncomeController> Farms => _farms ??= Panels.OfType<FarmIncomeController>().ToList();
 
-    private InvalidOperationException Missing(string field) => new($"{Name}: the older shops need their {field}.");
+    public CurrencyShopUIController CurrencyShop => Panel<CurrencyShopUIController>();
+
+    private T Panel<T>() where T : class, IOlderShopPanel
+    {
+        var panels = Panels;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i] is T panel) return panel;
+        throw Missing($"{typeof(T).Name} among {nameof(_panels)}");
+    }
+
+    private List<IOlderShopPanel> FindPanels()
+    {
+        var found = new List<IOlderShopPanel>(_panels.Count);
+        foreach (var obj in _panels)
+        {
+            IOlderShopPanel? panel = null;
+            foreach (var component in obj.GetComponents<Component>())
+                if (component is IOlderShopPanel p) panel = p;
+            found.Add(panel ?? throw Missing($"panel on '{obj.Name}'"));
+        }
+        return found;
+    }
+
+    private InvalidOperationException Missing(string what) => new($"{Name}: the older shops need their {what}.");
 }

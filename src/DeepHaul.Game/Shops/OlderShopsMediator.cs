@@ -51,11 +51,7 @@ public sealed class OlderShopsMediator : ReactiveMediator
             _menuHandlers.Add((entries[i], handler));
         }
 
-        _entities.MainShop.TryToPurchaseAction += _onPurchase;
-        _entities.BoatsShop.TryToPurchaseAction += _onPurchase;
-        _entities.BlackMarket.TryToPurchaseAction += _onPurchase;
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel != null) farm.Panel.TryToPurchaseAction += _onPurchase;
+        foreach (var panel in _entities.Panels) panel.TryToPurchaseAction += _onPurchase;
 
         _stats = _statsManager;
         _stats.CurrencyUpdatedAction += _onCurrencyUpdated;
@@ -70,11 +66,7 @@ public sealed class OlderShopsMediator : ReactiveMediator
         base.Dispose();
         foreach (var (button, handler) in _menuHandlers) button.OnClick.RemoveListener(handler);
         _menuHandlers.Clear();
-        _entities.MainShop.TryToPurchaseAction -= _onPurchase;
-        _entities.BoatsShop.TryToPurchaseAction -= _onPurchase;
-        _entities.BlackMarket.TryToPurchaseAction -= _onPurchase;
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel != null) farm.Panel.TryToPurchaseAction -= _onPurchase;
+        foreach (var panel in _entities.Panels) panel.TryToPurchaseAction -= _onPurchase;
         if (_stats != null && _stats.IsAlive) _stats.CurrencyUpdatedAction -= _onCurrencyUpdated;
         _stats = null;
     }
@@ -95,28 +87,8 @@ public sealed class OlderShopsMediator : ReactiveMediator
     {
         CloseAll();
         var data = _statsManager.IsAlive ? _statsManager.GetStatsData() : null;
-        switch (shop)
-        {
-            case OlderShop.Workshop:
-                _entities.MainShop.Open(new ShopWindowArguments());
-                if (data != null && ShouldGuide(data)) _entities.MainShop.ActivateTutorial();
-                break;
-            case OlderShop.Fleet:
-                _entities.BoatsShop.ActivateShop();
-                break;
-            case OlderShop.BlackMarket:
-                _entities.BlackMarket.ActivateShop();
-                if (data != null) _entities.BlackMarket.OnStatsDataUpdated(data);
-                break;
-            case OlderShop.Farm1 or OlderShop.Farm2:
-                int index = shop - OlderShop.Farm1;
-                if (index < _entities.Farms.Count) _entities.Farms[index].OpenPanel();
-                break;
-            case OlderShop.Exchange:
-                if (data != null) RefreshExchange(data);
-                _entities.CurrencyShop.Open(new CurrencyShopWindowArguments());
-                break;
-        }
+        var panels = _entities.Panels;
+        if ((int)shop >= 0 && (int)shop < panels.Count) panels[(int)shop].OpenPanel(data);
     }
 
     /// <summary>
@@ -137,23 +109,17 @@ public sealed class OlderShopsMediator : ReactiveMediator
     /// <summary>The close button of the panel showing now, or none when no panel shows.</summary>
     private UIButton? OpenPanelCloseButton()
     {
-        if (_entities.MainShop.IsOpen) return _entities.MainShop.CloseButton;
-        if (_entities.BoatsShop.IsOpen) return _entities.BoatsShop.CloseButton;
-        if (_entities.BlackMarket.IsOpen) return _entities.BlackMarket.CloseButton;
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel is { IsOpen: true } panel) return panel.CloseButton;
-        if (_entities.CurrencyShop.IsOpen) return _entities.CurrencyShop.CloseButton;
+        // By index: the router asks every frame, and foreach over a read-only list boxes its enumerator.
+        var panels = _entities.Panels;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].IsOpen) return panels[i].CloseButton;
         return null;
     }
 
     private void CloseAll()
     {
         _entities.Menu.Close();
-        if (!_entities.MainShop.IsTutorialActive) _entities.MainShop.Close();
-        _entities.BoatsShop.OnCloseButtonClicked();
-        _entities.BlackMarket.OnCloseButtonClicked();
-        foreach (var farm in _entities.Farms) farm.Panel?.OnCloseButtonClick();
-        _entities.CurrencyShop.Close();
+        foreach (var panel in _entities.Panels) panel.ClosePanel();
     }
 
     /// <summary>
@@ -185,27 +151,11 @@ public sealed class OlderShopsMediator : ReactiveMediator
         return false;
     }
 
-    /// <summary>The first purchase is guided while nothing of the workshop and fleet has been bought and the first item is affordable.</summary>
-    private bool ShouldGuide(PlayerStatsData data)
-    {
-        for (int kind = (int)ModifiersEnum.Catching_Speed; kind <= (int)ModifiersEnum.Delivers_Capacity; kind++)
-            if (data.ModifiersData.TryGetValue(kind, out int level) && level != 1) return false;
-        var items = _entities.MainShop.ShopModels;
-        return items.Count > 0 && !items[0].IsBlocked;
-    }
-
     /// <summary>Balances changed: the open panels show what can be paid now.</summary>
     private void OnCurrencyUpdated(PlayerStatsData data)
     {
-        if (_entities.MainShop.IsOpen) _entities.MainShop.UpdateUI(data);
-        if (_entities.BoatsShop.IsOpen) _entities.BoatsShop.UpdateUI(data);
-        if (_entities.BlackMarket.IsOpen) _entities.BlackMarket.OnStatsDataUpdated(data);
-        foreach (var farm in _entities.Farms)
-            if (farm.Panel is { IsOpen: true } panel) panel.UpdateUI(data);
-    }
-
-    private void RefreshExchange(PlayerStatsData data)
-    {
-        foreach (var model in _entities.CurrencyShop.Models) model.OnCurrencyUpdated(data);
+        var panels = _entities.Panels;
+        for (int i = 0; i < panels.Count; i++)
+            if (panels[i].IsOpen) panels[i].Refresh(data);
     }
 }

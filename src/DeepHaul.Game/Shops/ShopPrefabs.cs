@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Input;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Shops;
@@ -13,7 +14,8 @@ public static class ShopPrefabs
     public const int SortOrder = 40;
 
     /// <summary>Says on the panel how the keyboard and the gamepad work it.</summary>
-    public const string ControlsText = "Arrows, Tab, d-pad: choose · Enter, A: buy · Esc, U, B, Y: close";
+    /// <summary>The shop's controls line, filled from the action map.</summary>
+    public const string ControlsText = "Choose: {Menu:key}, {MenuNext:key}, {Menu:pad} · Buy: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {Shop:key}, {Back:pad}, {Shop:pad}";
 
     private static readonly Vector2 Card = new(380f, 540f);
     private const float Gap = 28f;
@@ -48,7 +50,7 @@ public static class ShopPrefabs
         // 130 above the cards, 110 below.
         content.AnchoredPosition = new Vector2(0f, -10f);
 
-        var controls = UIBuild.Label(panel, "Controls", ControlsText, new Vector2(1600f, 44f), UIAnchors.Bottom, new Vector2(0f, 34f), 28f);
+        var controls = ActionKeyTag.On(UIBuild.Label(panel, "Controls", "", new Vector2(1600f, 44f), UIAnchors.Bottom, new Vector2(0f, 34f), 28f), ControlsText);
         controls.Color = UIPrefabs.Foam.WithAlpha(0.75f);
 
         var template = BuildSlot(content);

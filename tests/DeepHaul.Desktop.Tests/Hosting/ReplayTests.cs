@@ -9,6 +9,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tests;
+using DeepHaul.Game.UI;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
 
 namespace DeepHaul.Desktop.Tests.Hosting;
@@ -47,6 +48,32 @@ public sealed class ReplayTests : IDisposable
             return true;
         }));
         Assert.NotEqual(hash, ReplayHere(changed));
+    }
+
+    [Fact]
+    public void ThePauseMenusReplayPlaysBackToTheMomentItWasSavedFromAStoreWithProgress()
+    {
+        var data = Path.Combine(_folder, "played");
+        var options = new HostOptions { Headless = true, Autoplay = true, Seed = 5, DataDirectory = data };
+        // A first session leaves progress behind; the second one's replay starts from it.
+        using (var first = new HostSession(options))
+        {
+            for (int i = 0; i < 1800; i++) first.Loop.Tick(TestGame.Frame);
+            first.End();
+        }
+        string hash;
+        using (var session = new HostSession(options))
+        {
+            for (int i = 0; i < 1500; i++) session.Loop.Tick(TestGame.Frame);
+            var pause = session.Game!.Container.Resolve<PauseMediator>();
+            pause.Open();
+            pause.Window.ReplayButton.Submit();
+            Assert.StartsWith("Saved replay-", pause.Window.Hint);
+            pause.Close();
+            hash = session.StateHash();
+        }
+        var saved = Assert.Single(Directory.GetFiles(Path.Combine(data, HostSession.ReplaysFolder)));
+        Assert.Equal(hash, ReplayHere(saved));
     }
 
     [Fact]
@@ -96,11 +123,27 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void TheCrashDrillWritesAReplayThatFaultsAtTheSameFrame()
+    public void ARecordingThatCannotBeWrittenStopsTheStartWithOneLineAndLeavesTheStoreAlone()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_folder, "a-folder.replay")).FullName;
+        var data = Path.Combine(_folder, "data");
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--frames", "10", "--record", folder, "--data-dir", data]);
+        Assert.Equal(2, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.StartsWith($"deephaul: cannot record into {folder}: ", Assert.Single(game.ErrorLines));
+        Assert.False(File.Exists(Path.Combine(data, DataPaths.StoreFileName)));
+    }
+
+    // The drills on the game clock; the thread's comes when the thread runs, which no replay can hold.
+    [Theory]
+    [InlineData("frame")]
+    [InlineData("routine")]
+    [InlineData("tween")]
+    [InlineData("subscription")]
+    public void TheCrashDrillWritesAReplayThatFaultsAtTheSameFrame(string drill)
     {
         var data = Path.Combine(_folder, "crashed");
         using (var game = GameProcess.Start(GameProcess.Build, ["--headless", "--autoplay", "--frames", "600", "--data-dir", data],
-                   new Dictionary<string, string?> { [FaultDrill.Variable] = "frame" }))
+                   new Dictionary<string, string?> { [FaultDrill.Variable] = drill }))
             Assert.Equal(CrashHandler.ExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
         var log = Assert.Single(Directory.GetFiles(data, "crash-*.log"));
         var replay = Path.ChangeExtension(log, ".replay");
@@ -112,7 +155,7 @@ public sealed class ReplayTests : IDisposable
                    new Dictionary<string, string?> { [FaultDrill.Variable] = null }))
         {
             Assert.Equal(CrashHandler.ExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
-            Assert.Contains("fault drill: frame", game.Stderr);
+            Assert.Contains($"fault drill: {drill}", game.Stderr);
         }
         Assert.Equal(FaultFrame(log), FaultFrame(Assert.Single(Directory.GetFiles(again, "crash-*.log"))));
     }

@@ -70,8 +70,55 @@ public sealed class HUDLayout : Component
 
     private void OnScreenSizeChanged(Vector2 _) => Layout();
 
-    /// <summary>Places every listed panel now (the layout also runs by itself on a resize and when a panel shows or hides).</summary>
+    /// <summary>Steps the player's UI scale comes down by when the window cannot hold the HUD at it.</summary>
+    private const float ScaleStep = 0.05f;
+
+    private bool _fitting;
+
+    /// <summary>
+    /// Places every listed panel now (the layout also runs by itself on a resize and when a panel shows or hides). A
+    /// UI scale above 100 % that the window cannot hold without panels covering each other or leaving the screen is
+    /// brought down, step by step, to the largest that holds (100 % always does).
+    /// </summary>
     public void Layout()
+    {
+        if (_fitting) return;
+        _fitting = true;
+        try
+        {
+            var ui = Scene.UI;
+            float before = ui.EffectiveUserScale;
+            ui.LimitScale(float.PositiveInfinity, notify: false);
+            LayOnce();
+            for (float s = ui.EffectiveUserScale; s > 1f && !Holds(ui.ScreenSize);)
+            {
+                s = MathF.Max(1f, s - ScaleStep);
+                ui.LimitScale(s, notify: false);
+                LayOnce();
+            }
+            // Windows and pop-ups fit themselves to the scale the HUD settled on.
+            if (ui.EffectiveUserScale != before) ui.NotifyLayoutChanged();
+        }
+        finally
+        {
+            _fitting = false;
+        }
+    }
+
+    // Every panel on screen and none over another.
+    private bool Holds(Vector2 screen)
+    {
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            var a = _placed[i];
+            if (a.X < 0f || a.Y < 0f || a.X + a.Width > screen.X + 0.5f || a.Y + a.Height > screen.Y + 0.5f) return false;
+            for (int j = i + 1; j < _placed.Count; j++)
+                if (a.Overlaps(_placed[j])) return false;
+        }
+        return true;
+    }
+
+    private void LayOnce()
     {
         _activeMask = ActiveMask();
         var ui = Scene.UI;

@@ -26,7 +26,7 @@ public class UIMovement
     public UIMovement(Transform target, float duration, Vector2 interval, UIRect[] elements)
     {
         _target = target;
-        _duration = duration;
+        _duration = target.SceneObject.Scene.Tweens.FlightTime(duration);
         _clock = target.SceneObject.Scene.Clock;
         _elements = new ElementSnapshot[elements.Length];
         Snapshot(target, interval, elements);
@@ -36,7 +36,7 @@ public class UIMovement
     internal void Reuse(Transform target, float duration, Vector2 interval, List<UIRect> elements)
     {
         _target = target;
-        _duration = duration;
+        _duration = target.SceneObject.Scene.Tweens.FlightTime(duration);
         _clock = target.SceneObject.Scene.Clock;
         _newPosition = default;
         _time = 0f;

@@ -6,4 +6,6 @@ public enum PausePage
     Main,
     Settings,
     Controls,
+    /// <summary>Under the settings: rebinding the controls.</summary>
+    Bindings,
 }

@@ -43,21 +43,23 @@ public sealed class FlyingCurrency : Component
         var start = _startTransform?.Position ?? Vector3.Zero;
         _currencyOrigin = camera != null ? UIProjection.WorldToScreen(camera, start) : start;
         var random = Scene.Random;
+        var tweens = Scene.Tweens;
+        float shift = tweens.FlightTime(_radiusShiftDuration), flight = tweens.FlightTime(_movementDuration), between = tweens.FlightTime(_delayBetweenCoins);
         foreach (var coin in _softObjects)
         {
             coin.Transform.Position = _currencyOrigin;
             coin.SetActive(true);
             var offset = random.InsideUnitCircle() * _randomRadius;
-            coin.Transform.TweenPosition(coin.Transform.Position + new Vector3(offset.X, offset.Y, 0f), _radiusShiftDuration).SetEase(Ease.OutCubic).SetRecyclable();
+            coin.Transform.TweenPosition(coin.Transform.Position + new Vector3(offset.X, offset.Y, 0f), shift).SetEase(Ease.OutCubic).SetRecyclable();
         }
-        yield return new WaitForSeconds(_radiusShiftDuration);
+        yield return new WaitForSeconds(shift);
         foreach (var coin in _softObjects)
         {
             var target = _softTarget?.Position ?? _currencyOrigin;
-            coin.Transform.TweenPosition(target, _movementDuration).SetEase(Ease.InSine).OnComplete(_punchReceiver ??= PunchReceiver).SetRecyclable();
-            yield return new WaitForSeconds(_delayBetweenCoins);
+            coin.Transform.TweenPosition(target, flight).SetEase(Ease.InSine).OnComplete(_punchReceiver ??= PunchReceiver).SetRecyclable();
+            yield return new WaitForSeconds(between);
         }
-        yield return new WaitForSeconds(_movementDuration + _delayBetweenCoins * _totalSoftCount);
+        yield return new WaitForSeconds(flight + between * _totalSoftCount);
         if (_currencyRecieverSoft != null) _currencyRecieverSoft.LocalScale = Vector3.One;
         // Left where they arrived, the coins would cover the wallet's count.
         foreach (var coin in _softObjects) coin.SetActive(false);

@@ -22,6 +22,8 @@ public sealed class NextGoalUIController : Component
 
     // Eight directions, counter-clockwise from right: the arrow the marker shows for the way to the gate.
     private static readonly string[] Arrows = ["\u2192", "\u2197", "\u2191", "\u2196", "\u2190", "\u2199", "\u2193", "\u2198"];
+    // Each arrow with the space before the cost, made once: the cost changes several times a second while paying.
+    private static readonly string[] ArrowPrefixes = Array.ConvertAll(Arrows, a => a + " ");
 
     private UIRect? _line;
     private UIText? _text;
@@ -37,6 +39,7 @@ public sealed class NextGoalUIController : Component
     // What the texts were made from, so that they are made again only when it changes.
     private (NextGoal Goal, TaskModel? Task, int Progress) _shown = (new NextGoal((NextGoalKind)(-1), default, 0, default, false), null, -1);
     private (int Arrow, int Cost) _markerShown = (-1, -1);
+    private (GateEnum Gate, string? Zone, string? Prefix) _gateLine;
 
     /// <summary>The goal named now.</summary>
     public NextGoal Goal { get; private set; }
@@ -108,10 +111,15 @@ public sealed class NextGoalUIController : Component
         {
             case NextGoalKind.Gate:
                 var zone = GateOf(goal.Gate)?.GetComponent<GateController>()?.ZoneName;
-                // "The Coral Reef" reads "the Coral Reef gate" inside the line.
-                string name = string.IsNullOrEmpty(zone) ? GateName(goal.Gate)
-                    : (zone.StartsWith("The ", StringComparison.Ordinal) ? "the " + zone[4..] : zone) + " gate";
-                _text.Text = "Next: " + name + " \u00b7 " + goal.Cost.ToString(CultureInfo.InvariantCulture);
+                // The words stay while the gate is paid and only the cost changes: they are made again only when they do.
+                if (_gateLine.Gate != goal.Gate || !ReferenceEquals(_gateLine.Zone, zone) || _gateLine.Prefix == null)
+                {
+                    // "The Coral Reef" reads "the Coral Reef gate" inside the line.
+                    string name = string.IsNullOrEmpty(zone) ? GateName(goal.Gate)
+                        : (zone.StartsWith("The ", StringComparison.Ordinal) ? "the " + zone[4..] : zone) + " gate";
+                    _gateLine = (goal.Gate, zone, "Next: " + name + " \u00b7 ");
+                }
+                _text.SetNumber(goal.Cost, _gateLine.Prefix);
                 if (_icon != null) _icon.Sprite = CurrencyLooks.Newer(goal.Currency).Icon;
                 break;
             case NextGoalKind.Mission:
@@ -172,7 +180,7 @@ public sealed class NextGoalUIController : Component
         if (_markerShown != (arrow, cost))
         {
             _markerShown = (arrow, cost);
-            if (_markerText != null) _markerText.Text = Arrows[arrow] + " " + cost.ToString(CultureInfo.InvariantCulture);
+            _markerText?.SetNumber(cost, ArrowPrefixes[arrow]);
         }
         if (_markerIcon != null) _markerIcon.Sprite = CurrencyLooks.Coins.Icon;
         return true;

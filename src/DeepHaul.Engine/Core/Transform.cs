@@ -21,6 +21,8 @@ public sealed class Transform
     // The world matrix is built only when asked for: a moving fish and its trigger need the world pose every step,
     // the matrix only when drawn.
     private bool _matrixDirty = true;
+    // Likewise the world rotation of a child, which a sphere (a fish's trigger) never asks for.
+    private bool _rotationDirty = true;
     // The inverse is worked out only when asked for, once per change: children placed in world space ask often.
     private bool _inverseDirty = true;
 
@@ -83,7 +85,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationDirty)
+            {
+                // Parent is set: a root's rotation is its local one, filled in by Refresh.
+                _worldRotation = Quaternion.Normalize(Parent!.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (Parent == null) { LocalRotation = value; return; }
@@ -257,6 +269,7 @@ public sealed class Transform
         {
             _position = _localPosition;
             _worldRotation = _localRotation;
+            _rotationDirty = false;
             _lossyScale = _localScale;
         }
         else
@@ -265,7 +278,7 @@ public sealed class Transform
             // building either matrix of this transform; a child at its parent's origin (a fish's trigger) sits
             // exactly where the parent does, so not even the parent's matrix is needed.
             _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldMatrix);
-            _worldRotation = Quaternion.Normalize(parent.Rotation * _localRotation);
+            _rotationDirty = true;
             _lossyScale = parent.LossyScale * _localScale;
         }
         _dirty = false;

@@ -8,6 +8,7 @@ using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;

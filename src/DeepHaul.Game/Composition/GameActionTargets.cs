@@ -2,6 +2,8 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.UI.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;

@@ -7,6 +7,11 @@ using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
+using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.PopUps;
+using DeepHaul.Game.UI.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;

@@ -5,6 +5,7 @@ using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Fish;

@@ -7,6 +7,7 @@ using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Fish;

@@ -6,6 +6,8 @@ using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI.Motion;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using DeepHaul.Game.Content;
 

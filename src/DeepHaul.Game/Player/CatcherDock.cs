@@ -5,6 +5,8 @@ using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.UI.Motion;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Player;

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.UI.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Shops;

@@ -5,6 +5,9 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using R3;
 

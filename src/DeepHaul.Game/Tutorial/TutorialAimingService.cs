@@ -3,6 +3,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;
 

@@ -5,6 +5,7 @@ using DeepHaul.Game.Effects;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;
 

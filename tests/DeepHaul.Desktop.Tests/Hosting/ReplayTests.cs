@@ -9,6 +9,8 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tests;
+using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
 
@@ -172,7 +174,7 @@ public sealed class ReplayTests : IDisposable
     {
         var store = KeyValueStore.InMemory();
         store.SetString(DeepHaul.Game.Tutorial.TutorialAdapter.RecordKey, TestGame.TutorialDone);
-        store.SetString(DeepHaul.Game.UI.CurrencyIntroMediator.RecordKey, TestGame.AllWalletIntros);
+        store.SetString(DeepHaul.Game.UI.PopUps.CurrencyIntroMediator.RecordKey, TestGame.AllWalletIntros);
         var header = Header(seed: 7, store);
         using var game = TestGame.Start(seed: header.Seed, store: store, wallClock: header.StartWallClock);
         using var tape = new SessionTape(header, path);

@@ -101,6 +101,7 @@ public class TransformSetTests
             Assert.Equal(chained.M11, matrix.M11, 5);
             Assert.Equal(chained.M32, matrix.M32, 5);
             Assert.Equal(chained.Translation.X, matrix.Translation.X, 4);
+            Assert.Equal(Quaternion.Normalize(mid.Transform.Rotation * leaf.Transform.LocalRotation), leaf.Transform.Rotation);
 
             // The next change comes after only the position was read: the matrix must not be the old one.
             _ = leaf.Transform.Position;

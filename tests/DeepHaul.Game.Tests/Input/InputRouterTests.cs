@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.UI.Pause;
 using DeepHaul.Game.UI;
 using R3;
 

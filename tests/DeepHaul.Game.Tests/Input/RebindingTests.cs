@@ -6,6 +6,7 @@ using DeepHaul.Game.Player;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
+using DeepHaul.Game.UI.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Input;

@@ -6,6 +6,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.UI.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Shops;

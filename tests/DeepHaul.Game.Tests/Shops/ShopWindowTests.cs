@@ -7,6 +7,8 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Shops;

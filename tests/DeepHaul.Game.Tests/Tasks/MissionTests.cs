@@ -4,6 +4,9 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Tasks;

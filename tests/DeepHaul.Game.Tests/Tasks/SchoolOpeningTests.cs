@@ -1,6 +1,7 @@
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using R3;
 

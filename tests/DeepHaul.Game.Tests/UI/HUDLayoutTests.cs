@@ -5,6 +5,9 @@ using DeepHaul.Game.Player;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tests.Tasks;
+using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

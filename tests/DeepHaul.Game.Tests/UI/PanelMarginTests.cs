@@ -3,6 +3,8 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Services;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.UI.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

@@ -2,6 +2,8 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.UI.Motion;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

@@ -2,7 +2,7 @@ using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>The cargo load ("3/10", or a red "max" once full) and the value of the fish on board.</summary>
 public sealed class CargoInfoUIController : Component

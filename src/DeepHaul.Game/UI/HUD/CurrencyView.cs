@@ -1,7 +1,7 @@
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>One HUD counter: the currency it shows and its label. Flying currency aims at the label.</summary>
 public sealed class CurrencyView

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>
 /// Lays the always-on panels out from the screen's corners so that none covers another at any window shape down

@@ -6,7 +6,7 @@ using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using R3;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>Feeds the HUD from the player model: currency counters, cargo load and value; opens the upgrade shop
 /// from the HUD's button.</summary>

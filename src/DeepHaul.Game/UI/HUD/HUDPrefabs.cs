@@ -5,7 +5,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>The HUD window, drawn in code; the level places it and lists it among the windows.</summary>
 public static class HUDPrefabs

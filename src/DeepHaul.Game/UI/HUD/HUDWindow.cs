@@ -1,7 +1,7 @@
 using DeepHaul.Engine.UI;
 using R3;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>The always-visible layer over the game: currency counters, cargo, the upgrade-shop button. Its canvas is
 /// on in the scene; nobody opens or closes it.</summary>

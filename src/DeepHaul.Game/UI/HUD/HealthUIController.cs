@@ -4,7 +4,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>The submarine's hit points on the HUD: "HP (57/100)", a bar, and a small punch on every change.</summary>
 public sealed class HealthUIController : Component

@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>What the HUD's hit-point bar listens to: the submarine's health, raising hit points and their maximum
 /// on every change.</summary>

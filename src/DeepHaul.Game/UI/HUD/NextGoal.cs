@@ -1,7 +1,7 @@
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 public enum NextGoalKind
 {

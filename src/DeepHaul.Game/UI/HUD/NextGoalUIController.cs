@@ -6,8 +6,9 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI.Motion;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>
 /// The HUD's line with the next goal (<see cref="NextGoal"/>): the next gate and what it still costs, or the

@@ -4,7 +4,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>
 /// The older progression on the HUD: the account level with its experience bar, and the older wallet's Soft and

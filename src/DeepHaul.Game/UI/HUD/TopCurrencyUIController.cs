@@ -2,7 +2,7 @@ using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Game.Framework;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>The currency counters at the top of the HUD. Several views may show one currency; a currency may have
 /// none.</summary>

@@ -4,7 +4,7 @@ using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Services;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.HUD;
 
 /// <summary>The notice that an advertisement is not ready (fed by the advertising facade): shown once until its close button hides it.</summary>
 public sealed class TopWarningsUIController : Component

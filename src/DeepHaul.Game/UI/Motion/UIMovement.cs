@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>
 /// Flies UI elements from where they stand toward a target, one step per frame, optionally bent by curves.

@@ -6,7 +6,7 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Settings;
 using R3;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pause;
 
 /// <summary>
 /// Opens and closes the pause menu (the game clock stands still while it is open) and ties its widgets to the

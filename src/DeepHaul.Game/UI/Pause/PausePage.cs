@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pause;
 
 /// <summary>The pages of the pause menu.</summary>
 public enum PausePage

@@ -4,7 +4,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Input;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pause;
 
 /// <summary>The pause menu, drawn in code over everything else and closed at start.</summary>
 public static class PausePrefabs

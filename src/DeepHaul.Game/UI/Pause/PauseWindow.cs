@@ -1,7 +1,7 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pause;
 
 /// <summary>
 /// The pause menu: a main page (resume, settings, controls, save a replay, quit), the settings page and the controls help. The

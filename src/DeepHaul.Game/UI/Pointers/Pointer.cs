@@ -4,8 +4,9 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.UI.Motion;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>
 /// A screen hint or effect that other parts of the game drive through chained calls: its group is shown or hidden,

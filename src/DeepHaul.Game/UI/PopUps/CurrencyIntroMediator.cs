@@ -8,7 +8,7 @@ using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
 using R3;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>
 /// The first time each currency comes into a wallet, a short pop-up says what it is for and where it is spent;

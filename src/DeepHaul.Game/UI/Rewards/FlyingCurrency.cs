@@ -4,8 +4,9 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.Tweening;
+using DeepHaul.Game.UI.Motion;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Rewards;
 
 /// <summary>
 /// A coin burst: coins appear over a world point, scatter a little, then fly one by one to a receiver on the

@@ -7,7 +7,7 @@ using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
 using DeepHaul.Game.Input;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Rewards;
 
 /// <summary>The rewarded offer with its coin burst, and the sponsor card that stands in for a rewarded video.</summary>
 public static class RewardPrefabs

@@ -11,7 +11,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Rewards;
 
 /// <summary>
 /// The periodic rewarded offer: every <see cref="RemoteConfigs.RewardDelayTime"/> seconds a panel offers a random

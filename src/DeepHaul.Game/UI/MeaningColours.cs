@@ -1,6 +1,5 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Settings;
 
 namespace DeepHaul.Game.UI;
 

@@ -59,7 +59,7 @@ public class LayeringTests
     internal static readonly (string From, string To)[] Arrows =
     [
         // The haptics switch follows the settings; the settings' device rows name the input's keys.
-        ("Settings", "Effects"), ("Settings", "Input"),
+        ("Settings", "Effects"), ("Settings", "Input"), ("Settings", "UI"),
         // The older progression's bonus offer hears the settings file.
         ("Progression", "Services"),
         // Analytics reports from the player's and the missions' adapters.

@@ -95,7 +95,6 @@ public static class PausePrefabs
         var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
         window.AssignSettings(master, masterValue, music, musicValue, effects, effectsValue, vibration, fullscreen, size, back);
         window.AssignAccessSettings(rebind, scale, palette, motion, aim);
-        palette.SceneObject.SetActive(false);
         return page.SceneObject;
     }
 

@@ -201,6 +201,7 @@ public static class OlderShopPrefabs
 
         var buy = UIBuild.Button(card, "Buy", null, new Vector2(312f, 72f), UIAnchors.Bottom, new Vector2(0f, 18f), UISprites.Kelp);
         buy.DisabledColor = BlockedColor;
+        BlockedMark.On(buy, 36f, block.SceneObject);
         var icon = UIBuild.Picture(buy, "Icon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(30f, 0f), priceIcon, Color.White);
         var cost = UIBuild.Label(buy, "Cost", "0", new Vector2(200f, 60f), UIAnchors.Left, new Vector2(96f, 0f), 40f, TextAlignment.Left);
         cost.Color = UIPrefabs.Ink;

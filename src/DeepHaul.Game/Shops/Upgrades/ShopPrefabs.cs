@@ -81,7 +81,7 @@ public static class ShopPrefabs
         buy.NormalColor = UISprites.Kelp;
         buy.HighlightedColor = Color.FromBytes(0x6E, 0xE8, 0x83);
         buy.PressedColor = Color.FromBytes(0x36, 0xA8, 0x4C);
-        buy.DisabledColor = new Color(0.4f, 0.44f, 0.48f, 1f);
+        buy.DisabledColor = MeaningColours.Blocked;
         // The price fades with the button when it cannot be paid.
         var price = UIFactory.CreateStretched(buy, "Price");
         var group = price.SceneObject.AddComponent<UIGroup>();
@@ -89,6 +89,7 @@ public static class ShopPrefabs
         var cost = UIBuild.Label(price, "Cost", "0", new Vector2(190f, 70f), UIAnchors.Left, new Vector2(116f, 0f), 50f, TextAlignment.Left);
         cost.Color = UIPrefabs.Ink;
 
+        BlockedMark.On(buy, 40f);
         view.Assign(cost, title, progress, main, image, buy, icon, group);
         return view;
     }

@@ -51,6 +51,7 @@ public sealed class Pointer : Component
     // them, whose bookkeeping may still name them).
     private readonly List<UIMovement> _endedMoves = new();
     private readonly Stack<UIMovement> _spareMoves = new();
+    private readonly Stack<CameraUIMovement> _spareCameraMoves = new();
     private readonly List<UIRect> _taken = new();
     private readonly List<UIFollow> _follows = new();
     private readonly List<object> _disposables = new();
@@ -286,7 +287,15 @@ public sealed class Pointer : Component
     public IReadOnlyList<UIMovement> MoveByCamera(Transform target, Camera camera, float duration, int count)
     {
         if (!_useTransformComponent) return _movements;
-        var move = new CameraUIMovement(camera, target, duration, Vector2.Zero, Take(count));
+        CameraUIMovement move;
+        if (_spareCameraMoves.Count > 0)
+        {
+            move = _spareCameraMoves.Pop();
+            Take(count, _taken);
+            move.Reuse(camera, target, duration, Vector2.Zero, _taken);
+            _taken.Clear();
+        }
+        else move = new CameraUIMovement(camera, target, duration, Vector2.Zero, Take(count));
         _movements.Add(move);
         if (_useCurves) move.Curves = FindCurve(_selectedCurve);
         return _movements;
@@ -366,9 +375,12 @@ public sealed class Pointer : Component
             }
         }
         _disposables.Clear();
-        // Only plain moves are kept: the camera ones are made by their own call.
         for (int i = 0; i < _endedMoves.Count; i++)
-            if (_endedMoves[i].GetType() == typeof(UIMovement) && _spareMoves.Count < 8) _spareMoves.Push(_endedMoves[i]);
+        {
+            var ended = _endedMoves[i];
+            if (ended.GetType() == typeof(UIMovement) && _spareMoves.Count < 8) _spareMoves.Push(ended);
+            else if (ended.GetType() == typeof(CameraUIMovement) && _spareCameraMoves.Count < 8) _spareCameraMoves.Push((CameraUIMovement)ended);
+        }
         _endedMoves.Clear();
     }
 

@@ -9,7 +9,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tests;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using SchoolFish = DeepHaul.Game.Fish.Fish;

@@ -80,8 +80,8 @@ internal static class QuickRun
     }
 
     /// <summary>
-    /// An hour of the built-in player (216,000 frames of 1/60 s) on the real level: the collections of the whole
-    /// process and the bytes the frames allocated, each ten minutes. The store is in memory, so no flush is counted.
+    /// An hour of the built-in player (216,000 frames of 1/60 s) on the real level: the game seconds played a wall second, the
+    /// collections of the whole process and the bytes the frames allocated, each ten minutes (pin it to two cores). The store is in memory, so no flush is counted.
     /// Exits non-zero when a collection falls after the first ten minutes (those carry the level's composing).
     /// </summary>
     private static int PlayAnHour()
@@ -91,10 +91,12 @@ internal static class QuickRun
         for (int tenMinutes = 1; tenMinutes <= 6; tenMinutes++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
             play.Run(36000);
+            double wall = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (tenMinutes == 1) afterWarmUp = GC.CollectionCount(0);
-            Console.WriteLine($"minutes {(tenMinutes - 1) * 10}-{tenMinutes * 10}: {bytes / 36000.0:F1} B/frame, {GC.CollectionCount(0) - collections} gen-0 collections so far");
+            Console.WriteLine($"minutes {(tenMinutes - 1) * 10}-{tenMinutes * 10}: {600 / wall:F0} game seconds a second, {bytes / 36000.0:F1} B/frame, {GC.CollectionCount(0) - collections} gen-0 collections so far");
         }
         return GC.CollectionCount(0) == afterWarmUp ? 0 : 1;
     }

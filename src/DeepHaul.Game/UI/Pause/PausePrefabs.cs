@@ -67,7 +67,7 @@ public static class PausePrefabs
         var settings = UIBuild.Button(page, "Settings", "Settings", RowButton, UIAnchors.Top, new Vector2(0f, -300f), UIPrefabs.Foam);
         var controls = UIBuild.Button(page, "Controls", "Controls", RowButton, UIAnchors.Top, new Vector2(0f, -410f), UIPrefabs.Foam);
         var replay = UIBuild.Button(page, "Replay", "Save a replay of the last 10 minutes", WideRowButton, UIAnchors.Top, new Vector2(0f, -520f), UIPrefabs.Foam);
-        var quit = UIBuild.Button(page, "Quit", "Save and quit", RowButton, UIAnchors.Top, new Vector2(0f, -590f), UISprites.Coral);
+        var quit = UIBuild.Button(page, "Quit", "Save and quit", RowButton, UIAnchors.Top, new Vector2(0f, -630f), UISprites.Coral);
         var hint = UIBuild.Label(page, "Hint", "Your progress is saved as you play.", new Vector2(680f, 150f), UIAnchors.Bottom, new Vector2(0f, 40f), 30f);
         hint.Color = UIPrefabs.Foam.WithAlpha(0.6f);
         window.AssignMain(resume, settings, controls, replay, quit, hint);

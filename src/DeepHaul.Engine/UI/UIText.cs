@@ -10,6 +10,7 @@ public sealed class UIText : UIGraphic
     // second (a gate being paid) costs nothing where nobody reads it (headless, off screen) and one string a read
     // change where drawn.
     private long _number;
+    private string _numberPrefix = "";
     private bool _numberPending;
     private bool _textIsNumber;
 
@@ -22,7 +23,8 @@ public sealed class UIText : UIGraphic
             if (_numberPending)
             {
                 _numberPending = false;
-                _text = _number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _text = _numberPrefix.Length == 0 ? _number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_numberPrefix}{_number}");
             }
             return _text;
         }
@@ -41,11 +43,16 @@ public sealed class UIText : UIGraphic
         }
     }
 
-    /// <summary>Shows <paramref name="value"/> in invariant digits: the same as setting <see cref="Text"/> to them.</summary>
-    public void SetNumber(long value)
+    /// <summary>
+    /// Shows <paramref name="prefix"/> then <paramref name="value"/> in invariant digits: the same as setting
+    /// <see cref="Text"/> to them.
+    /// </summary>
+    public void SetNumber(long value, string prefix = "")
     {
-        if (_textIsNumber && _number == value) return;
+        prefix ??= "";
+        if (_textIsNumber && _number == value && (ReferenceEquals(prefix, _numberPrefix) || prefix == _numberPrefix)) return;
         _number = value;
+        _numberPrefix = prefix;
         _textIsNumber = true;
         _numberPending = true;
         _runs = null;

@@ -7,6 +7,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;

@@ -2,7 +2,7 @@ using System.Collections;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Player;

@@ -9,7 +9,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tests;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
@@ -79,7 +79,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayOfAnotherBuildOrOtherContentIsRefusedWithExitCodeTwoUnlessForced()
+    public void AReplayOfAnotherBuildOrOtherContentIsRefusedWithExitCodeTwoUnlessForcedAndAWindowlessOnePlaysOnlyHeadless()
     {
         var path = Path.Combine(_folder, "other.replay");
         using var empty = KeyValueStore.InMemory();
@@ -101,6 +101,11 @@ public sealed class ReplayTests : IDisposable
             Assert.Contains("other content", line);
             Assert.Contains("--force", line);
             Assert.DoesNotContain("state hash", refused.Stdout);
+        }
+        using (var windowed = GameProcess.Start(GameProcess.Build, ["--replay", path, "--force", "--data-dir", data]))
+        {
+            Assert.Equal(2, windowed.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Contains("was recorded without a window; play it with --headless", Assert.Single(windowed.ErrorLines));
         }
         using var forced = GameProcess.Start(GameProcess.Build, ["--replay", path, "--headless", "--force", "--data-dir", data]);
         // It plays; the hash it was given is not the one it ends on, and it says so.

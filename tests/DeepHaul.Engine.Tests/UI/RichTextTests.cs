@@ -35,11 +35,12 @@ public class RichTextTests
     /// and an unchanged number keeps the parsed runs; text set afterwards wins.
     /// </summary>
     [Theory]
-    [InlineData(null, 0L, "0")]
-    [InlineData("Cost", 1250L, "1250")]
-    [InlineData("1250", 1250L, "1250")]
-    [InlineData("<color=red>7", -42L, "-42")]
-    public void NumberReadsAsItsDigits(string? before, long number, string expected)
+    [InlineData(null, "", 0L, "0")]
+    [InlineData("Cost", "", 1250L, "1250")]
+    [InlineData("1250", "", 1250L, "1250")]
+    [InlineData("<color=red>7", "", -42L, "-42")]
+    [InlineData("Next: Gate 1 \u00b7 400", "Next: Gate 1 \u00b7 ", 399L, "Next: Gate 1 \u00b7 399")]
+    public void NumberReadsAsItsDigits(string? before, string prefix, long number, string expected)
     {
         var label = new UITestBed().Canvas().SceneObject.AddComponent<UIText>();
         if (before != null)
@@ -47,18 +48,20 @@ public class RichTextTests
             label.Text = before;
             _ = label.Runs;
         }
-        label.SetNumber(number);
+        label.SetNumber(number, prefix);
         Assert.Equal(expected, label.Text);
         Assert.Equal(expected, label.DisplayText);
         var runs = label.Runs;
-        label.SetNumber(number);
+        label.SetNumber(number, prefix);
         Assert.Same(runs, label.Runs);
+        label.SetNumber(number, "x");
+        Assert.Equal("x" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), label.DisplayText);
 
-        label.SetNumber(number + 1);
+        label.SetNumber(number + 1, prefix);
         label.Text = "done";
         Assert.Equal("done", label.DisplayText);
-        label.SetNumber(number + 1);
-        Assert.Equal((number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), label.DisplayText);
+        label.SetNumber(number + 1, prefix);
+        Assert.Equal(prefix + (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), label.DisplayText);
     }
 
 [Fact]

@@ -85,7 +85,9 @@ public sealed class Pointer : Component
         _canvasGroup.Interactable = true;
         _canvasGroup.BlocksInput = true;
         StopShowRoutines();
-        _showRoutines.Add(StartRoutine(HideAfter(delay)));
+        // A timer that waits for ever is only ever stopped: an endless show (a gate's coins, several a second)
+        // starts none.
+        if (!float.IsPositiveInfinity(delay)) _showRoutines.Add(StartRoutine(HideAfter(delay)));
         return this;
     }
 
@@ -106,7 +108,7 @@ public sealed class Pointer : Component
         if (!_useTransformComponent) return this;
         for (int i = 0; i < _transforms.Count; i++) _transforms[i].SceneObject.SetActive(true);
         StopShowRoutines();
-        _showRoutines.Add(StartRoutine(DisableAfter(duration)));
+        if (!float.IsPositiveInfinity(duration)) _showRoutines.Add(StartRoutine(DisableAfter(duration)));
         return this;
     }
 

@@ -12,6 +12,7 @@ internal static class QuickRun
     {
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE") == "1") return RunScale();
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_PLAY") == "1") return MeasurePlay() ? 0 : 1;
+        if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_DIGEST") == "1") return PrintDigest();
         var fish = FishScene.Build();
         FishScene.WarmUp(fish);
         bool quiet = Measure("trigger fish", fish, FishScene.FrameStep);
@@ -38,15 +39,21 @@ internal static class QuickRun
         return quiet ? 0 : 1;
     }
 
-    /// <summary>The scale benchmark's scenes, timed here without BenchmarkDotNet: whole step and physics alone.</summary>
+    /// <summary>
+    /// The scale benchmark's scenes, timed here without BenchmarkDotNet: whole step and physics alone, beside the
+    /// flat-array floor doing the same work, their ratio, and how much each doubling of N costs. Each scene runs
+    /// until the JIT has compiled everything it calls before it is timed, so the figures hold pinned to one core too.
+    /// </summary>
     private static int RunScale()
     {
-        bool warmed = false;
-        // A throwaway round first: without it the first size is timed while its code is still being compiled.
-        foreach (int n in new[] { 1000, 1000, 2000, 5000, 10000, 20000 })
+        double lastStep = 0, lastFloor = 0;
+        int lastN = 0;
+        Console.WriteLine("N: game step / physics / floor step (ms), game ÷ floor, growth per doubling (game, floor)");
+        foreach (int n in DeepHaul.Floor.Program.Sizes)
         {
             var scene = SchoolScene.Build(n / ScaleBenchmark.FishPerSchool, ScaleBenchmark.FishPerSchool);
             SchoolScene.WarmUp(scene, 600);
+            DeepHaul.Floor.WarmUp.UntilCompiled(() => scene.Step(ScaleBenchmark.Step));
             // The best of several rounds: on a busy machine the minimum is what the code costs.
             double bestStep = double.MaxValue, bestPhysics = double.MaxValue;
             for (int round = 0; round < 7; round++)
@@ -61,15 +68,40 @@ internal static class QuickRun
                 bestStep = Math.Min(bestStep, (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / 50);
                 bestPhysics = Math.Min(bestPhysics, physics * 1000.0 / Stopwatch.Frequency / 50);
             }
-            if (!warmed)
-            {
-                warmed = true;
-                continue;
-            }
-            Console.WriteLine($"N={n}: step {bestStep:F3} ms, physics {bestPhysics:F3} ms ({scene.Physics.ColliderCount} colliders)");
+            scene = null!;
+            var floor = DeepHaul.Floor.Program.Build(n);
+            double floorStep = DeepHaul.Floor.Program.BestStepMs(floor.Step);
+            string growth = lastN == 0 ? "" : $", per doubling {Doubling(lastStep, bestStep, lastN, n):F2} / {Doubling(lastFloor, floorStep, lastN, n):F2}";
+            Console.WriteLine($"N={n}: {bestStep:F3} / {bestPhysics:F3} / {floorStep:F3} ms, game ÷ floor {bestStep / floorStep:F2}{growth}");
+            (lastStep, lastFloor, lastN) = (bestStep, floorStep, n);
         }
         return 0;
     }
+
+    /// <summary>
+    /// A digest of every school fish's position and rotation, bit for bit, after 3,000 frames of the scale scene at
+    /// 10,000 fish: a change meant only to be faster must leave it as it was (bench/same-play.sh compares two builds).
+    /// </summary>
+    private static int PrintDigest()
+    {
+        var scene = SchoolScene.Build(100, ScaleBenchmark.FishPerSchool);
+        for (int i = 0; i < 3000; i++) scene.Step(ScaleBenchmark.Step);
+        ulong h = 14695981039346656037UL;
+        int count = 0;
+        foreach (var fish in scene.FindObjectsOfType<DeepHaul.Game.Fish.Fish>())
+        {
+            var p = fish.Transform.Position;
+            var q = fish.Transform.Rotation;
+            foreach (float v in new[] { p.X, p.Y, p.Z, q.X, q.Y, q.Z, q.W }) h = (h ^ (uint)BitConverter.SingleToInt32Bits(v)) * 1099511628211UL;
+            count++;
+        }
+        Console.WriteLine($"fish digest after 3000 frames: {h:x16} ({count} fish, {scene.Physics.PairCount} pairs)");
+        return 0;
+    }
+
+    // The factor per doubling of N between two sizes (2 for a cost that grows in proportion).
+    private static double Doubling(double before, double after, int nBefore, int nAfter) =>
+        Math.Pow(after / before, 1.0 / Math.Log2((double)nAfter / nBefore));
 
     /// <summary>Ten minutes of the built-in player on the real level, then the garbage of the next 10,000 frames.</summary>
     private static bool MeasurePlay()

@@ -16,7 +16,7 @@ public class ScaleBenchmark
 
     private Scene _scene = null!;
 
-    [Params(1000, 2000, 5000, 10000, 20000)]
+    [Params(1000, 2000, 5000, 10000, 20000, 40000)]
     public int N { get; set; }
 
     [GlobalSetup]

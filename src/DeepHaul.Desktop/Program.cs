@@ -44,6 +44,11 @@ public static class Program
             if (options.Balance) return BalanceReport.Run(options, Console.Out, Console.Error);
             return options.Headless ? HeadlessHost.Run(options) : DesktopHost.Run(options);
         }
+        catch (StartFailure e)
+        {
+            Console.Error.WriteLine($"deephaul: {e.Message}");
+            return 2;
+        }
         catch (ContentException e)
         {
             // A broken data file is the installation's fault, not a crash: one line saying which file and why.

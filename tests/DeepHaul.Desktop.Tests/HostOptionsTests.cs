@@ -27,6 +27,9 @@ public class HostOptionsTests
         Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Human], HostOptions.Parse(["--autoplay", "--bot=HUMAN"], out _)!.Bots);
         Assert.Equal([DeepHaul.Game.Autoplay.BotKind.Perfect, DeepHaul.Game.Autoplay.BotKind.Human],
             HostOptions.Parse(["--balance", "--out", "r", "--bot", "both"], out _)!.Bots);
+        var replay = HostOptions.Parse(["--replay=a.replay", "--headless", "--force"], out _)!;
+        Assert.Equal(("a.replay", true, true), (replay.ReplayPath, replay.Force, replay.Headless));
+        Assert.Equal("b.replay", HostOptions.Parse(["--autoplay", "--record", "b.replay"], out _)!.RecordPath);
     }
 
     [Fact]
@@ -37,7 +40,7 @@ public class HostOptionsTests
         var help = text.ToString();
         Assert.Contains("Usage:", help);
         foreach (var option in new[] { "--frames <N>", "--screenshot <PATH>", "--data-dir <DIR>", "--seed <N>", "--headless", "--instancing <MODE>", "--demo",
-                     "--autoplay", "--bot <KIND>", "--no-analytics", "--frame-log <FILE>", "--balance", "--seeds <N>", "--minutes <M>", "--out <DIR>", "--version", "--help" })
+                     "--autoplay", "--bot <KIND>", "--no-analytics", "--frame-log <FILE>", "--record <FILE>", "--replay <FILE>", "--force", "--balance", "--seeds <N>", "--minutes <M>", "--out <DIR>", "--version", "--help" })
             Assert.Contains(option, help);
     }
 
@@ -75,6 +78,13 @@ public class HostOptionsTests
     [InlineData("--bot needs perfect, human or both, not 'robot'", "--autoplay", "--bot", "robot")]
     [InlineData("--bot belongs to --autoplay or --balance", "--bot", "human")]
     [InlineData("--bot both belongs to --balance", "--autoplay", "--bot", "both")]
+    [InlineData("--record and --replay cannot be used together", "--record", "a", "--replay", "b")]
+    [InlineData("cannot be combined with --demo or --balance", "--demo", "--record", "a")]
+    [InlineData("cannot be combined with --demo or --balance", "--balance", "--out", "r", "--replay", "b")]
+    [InlineData("--force belongs to --replay", "--force")]
+    [InlineData("cannot be combined with --autoplay, --seed or --frames", "--replay", "b", "--seed", "3")]
+    [InlineData("cannot be combined with --autoplay, --seed or --frames", "--replay", "b", "--autoplay")]
+    [InlineData("--replay needs a value", "--replay", "--headless")]
     public void BadInputGivesOneLineAndNoOptions(string expected, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

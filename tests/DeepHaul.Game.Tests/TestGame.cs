@@ -9,6 +9,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Tutorial;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests;
@@ -60,11 +61,13 @@ public sealed class TestGame : IDisposable
     /// Whether a store without the record of currency pop-ups shows them, as a new player's does. Off, every currency
     /// counts as introduced, so those pop-ups stay out of tests about other things.
     /// </param>
+    /// <param name="wallClock">The calendar time the composition reads (Unix milliseconds), as a host pins it; the system's when null.</param>
     public static TestGame Start(int seed = 1, KeyValueStore? store = null, ContentLoader? content = null,
         string level = "level", bool autoplay = false, Vector2? screen = null, bool tutorial = false, HostServices? host = null,
-        BotKind bot = BotKind.Perfect, bool walletIntros = false)
+        BotKind bot = BotKind.Perfect, bool walletIntros = false, long? wallClock = null)
     {
         var scene = new Scene(seed);
+        if (wallClock is { } now) scene.WallClock.Pin(now);
         if (screen is { } size) scene.UI.SetScreenSize(size.X, size.Y);
         bool ownsStore = store == null;
         store ??= KeyValueStore.InMemory();

@@ -17,11 +17,14 @@ internal static class BalancePlot
     {
         static bool IsAmount(string n) => n.Contains("balance_", StringComparison.Ordinal) || n.EndsWith("credit", StringComparison.Ordinal);
         static bool IsCount(string n) => n is "missions_completed" or "older_upgrades_bought";
+        // Sums that grow far past any balance: a panel of their own keeps the balances and levels readable.
+        static bool IsEarning(string n) => n is BalanceProbe.OlderSoftEarned or BalanceProbe.ExchangeSoftPack;
         var names = BalanceProbe.SampleNames;
         var panels = new[]
         {
             ("Balances", names.Where(IsAmount).ToArray()),
-            ("Levels", names.Where(n => !IsAmount(n) && !IsCount(n)).ToArray()),
+            ("Levels", names.Where(n => !IsAmount(n) && !IsCount(n) && !IsEarning(n)).ToArray()),
+            ("Sand dollars earned and the exchange's pack", names.Where(IsEarning).ToArray()),
             ("Missions completed and older upgrades bought", names.Where(IsCount).ToArray()),
         };
         var multiplot = new Multiplot();

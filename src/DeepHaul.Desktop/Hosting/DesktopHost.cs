@@ -23,16 +23,16 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        // A replay this build cannot play the same is refused before any window opens.
+        int refused = 0;
+        using var replay = options.ReplayPath != null ? ReplayCheck.Open(options, Console.Error, out refused) : null;
+        if (options.ReplayPath != null && replay == null) return refused;
         // Without a display that answers, the window library crashes the process; say what to do instead.
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
-        // A replay this build cannot play the same is refused before any window opens.
-        int refused = 0;
-        using var replay = options.ReplayPath != null ? ReplayCheck.Open(options, Console.Error, out refused) : null;
-        if (options.ReplayPath != null && replay == null) return refused;
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
         AppIcon.BeginPainting();
@@ -73,7 +73,7 @@ internal static class DesktopHost
             StartupTimes.Mark("game");
             CrashHandler.Watch(session);
             FaultDrill.Arm(session.Scene, session.FaultDrillKind);
-            ApplyEngineSettings(options.FrameLogPath != null);
+            ApplyEngineSettings(session.Game, options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
             StartupTimes.Mark("world renderer");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
@@ -90,7 +90,8 @@ internal static class DesktopHost
         EvdevRumble rumble, FrameLog? frameLog, QuitSignals quit, ReplayReader? replay)
     {
         var scene = session.Scene;
-        using var window = new DesktopWindow(session.Game);
+        var header = session.Header;
+        using var window = new DesktopWindow(session.Game, header != null ? (header.LargestWidth, header.LargestHeight) : DesktopWindow.LargestWindow());
         long frame = 0;
         string? drawDump = DrawDump.RequestedPath();
         // A replay is read a frame ahead, so the last one is known while it runs (its screenshot, its end).
@@ -147,6 +148,7 @@ internal static class DesktopHost
             Raylib.BeginDrawing();
             renderer.DrawFrame(scene, width, height);
             DrawSaveWarning(session.Store.SaveWarning, width, height);
+            if (replay != null) DrawReplayTag(frame + 1, height);
             int status = 0;
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
@@ -169,6 +171,17 @@ internal static class DesktopHost
         return 0;
     }
 
+    /// <summary>A small tag in the bottom left corner while a replay plays: what is seen is not being played.</summary>
+    private static void DrawReplayTag(long frame, int height)
+    {
+        const int size = 18, pad = 6;
+        var text = $"Replay: frame {frame} (the devices are not read)";
+        int textWidth = Raylib.MeasureText(text, size);
+        int y = height - size - 2 * pad;
+        Raylib.DrawRectangle(pad, y - pad, textWidth + 2 * pad, size + 2 * pad, new Color(10, 20, 30, 200));
+        Raylib.DrawText(text, 2 * pad, y, size, new Color(200, 230, 240, 255));
+    }
+
     /// <summary>A dark strip along the bottom edge while progress is not reaching the disk.</summary>
     private static void DrawSaveWarning(string? warning, int width, int height)
     {
@@ -181,11 +194,13 @@ internal static class DesktopHost
     }
 
     /// <summary>The frame rate and vsync the game set in <see cref="EngineSettings"/> while it was composed.</summary>
-    private static void ApplyEngineSettings(bool measuring)
+    private static void ApplyEngineSettings(GameSession? game, bool measuring)
     {
+        // A level without the data installer keeps the defaults.
+        var settings = game != null && game.Container.TryResolve<EngineSettings>(out var set) ? set : new EngineSettings();
         // A frame log measures what a frame costs, so frames are not held back to the target while it is on.
-        Raylib.SetTargetFPS(measuring ? 0 : EngineSettings.TargetFrameRate);
-        if (EngineSettings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(measuring ? 0 : settings.TargetFrameRate);
+        if (settings.VSyncCount > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using DeepHaul.Game.Hosting;
 
 namespace DeepHaul.Desktop.Hosting;
 
@@ -27,6 +28,24 @@ internal static class HeadlessHost
         return 0;
     }
 
+    /// <summary>Every frame of <paramref name="replay"/> into the session it composed, as fast as they go, until a quit signal.</summary>
+    internal static void PlayFrames(HostSession session, ReplayReader replay, QuitSignals? quit = null)
+    {
+        var devices = session.ReplayDevices!;
+        var header = replay.Header;
+        // The recorded window's resizes reach the settings as they did.
+        using var window = header.Windowed ? new DesktopWindow(session.Game, (header.LargestWidth, header.LargestHeight), live: false) : null;
+        while (quit?.Requested != true && replay.Next(out float step, out long wall, ref devices.Next))
+        {
+            if (window != null)
+            {
+                ReplayScreen.Apply(session.Scene, devices.Current);
+                window.Follow(devices.Current);
+            }
+            session.Loop.Tick(step, wall);
+        }
+    }
+
     private static int Replay(HostOptions options, QuitSignals quit)
     {
         using var replay = ReplayCheck.Open(options, Console.Error, out int refused);
@@ -34,14 +53,8 @@ internal static class HeadlessHost
         using var session = new HostSession(options, replay: replay);
         CrashHandler.Watch(session);
         FaultDrill.Arm(session.Scene, session.FaultDrillKind);
-        var devices = session.ReplayDevices!;
-        bool windowed = replay.Header.Windowed;
         var clock = Stopwatch.StartNew();
-        while (!quit.Requested && replay.Next(out float step, out long wall, ref devices.Next))
-        {
-            if (windowed) ReplayScreen.Apply(session.Scene, devices.Current);
-            session.Loop.Tick(step, wall);
-        }
+        PlayFrames(session, replay, quit);
         double seconds = clock.Elapsed.TotalSeconds;
         float gameTime = session.Scene.Clock.Time;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

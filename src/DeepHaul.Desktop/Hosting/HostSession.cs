@@ -1,3 +1,4 @@
+using System.Globalization;
 using DeepHaul.Desktop.Demo;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
@@ -7,6 +8,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Services;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -21,6 +23,7 @@ internal sealed class HostSession : IDisposable
 {
     private readonly GameSession? _game;
     private readonly string? _replayFolder;
+    private readonly PauseMediator? _pause;
     private bool _ended;
 
     /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
@@ -34,6 +37,7 @@ internal sealed class HostSession : IDisposable
         ReplayReader? replay = null, (int Width, int Height)? largestWindow = null)
     {
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
+        if (options.RecordPath != null) CheckRecordFile(options.RecordPath);
         Store = replay != null ? KeyValueStore.InMemory() : KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
         StartupTimes.Mark("store");
         if (options.Demo)
@@ -76,7 +80,7 @@ internal sealed class HostSession : IDisposable
                 Bot = AutoplayBot.Create(_game, header.Bot, header.Seed);
                 if (header.Windowed) AutoplayCaption.Create(Scene, Bot);
             }
-            if (_game.Container.TryResolve<PauseMediator>(out var pause)) pause.LargestWindow = (header.LargestWidth, header.LargestHeight);
+            if (_game.Container.TryResolve(out _pause)) _pause.LargestWindow = (header.LargestWidth, header.LargestHeight);
         }
         catch
         {
@@ -93,6 +97,36 @@ internal sealed class HostSession : IDisposable
             : null;
         Loop = new GameLoop(Scene, Store, Bot, input: input);
         if (replay == null) Loop.Tape = Tape = new SessionTape(header, options.RecordPath);
+        if (_pause != null) _pause.SaveReplay = Tape != null ? () => SaveReplay(dataDirectory) : static () => "This is a replay: send the file it plays.";
+    }
+
+    /// <summary>The pause menu's button: the session so far into the data folder's replays folder, its last minutes to watch.</summary>
+    private string SaveReplay(string dataDirectory)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var name = $"replay-{stamp}.replay";
+        var path = Path.Combine(dataDirectory, ReplaysFolder, name);
+        if (!Tape!.TrySave(path, out var why)) return $"No replay could be saved: {why}.";
+        Console.WriteLine($"replay: saved {path}");
+        return $"Saved {name} in the {ReplaysFolder} folder\nbeside your progress: attach it to a bug report.";
+    }
+
+    /// <summary>Where the pause menu's replays go, in the data folder.</summary>
+    public const string ReplaysFolder = "replays";
+
+    /// <summary>A recording that could not be written is said before anything starts, not found out at the end.</summary>
+    private static void CheckRecordFile(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            using (new FileStream(full, FileMode.Create, FileAccess.Write)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new StartFailure($"cannot record into {path}: {e.Message}");
+        }
     }
 
     private static ReplayHeader NewHeader(HostOptions options, string dataDirectory, bool readsDevices, (int Width, int Height)? largest)

@@ -28,6 +28,14 @@ internal static class ReplayCheck
             exitCode = Refused;
             return null;
         }
+        // Without its window the session laid itself out for no screen: a window would lay it out for its own.
+        if (!options.Headless && !reader.Header.Windowed)
+        {
+            errors.WriteLine($"deephaul: {path} was recorded without a window; play it with --headless");
+            reader.Dispose();
+            exitCode = Refused;
+            return null;
+        }
         var mismatch = Mismatch(reader.Header, ReplayHeader.HashContent(ContentLoader.DefaultDirectory));
         if (mismatch == null) return reader;
         if (options.Force)

@@ -12,11 +12,17 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
+    private Vector3 _position;
     // Kept apart and made on first use: few transforms are ever asked, and a moving one stays smaller.
     private InverseBox? _inverse;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
     private bool _dirty = true;
+    // The world matrix is built only when asked for: a moving fish and its trigger need the world pose every step,
+    // the matrix only when drawn.
+    private bool _matrixDirty = true;
+    // Likewise the world rotation of a child, which a sphere (a fish's trigger) never asks for.
+    private bool _rotationDirty = true;
     // The inverse is worked out only when asked for, once per change: children placed in world space ask often.
     private bool _inverseDirty = true;
 
@@ -69,7 +75,7 @@ public sealed class Transform
 
     public Vector3 Position
     {
-        get { Refresh(); return _world.Translation; }
+        get { Refresh(); return _position; }
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
@@ -79,7 +85,17 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return _worldRotation; }
+        get
+        {
+            Refresh();
+            if (_rotationDirty)
+            {
+                // Parent is set: a root's rotation is its local one, filled in by Refresh.
+                _worldRotation = Quaternion.Normalize(Parent!.Rotation * _localRotation);
+                _rotationDirty = false;
+            }
+            return _worldRotation;
+        }
         set
         {
             if (Parent == null) { LocalRotation = value; return; }
@@ -96,18 +112,26 @@ public sealed class Transform
     /// <summary>Product of the scales up the hierarchy (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
-    public Matrix4x4 WorldMatrix { get { Refresh(); return _world; } }
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            if (_matrixDirty) BuildMatrix();
+            return _world;
+        }
+    }
 
     /// <summary>The inverse of <see cref="WorldMatrix"/>, kept until this transform or an ancestor changes.</summary>
     public Matrix4x4 InverseWorldMatrix
     {
         get
         {
-            Refresh();
+            var world = WorldMatrix;
             var box = _inverse ??= new InverseBox();
             if (_inverseDirty)
             {
-                Matrix4x4.Invert(_world, out box.Matrix);
+                Matrix4x4.Invert(world, out box.Matrix);
                 _inverseDirty = false;
             }
             return box.Matrix;
@@ -240,28 +264,40 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
+        var parent = Parent;
+        if (parent == null)
+        {
+            _position = _localPosition;
+            _worldRotation = _localRotation;
+            _rotationDirty = false;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            // The translation of the full product below, to the bit (the same sums in the same order), without
+            // building either matrix of this transform; a child at its parent's origin (a fish's trigger) sits
+            // exactly where the parent does, so not even the parent's matrix is needed.
+            _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldMatrix);
+            _rotationDirty = true;
+            _lossyScale = parent.LossyScale * _localScale;
+        }
+        _dirty = false;
+        _matrixDirty = true;
+        _inverseDirty = true;
+    }
+
+    private void BuildMatrix()
+    {
         // Scale × rotation × translation, written out: the same numbers as the three matrices multiplied, without
-        // the two full products (this runs for every moving object every frame).
+        // the two full products.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
         var sc = _localScale;
         local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
         local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
         local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
         local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        if (Parent == null)
-        {
-            _world = local;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
-        }
-        else
-        {
-            _world = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
-            _lossyScale = Parent.LossyScale * _localScale;
-        }
-        _dirty = false;
-        _inverseDirty = true;
+        _world = Parent == null ? local : local * Parent.WorldMatrix;
+        _matrixDirty = false;
     }
 
     private sealed class InverseBox

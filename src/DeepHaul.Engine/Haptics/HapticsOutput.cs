@@ -5,4 +5,7 @@ public sealed class HapticsOutput
 {
     /// <summary>The host's rumbling device, handed in when the game is composed; null for none.</summary>
     public IHapticsBackend? Backend { get; set; }
+
+    /// <summary>The session's haptics switch: on at every launch, turned off from the settings.</summary>
+    public bool Enabled { get; set; } = true;
 }

@@ -119,6 +119,16 @@ public sealed class DiContainer : IDisposable
         }
     }
 
+    /// <summary>Fills <paramref name="target"/>'s [Inject] fields unless this container filled them already.</summary>
+    /// <returns>Whether it filled them now.</returns>
+    public bool InjectIfNew(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (_injected.TryGetValue(target, out _)) return false;
+        Inject(target);
+        return true;
+    }
+
     /// <summary>Disposes, once and in reverse binding order, every created object bound as <see cref="IDisposable"/>.</summary>
     public void Dispose()
     {

@@ -57,7 +57,8 @@ public sealed class SphereCollider : Collider
 
     private protected override void RefreshShape(Transform t)
     {
-        ShapeCenter = Vector3.Transform(_center, t.WorldMatrix);
+        // A sphere round its object's origin (every fish's) needs no matrix: the same point, to the bit.
+        ShapeCenter = _center == Vector3.Zero ? t.Position : Vector3.Transform(_center, t.WorldMatrix);
         ShapeRadius = MathF.Abs(_radius) * MaxAbs(t.LossyScale);
         WorldAabb = Aabb.FromCenterExtents(ShapeCenter, new Vector3(ShapeRadius));
     }

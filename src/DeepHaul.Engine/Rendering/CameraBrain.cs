@@ -21,7 +21,7 @@ public sealed class CameraBrain : Component
     private Quaternion _fromRotation;
     private float _fromFieldOfView;
 
-    /// <summary>Seconds of a blend between rigs; zero cuts.</summary>
+    /// <summary>Seconds of a blend between rigs; zero cuts, and so does the scene's reduced motion.</summary>
     public float BlendTime { get; set; } = 0.8f;
 
     /// <summary>The rig the camera follows (or blends toward), or null before any rig was active.</summary>
@@ -40,7 +40,7 @@ public sealed class CameraBrain : Component
         {
             _live = rig;
             // The first rig ever is a cut: there is no earlier view worth gliding from.
-            _blending = _placed && BlendTime > 0f;
+            _blending = _placed && BlendTime > 0f && !Scene.Tweens.ReducedMotion;
             _blendElapsed = 0f;
             // Kept relative to what the new rig follows, so a moving target does not drag the start of the glide behind.
             _fromAnchor = rig.Follow;

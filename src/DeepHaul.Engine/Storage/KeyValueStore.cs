@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using DeepHaul.Engine.Diagnostics;
 
 namespace DeepHaul.Engine.Storage;
 
@@ -82,7 +83,7 @@ public sealed class KeyValueStore : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         path = System.IO.Path.GetFullPath(path);
-        var store = new KeyValueStore(path, errors ?? Console.Error);
+        var store = new KeyValueStore(path, errors ?? Log.Errors);
         store.OpenFile();
         return store;
     }

@@ -58,6 +58,7 @@ public static class TransformTweens
     public static Tweener<Quaternion> TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var manager = Tweens(t);
+        if (manager.ReducedMotion) punch = Vector3.Zero;
         var pooled = manager.Rent<Tweener<Quaternion>>(typeof(PunchRotationPlugin));
         if (pooled == null)
         {
@@ -99,6 +100,7 @@ public static class TransformTweens
     private static Tweener<Vector3> Punch(Transform t, Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
     {
         var manager = Tweens(t);
+        if (manager.ReducedMotion) punch = Vector3.Zero;
         var pooled = manager.Rent<Tweener<Vector3>>(typeof(PunchVector3Plugin));
         if (pooled == null)
         {

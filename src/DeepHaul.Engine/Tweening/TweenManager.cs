@@ -25,6 +25,18 @@ public sealed class TweenManager
     /// <summary>Ease given to every tween created from now on (sequences stay linear).</summary>
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
+    /// <summary>
+    /// The player asked for less motion: punches run their time and complete but move nothing, and the camera cuts
+    /// between rigs; the game's own flights read it to go quicker.
+    /// </summary>
+    public bool ReducedMotion { get; set; }
+
+    /// <summary>How long a flight of <paramref name="seconds"/> takes: shortened under <see cref="ReducedMotion"/>.</summary>
+    public float FlightTime(float seconds) => ReducedMotion ? seconds * ReducedFlight : seconds;
+
+    /// <summary>The part of its time a flight keeps under <see cref="ReducedMotion"/>.</summary>
+    public const float ReducedFlight = 0.4f;
+
     /// <summary>Top-level tweens still alive (including paused ones and ones that wait out a delay).</summary>
     public int ActiveCount
     {

@@ -54,10 +54,13 @@ public sealed class UICanvas : Component
 
     public UISystem UI => _system ??= Scene.UI;
 
-    /// <summary>Screen pixels per canvas unit; a canvas inside another uses the scale of the root canvas above it.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit, the player's <see cref="UISystem.EffectiveUserScale"/> included; a canvas inside another
+    /// uses the scale of the root canvas above it.
+    /// </summary>
     public float ScaleFactor => RootCanvas is { } root && root != this
         ? root.ScaleFactor
-        : ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight);
+        : ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight) * UI.EffectiveUserScale;
 
     /// <summary>The outermost canvas this one sits in (itself when it is a root canvas).</summary>
     public UICanvas RootCanvas

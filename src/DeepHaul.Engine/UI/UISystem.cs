@@ -38,13 +38,58 @@ public sealed class UISystem
     /// </summary>
     public List<UIBounds> ReservedAreas { get; } = new();
 
+    /// <summary>Colours drawn in place of others (see <see cref="ColourRemap"/>).</summary>
+    public ColourRemap Colours { get; } = new();
+
     /// <summary>Keyboard and gamepad focus among the windows on screen.</summary>
     public UINavigator Navigator { get; }
 
     /// <summary>Every canvas that has awoken and is not destroyed, enabled or not, in registration order.</summary>
     public IReadOnlyList<UICanvas> Canvases => _canvases;
 
-    /// <summary>Raised after a resize has been laid out.</summary>
+    /// <summary>
+    /// The player's UI size: every root canvas's scale is multiplied by it (1 is the size the window gives). A change
+    /// lays everything out again, as a resize does.
+    /// </summary>
+    public float UserScale
+    {
+        get => _userScale;
+        set
+        {
+            value = value > 0f ? value : 1f;
+            if (value == _userScale) return;
+            _userScale = value;
+            for (int i = 0; i < _canvases.Count; i++) _canvases[i].ApplyScreen();
+            ScreenSizeChanged?.Invoke(ScreenSize);
+        }
+    }
+
+    private float _userScale = 1f;
+    private float _scaleLimit = float.PositiveInfinity;
+
+    /// <summary>
+    /// The scale the canvases use: <see cref="UserScale"/>, held above 1 only as far as <see cref="LimitScale"/>
+    /// allows (the HUD's layout sets the limit where the window is too small to hold it larger).
+    /// </summary>
+    public float EffectiveUserScale => _userScale <= 1f ? _userScale : MathF.Min(_userScale, MathF.Max(1f, _scaleLimit));
+
+    /// <summary>
+    /// Caps <see cref="EffectiveUserScale"/> (never below 1) and lays every canvas out again; with
+    /// <paramref name="notify"/> also tells the <see cref="ScreenSizeChanged"/> listeners.
+    /// </summary>
+    public void LimitScale(float limit, bool notify)
+    {
+        float before = EffectiveUserScale;
+        _scaleLimit = limit;
+        if (EffectiveUserScale == before) return;
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].ApplyScreen();
+        if (notify) ScreenSizeChanged?.Invoke(ScreenSize);
+    }
+
+    /// <summary>Tells the <see cref="ScreenSizeChanged"/> listeners to lay out again (after a silent <see cref="LimitScale"/>).</summary>
+    public void NotifyLayoutChanged() => ScreenSizeChanged?.Invoke(ScreenSize);
+
+    /// <summary>Raised after a resize (or a change of <see cref="UserScale"/>) has been laid out.</summary>
     public event Action<Vector2>? ScreenSizeChanged;
 
     /// <summary>Called by the host when the window changes size: every canvas rescales and lays out again.</summary>

@@ -1,12 +1,15 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
+using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops;
@@ -81,6 +84,7 @@ public sealed class AutoplayBot
     private ShopSlotView? _buying;
     private float _shopTime;
     private readonly OlderShopper? _olderShops;
+    private readonly DiContainer _container;
     private readonly PopUpUniversal? _popUps;
     private readonly HumanTouch? _human;
     private float _readFor;
@@ -116,6 +120,7 @@ public sealed class AutoplayBot
         _shop = ShopControls.For(session.Container);
         session.Container.TryResolve(out _tutorial);
         _olderShops = OlderShopper.For(session.Container, _human);
+        _container = session.Container;
     }
 
     /// <summary>A bot of <paramref name="kind"/>; the human one reads its figures from the session's content.</summary>
@@ -188,8 +193,9 @@ public sealed class AutoplayBot
     private void BuyCatchers()
     {
         if (_olderShops != null) return;
-        var stats = StatsManager.Instance;
-        if (stats == null) return;
+        // Looked up when first needed, as a level without the older layer gets its manager only then.
+        var stats = _container.Resolve<StatsManager>();
+        if (!stats.IsAlive) return;
         var data = stats.GetStatsData();
         if (!data.ModifiersData.TryGetValue((int)ModifiersEnum.Catchers, out int level) || level >= MaxCatchersLevel) return;
         ulong price = UpgradesCalculator.GetCatchers(level).Price;
@@ -447,8 +453,9 @@ public sealed class AutoplayBot
     {
         var presented = _tasks?.ProcessModels;
         if (_shop == null || presented is not { Count: > 0 } || presented[^1] is not TaskCharacteristicModel task) return null;
-        foreach (var view in _shop.Shop.Views)
-            if (view.Model is { } model && model.Characteristic == task.Type) return model.Active.Value ? view : null;
+        var views = _shop.Shop.Views;
+        for (int i = 0; i < views.Count; i++)
+            if (views[i].Model is { } model && model.Characteristic == task.Type) return model.Active.Value ? views[i] : null;
         return null;
     }
 

@@ -2,6 +2,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Autoplay;
@@ -45,16 +46,19 @@ internal sealed class OlderShopper
     private readonly HumanTouch? _human;
     private float _read = Pause;
 
-    private OlderShopper(OlderShopsMediator shops, HumanTouch? human)
+    private readonly StatsManager _stats;
+
+    private OlderShopper(OlderShopsMediator shops, StatsManager stats, HumanTouch? human)
     {
         _shops = shops;
+        _stats = stats;
         _human = human;
     }
 
     /// <param name="container">The composed game.</param>
     /// <param name="human">A person reads each panel before pressing; null presses after a short pause.</param>
     public static OlderShopper? For(DiContainer container, HumanTouch? human = null) =>
-        container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopper(shops, human) : null;
+        container.TryResolve<OlderShopsMediator>(out var shops) ? new OlderShopper(shops, container.Resolve<StatsManager>(), human) : null;
 
     /// <summary>Levels bought in the older shops so far.</summary>
     public int Purchases { get; private set; }
@@ -67,7 +71,8 @@ internal sealed class OlderShopper
         if (_press == null)
         {
             _sinceLook += dt;
-            if (!mayStart || _sinceLook < LookEvery || StatsManager.Instance is not { } stats) return false;
+            if (!mayStart || _sinceLook < LookEvery || !_stats.IsAlive) return false;
+            var stats = _stats;
             _sinceLook = 0f;
             if (!Choose(stats.GetStatsData())) return false;
             _shops.Open(_shop);
@@ -182,11 +187,11 @@ internal sealed class OlderShopper
     private static ulong Held(PlayerStatsData data, CurrencyEnum currency) =>
         data.CurrencyData.TryGetValue((int)currency, out var held) ? held : 0UL;
 
-    private static int Levels()
+    private int Levels()
     {
         int sum = 0;
-        if (StatsManager.Instance is { } stats)
-            foreach (var level in stats.GetStatsData().ModifiersData.Values) sum += level;
+        if (_stats.IsAlive)
+            foreach (var level in _stats.GetStatsData().ModifiersData.Values) sum += level;
         return sum;
     }
 }

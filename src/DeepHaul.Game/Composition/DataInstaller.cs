@@ -9,8 +9,7 @@ public sealed class DataInstaller : Installer
     public override void InstallBindings(DiContainer container)
     {
         Log.Enabled = false;
-        EngineSettings.TargetFrameRate = 60;
-        EngineSettings.VSyncCount = 0;
+        container.Bind<EngineSettings>().FromInstance(new EngineSettings { TargetFrameRate = 60, VSyncCount = 0 });
         container.Bind<DataManager>().AsSingle();
     }
 }

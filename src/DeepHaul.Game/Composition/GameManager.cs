@@ -4,6 +4,7 @@ using DeepHaul.Game.Gates;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Tutorial;
@@ -22,6 +23,7 @@ public sealed class GameManager : Component
     [Inject] private NPCAdapter _npcAdapter = null!;
     [Inject] private GatesAdapter _gatesAdapter = null!;
     [Inject] private WindowsManager _windowsManager = null!;
+    [Inject] private StatsManager _statsManager = null!;
     private SplashWindow? _splashWindow;
     private IDisposable? _disposable;
 
@@ -43,8 +45,7 @@ public sealed class GameManager : Component
         _tutorialAdapter.OnNext();
         _gatesAdapter.Receive();
         // After the gates: a place behind one that is still closed cannot be reached.
-        if (StatsManager.Instance is { } stats)
-            SubmarineStart.Restore(_playerAdapter.PlayerEntity.Transform, stats.GetStatsData().PlayerPosition, Scene.Navigation);
+        SubmarineStart.Restore(_playerAdapter.PlayerEntity.Transform, _statsManager.GetStatsData().PlayerPosition, Scene.Navigation);
         _splashWindow?.MarkReady();
     }
 

@@ -2,6 +2,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Composition;

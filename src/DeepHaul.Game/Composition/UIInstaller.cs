@@ -1,5 +1,8 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;

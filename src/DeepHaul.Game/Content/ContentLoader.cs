@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
+using DeepHaul.Engine.Diagnostics;
 
 namespace DeepHaul.Game.Content;
 
@@ -24,7 +25,7 @@ public sealed class ContentLoader
     public string Directory { get; }
 
     /// <summary>Where warnings go (one line each, naming the file); the error output by default.</summary>
-    public Action<string> Warn { get; set; } = static line => Console.Error.WriteLine("warning: " + line);
+    public Action<string> Warn { get; set; } = static line => Log.Error("warning: " + line);
 
     /// <summary>
     /// The content folder beside the running program. Only there: wherever the game is started from, it must not

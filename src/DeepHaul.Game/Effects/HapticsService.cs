@@ -27,7 +27,9 @@ public static class HapticsService
     public static void Pulse(HapticPulseKind kind, int controllerId = -1)
     {
         if ((uint)kind >= (uint)Pulses.Length) return;
+#pragma warning disable RS0030 // the design's static haptics stand for the running scene's
         if (Scene.Current?.Haptics.Backend is not { } backend) return;
+#pragma warning restore RS0030
         var p = Pulses[(int)kind];
         backend.Rumble(controllerId, p.Low, p.High, p.Seconds);
     }

@@ -31,7 +31,7 @@ public sealed class DataManager
         _errors = errors;
     }
 
-    private TextWriter Errors => _errors ?? Console.Error;
+    private TextWriter Errors => _errors ?? Log.Errors;
 
     /// <summary>
     /// Stores <paramref name="data"/> under <paramref name="key"/>. The JSON text is written when the key is next read
@@ -43,6 +43,8 @@ public sealed class DataManager
         ArgumentNullException.ThrowIfNull(data);
         if (!_pending.TryGetValue(key, out var record)) _pending[key] = record = new PendingRecord();
         record.Data = data;
+        // The text is made on the store's writer thread, which does not share the game's log switch.
+        record.Logged = Log.Enabled;
         _store.SetDeferredString(key, record);
     }
 
@@ -83,11 +85,12 @@ public sealed class DataManager
     private sealed class PendingRecord : IStoredText
     {
         public object Data = null!;
+        public bool Logged;
 
         public string StoredText()
         {
             var text = JsonConvert.SerializeObject(Data);
-            Log.Info(text);
+            if (Logged) Log.Info(text);
             return text;
         }
     }

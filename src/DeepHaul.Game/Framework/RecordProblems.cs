@@ -25,6 +25,20 @@ public sealed class RecordProblems
     public bool IsDamaged(object owner, string member) =>
         _members.TryGetValue(owner, out var names) && names.Contains(member);
 
+    /// <summary>
+    /// Takes back the fault of a member that is simply absent (a member added to the record type after the record
+    /// was written, whose default then stands); true when it was absent. Any other fault of the member stays.
+    /// </summary>
+    public bool AcceptMissing(object owner, string member)
+    {
+        if (!_members.TryGetValue(owner, out var names) || !names.Contains(member)) return false;
+        int at = _all.FindIndex(p => p.Fault == "missing" && (p.Path == member || p.Path.EndsWith("." + member, StringComparison.Ordinal)));
+        if (at < 0) return false;
+        _all.RemoveAt(at);
+        names.Remove(member);
+        return true;
+    }
+
     /// <summary>The keys of <paramref name="map"/> whose stored values were damaged and left out (keys that are not names of <typeparamref name="TKey"/> are not among them).</summary>
     public IEnumerable<TKey> DamagedKeys<TKey>(IDictionary map)
     {

@@ -21,7 +21,9 @@ public abstract class Singleton<T> : Component where T : Component, new()
     {
         get
         {
+#pragma warning disable RS0030 // the registry belongs to the running scene
             var scene = Scene.Current;
+#pragma warning restore RS0030
             if (scene == null) return null;
             var registry = Registries.GetOrCreateValue(scene);
             if (registry._applicationIsQuiting) return null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeepHaul.Engine.Diagnostics;
 using DeepHaul.Engine.Storage;
 
 namespace DeepHaul.Game.Framework;
@@ -73,7 +74,7 @@ public static class TypedKeys
     public static string SetAside(KeyValueStore store, string key, string text, string what)
     {
         var backup = DamagedRecords.SetAside(store, key, text);
-        Console.Error.WriteLine($"Saved progress \"{key}\" {what}; the stored text is kept as \"{backup}\".");
+        Log.Error($"Saved progress \"{key}\" {what}; the stored text is kept as \"{backup}\".");
         return backup;
     }
 
@@ -87,13 +88,13 @@ public static class TypedKeys
     }
 
     private static void Converted(string key, string text, string value) =>
-        Console.Error.WriteLine($"Saved progress \"{key}\" held {text} as another kind of value; read as {value} and stored again as it should be.");
+        Log.Error($"Saved progress \"{key}\" held {text} as another kind of value; read as {value} and stored again as it should be.");
 
     private static void Damaged(KeyValueStore store, string key, string text, string why, string used)
     {
         var backup = DamagedRecords.SetAside(store, key, text);
         store.DeleteKey(key);
-        Console.Error.WriteLine($"Saved progress \"{key}\" could not be read ({why}: {Shown(text)}); kept as \"{backup}\", using {used}.");
+        Log.Error($"Saved progress \"{key}\" could not be read ({why}: {Shown(text)}); kept as \"{backup}\", using {used}.");
     }
 
     private static string Shown(string text) => text.Length > 40 ? text[..40] + "…" : text;

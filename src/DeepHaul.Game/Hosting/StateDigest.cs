@@ -4,6 +4,7 @@ using System.Text;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Injection;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;

@@ -46,11 +46,19 @@ public readonly record struct InputBinding(BindingDevice Device, int Code, Input
         BindingDevice.PadButton => ButtonName(Button),
         _ => Axis switch
         {
-            PadAxis.LeftX or PadAxis.LeftY => "left stick",
-            PadAxis.RightX or PadAxis.RightY => "right stick",
-            PadAxis.LeftTrigger => "left trigger",
-            _ => "right trigger",
+            PadAxis.LeftTrigger or PadAxis.RightTrigger => Control,
+            PadAxis.LeftX or PadAxis.RightX => Control + (Direction < 0 ? " left" : " right"),
+            _ => Control + (Direction < 0 ? " down" : " up"),
         },
+    };
+
+    /// <summary>The control without its direction: "left stick" for each of its four, else as <see cref="Label"/>.</summary>
+    public string Control => Device != BindingDevice.PadAxis ? Label : Axis switch
+    {
+        PadAxis.LeftX or PadAxis.LeftY => "left stick",
+        PadAxis.RightX or PadAxis.RightY => "right stick",
+        PadAxis.LeftTrigger => "left trigger",
+        _ => "right trigger",
     };
 
     private static string ModifierPrefix(InputModifiers m) =>
@@ -85,6 +93,62 @@ public readonly record struct InputBinding(BindingDevice Device, int Code, Input
         PadButton.RightThumb => "right stick press",
         _ => button.ToString(),
     };
+
+    /// <summary>The stored form: "Key:Space", "Key:Alt+Enter", "Mouse:Right", "Pad:FaceDown", "Axis:RightTrigger+".</summary>
+    public string ToStored() => Device switch
+    {
+        BindingDevice.Key => "Key:" + StoredModifiers(Modifiers) + Key,
+        BindingDevice.Mouse => "Mouse:" + (MouseButtons)Code,
+        BindingDevice.PadButton => "Pad:" + Button,
+        _ => "Axis:" + Axis + (Direction < 0 ? "-" : "+"),
+    };
+
+    /// <summary>Reads <see cref="ToStored"/>'s form; names only (a number is no name), nothing else.</summary>
+    public static bool TryParseStored(string text, out InputBinding binding)
+    {
+        binding = default;
+        int colon = text.IndexOf(':');
+        if (colon <= 0) return false;
+        string kind = text[..colon], rest = text[(colon + 1)..];
+        switch (kind)
+        {
+            case "Key":
+                var modifiers = InputModifiers.None;
+                while (rest.IndexOf('+') is > 0 and var plus)
+                {
+                    if (!Name<InputModifiers>(rest[..plus], out var m) || m == InputModifiers.None) return false;
+                    modifiers |= m;
+                    rest = rest[(plus + 1)..];
+                }
+                if (!Name<InputKey>(rest, out var key) || key == InputKey.None) return false;
+                binding = Of(key, modifiers);
+                return true;
+            case "Mouse":
+                if (!Name<MouseButtons>(rest, out var button) || button is not (MouseButtons.Left or MouseButtons.Right or MouseButtons.Middle)) return false;
+                binding = Of(button);
+                return true;
+            case "Pad":
+                if (!Name<PadButton>(rest, out var pad) || pad == PadButton.None) return false;
+                binding = Of(pad);
+                return true;
+            case "Axis":
+                if (rest.Length < 2 || rest[^1] is not ('+' or '-') || !Name<PadAxis>(rest[..^1], out var axis)) return false;
+                binding = Of(axis, rest[^1] == '-' ? -1 : 1);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string StoredModifiers(InputModifiers m) =>
+        (m.HasFlag(InputModifiers.Control) ? "Control+" : "") + (m.HasFlag(InputModifiers.Alt) ? "Alt+" : "") + (m.HasFlag(InputModifiers.Shift) ? "Shift+" : "");
+
+    private static bool Name<T>(string text, out T value) where T : struct, Enum
+    {
+        value = default;
+        if (text.Length == 0 || !char.IsLetter(text[0])) return false;
+        return Enum.TryParse(text, ignoreCase: false, out value) && Enum.IsDefined(value);
+    }
 
     /// <summary>How far the control is pushed this frame, 0..1.</summary>
     public float Read(in DeviceSnapshot s) => Device switch

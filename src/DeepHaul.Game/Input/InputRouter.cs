@@ -25,6 +25,7 @@ public sealed class InputRouter
     private readonly InputAdapter? _input;
     private readonly IActionTargets? _targets;
     private readonly bool _botPlays;
+    private readonly BindingCapture? _capture;
     private bool _pointHeld;
     // The pointer's press ended by a cancel key while its button is still down: the rest of that press is not heard.
     private bool _pointCancelled;
@@ -37,7 +38,7 @@ public sealed class InputRouter
     /// <param name="targets">The windows and features the actions reach, or null.</param>
     /// <param name="botPlays">The built-in player holds the game's own controls.</param>
     public InputRouter(IDeviceSource devices, ActionMap map, Scene scene, SyntheticPointerDriver? fingers = null,
-        InputAdapter? input = null, IActionTargets? targets = null, bool botPlays = false)
+        InputAdapter? input = null, IActionTargets? targets = null, bool botPlays = false, BindingCapture? capture = null)
     {
         _devices = devices;
         _state = new ActionState(map);
@@ -47,6 +48,7 @@ public sealed class InputRouter
         _input = input;
         _targets = targets;
         _botPlays = botPlays;
+        _capture = capture;
     }
 
     /// <summary>The router of a composed scene: its joysticks and its map, if it has them.</summary>
@@ -55,8 +57,10 @@ public sealed class InputRouter
         InputAdapter? input = null;
         container?.TryResolve(out input);
         if (map == null && container != null) container.TryResolve(out map);
+        BindingCapture? capture = null;
+        container?.TryResolve(out capture);
         var fingers = container != null ? SyntheticPointerDriver.For(scene, container) : null;
-        return new InputRouter(devices, map ?? ActionMap.Defaults(), scene, fingers, input, targets, botPlays);
+        return new InputRouter(devices, map ?? ActionMap.Defaults(), scene, fingers, input, targets, botPlays, capture);
     }
 
     /// <summary>Where the frame's readings come from.</summary>
@@ -69,6 +73,13 @@ public sealed class InputRouter
     public void Update(float deltaTime)
     {
         _state.Update(_devices.Current, deltaTime);
+        // A control being rebound takes the frame's presses: Escape keeps the old control and goes no further.
+        if (_capture != null && _capture.Update(_state.Frame, deltaTime))
+        {
+            _state.SpendAll();
+            RestFingers(deltaTime);
+            return;
+        }
         if (_state.Pressed(GameAction.Fullscreen)) _targets?.ToggleFullscreen();
         if (_state.Frame.PadLost && !_botPlays) _targets?.PadLost();
 

@@ -40,7 +40,7 @@ public sealed class AOEModel : Component
 
     public void UpdateAOE(bool status)
     {
-        if (Log.Enabled) Log.Error("UpdateAOE " + status);
+        Log.Info("UpdateAOE " + status);
         _status = status;
         // A routine already running goes on beside the new one; both advance the same index.
         if (status) _activeCor = StartRoutine(Appear());

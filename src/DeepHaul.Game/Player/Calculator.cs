@@ -1,25 +1,32 @@
+using System.Runtime.CompilerServices;
+using DeepHaul.Engine.Core;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Player;
 
 /// <summary>
 /// Turns a characteristic's level into its value and into the price of that level. The coefficients come from the
-/// "CalculatorSettings" asset, loaded from the content folder the first time they are needed and kept for the run.
+/// "CalculatorSettings" asset of the running scene's content (two games side by side over different content keep
+/// their own); outside a composed scene, from the shipped content folder, read once.
 /// </summary>
 public static class Calculator
 {
     public const string AssetName = "CalculatorSettings";
 
-    private static CalculatorConfigSO? _config;
+    private static readonly ConditionalWeakTable<Scene, CalculatorConfigSO> BySceneConfig = new();
+    private static readonly Lazy<CalculatorConfigSO> Shipped = new(() => Load(ContentLoader.FromDefaultLocation()));
 
-    /// <summary>The coefficients in use; loads them on first use.</summary>
-    public static CalculatorConfigSO Config => _config ??= Load(ContentLoader.FromDefaultLocation());
+    /// <summary>The coefficients in use: the running scene's, else the shipped ones.</summary>
+#pragma warning disable RS0030 // the design's static calculator stands for the running scene's settings
+    public static CalculatorConfigSO Config =>
+        Scene.Current is { } scene && BySceneConfig.TryGetValue(scene, out var config) ? config : Shipped.Value;
+#pragma warning restore RS0030
 
-    /// <summary>Uses <paramref name="config"/> from now on; null loads the asset again at the next use.</summary>
-    public static void SetConfig(CalculatorConfigSO? config) => _config = config;
+    /// <summary>Gives <paramref name="scene"/> the asset of <paramref name="content"/> (a host started with its own).</summary>
+    public static void LoadFrom(ContentLoader content, Scene scene) => Use(Load(content), scene);
 
-    /// <summary>Reads the asset from another content folder (a host started with its own).</summary>
-    public static void LoadFrom(ContentLoader content) => _config = Load(content);
+    /// <summary>Gives <paramref name="scene"/> these coefficients.</summary>
+    public static void Use(CalculatorConfigSO config, Scene scene) => BySceneConfig.AddOrUpdate(scene, config);
 
     public static float Calculate(PlayerCharacteristic characteristic, int level) => Calculate(Config, characteristic, level);
 

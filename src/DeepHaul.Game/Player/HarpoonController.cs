@@ -30,7 +30,7 @@ public sealed class HarpoonController : Component
 
     public void SetVolume(int volume)
     {
-        if (Log.Enabled) Log.Error("VOLUME " + volume);
+        Log.Info("VOLUME " + volume);
         _volume = volume;
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Player;
@@ -105,7 +106,9 @@ public sealed class PlayerHealthController : Component, IHitPointsSource
 
     protected override void Awake()
     {
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         _statsManager = StatsManager.Instance;
+#pragma warning restore RS0030
         if (_statsManager != null) _statsManager.StatsUpdatedAction += _onStatsDataUpdated;
         _regeneration = StartRoutine(Regenerate());
     }
@@ -113,6 +116,8 @@ public sealed class PlayerHealthController : Component, IHitPointsSource
     protected override void OnDestroy()
     {
         // The manager may be gone already when the game shuts down.
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         if (_statsManager != null && StatsManager.Instance != null) _statsManager.StatsUpdatedAction -= _onStatsDataUpdated;
+#pragma warning restore RS0030
     }
 }

@@ -4,10 +4,15 @@ using DeepHaul.Engine.Reactive;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Settings;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.UI.Motion;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -36,6 +41,7 @@ public sealed class PlayerMediator : ReactiveMediator
     [Inject] private WindowsManager _windowsManager = null!;
     [Inject] private Entity _zoneEntity = null!;
     [Inject] private Scene _scene = null!;
+    [Inject] private StatsManager _statsManager = null!;
 
     private readonly List<FishCurrencyData> _rewards = new();
     private readonly HeelingMovementController _movementController;
@@ -73,6 +79,8 @@ public sealed class PlayerMediator : ReactiveMediator
         var input = _inputAdapter;
         input.InputMovementModel.Axes.Subscribe(this, static (axes, m) => m.OnDirectionChanged(axes)).AddTo(_disposables);
         input.InputAimingModel.Direction.Subscribe(this, static (d, m) => m._directedRotation.LookTowards(d)).AddTo(_disposables);
+        if (_container.TryResolve<SettingsAdapter>(out var settings))
+            settings.Model.AimFollowsAtOnce.Subscribe(this, static (on, m) => m._directedRotation.FollowAtOnce = on).AddTo(_disposables);
         input.InputAimingModel.Click.Where(static c => c != null && c.Interrupted)
             .Subscribe(this, static (_, m) => m._harpoonShootController.InterruptShooting()).AddTo(_disposables);
         input.InputAimingModel.Click.Where(static c => c != null && !c.Interrupted)
@@ -208,8 +216,8 @@ public sealed class PlayerMediator : ReactiveMediator
     /// </summary>
     private void CreditProgression(List<FishEntity> fish)
     {
-        var stats = StatsManager.Instance;
-        if (stats == null) return;
+        var stats = _statsManager;
+        if (!stats.IsAlive) return;
         // One list for every delivery: the stats read it at once and keep none of it.
         var rewards = _rewards;
         rewards.Clear();

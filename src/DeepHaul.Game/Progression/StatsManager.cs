@@ -230,7 +230,9 @@ public sealed class StatsManager : Singleton<StatsManager>
         base.Awake();
         ValidateLevels();
         ParseJsonFile();
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         var saves = SaveGameManager.Instance;
+#pragma warning restore RS0030
         if (saves != null) _playerStatsData = saves.Load();
         _playerStatsData.MaxExp = MaxExpFor(_playerStatsData.AccountLevel);
         if (_blackMarket is IBoatUpgradeRequests market) ConnectBlackMarket(market);
@@ -276,7 +278,9 @@ public sealed class StatsManager : Singleton<StatsManager>
                 throw new ContentException(_levelsExpSO.File.Length > 0 ? _levelsExpSO.File : "levels table", $"LevelsExp[{i}] is {table[i]}; every level needs a positive amount of experience");
     }
 
+#pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
     private void Save() => SaveGameManager.Instance?.Save(_playerStatsData);
+#pragma warning restore RS0030
 
     private static ulong SaturatingAdd(ulong a, ulong b) => ulong.MaxValue - a < b ? ulong.MaxValue : a + b;
 }

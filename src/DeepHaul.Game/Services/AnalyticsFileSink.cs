@@ -1,5 +1,6 @@
 using System.Text;
 using Newtonsoft.Json;
+using DeepHaul.Engine.Diagnostics;
 
 namespace DeepHaul.Game.Services;
 
@@ -28,7 +29,7 @@ public sealed class AnalyticsFileSink : IAnalyticsSink
         _path = Path.Combine(directory, FileName);
         _oldPath = Path.Combine(directory, OldFileName);
         _rotateBytes = rotateBytes;
-        _errors = errors ?? Console.Error;
+        _errors = errors ?? Log.Errors;
     }
 
     public string FilePath => _path;

@@ -1,3 +1,4 @@
+using DeepHaul.Engine.Diagnostics;
 using DeepHaul.Game.Framework;
 using Newtonsoft.Json.Linq;
 
@@ -36,7 +37,7 @@ public sealed class TunableSettings
         {
             if (Directory.Exists(path))
             {
-                (errors ?? Console.Error).WriteLine($"deephaul: {path}: is a folder, not a settings file; using the built-in settings");
+                (errors ?? Log.Errors).WriteLine($"deephaul: {path}: is a folder, not a settings file; using the built-in settings");
                 return Defaults();
             }
             if (!File.Exists(path)) return Defaults();
@@ -44,10 +45,10 @@ public sealed class TunableSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            (errors ?? Console.Error).WriteLine($"deephaul: {path}: could not be read ({e.Message}); using the built-in settings");
+            (errors ?? Log.Errors).WriteLine($"deephaul: {path}: could not be read ({e.Message}); using the built-in settings");
             return Defaults();
         }
-        return Parse(text, path, errors ?? Console.Error);
+        return Parse(text, path, errors ?? Log.Errors);
     }
 
     public static TunableSettings Parse(string text, string file, TextWriter errors)

@@ -1,4 +1,9 @@
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+
+using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Settings;
 
@@ -12,4 +17,11 @@ public sealed class GameSettings
     public bool Fullscreen;
     [StoredRange(SettingsModel.MinWindowSide, 16384)] public int WindowWidth = 1280;
     [StoredRange(SettingsModel.MinWindowSide, 16384)] public int WindowHeight = 720;
+    /// <summary>Percent; one of <see cref="SettingsModel.UiScales"/>.</summary>
+    [StoredRange(SettingsModel.MinUiScale, SettingsModel.MaxUiScale)] public int UiScale = 100;
+    [JsonConverter(typeof(StringEnumConverter))] public ColourPalette Palette = ColourPalette.Default;
+    public bool ReducedMotion;
+    public bool AimFollowsAtOnce;
+    /// <summary>Only the actions the player changed, each as its whole list of controls in their stored form.</summary>
+    public Dictionary<GameAction, string> Bindings = new();
 }

@@ -1,5 +1,7 @@
 using R3;
 
+using DeepHaul.Game.UI;
+
 namespace DeepHaul.Game.Settings;
 
 /// <summary>
@@ -15,6 +17,11 @@ public sealed class SettingsModel
     public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes =
         [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
+    public const int MinUiScale = 75, MaxUiScale = 200;
+
+    /// <summary>The UI scales the menu offers, in percent.</summary>
+    public static readonly IReadOnlyList<int> UiScales = [75, 100, 125, 150, 175, 200];
+
     public ReactiveProperty<float> MasterVolume { get; } = new(1f);
     public ReactiveProperty<float> MusicVolume { get; } = new(0.8f);
     public ReactiveProperty<float> EffectsVolume { get; } = new(1f);
@@ -23,6 +30,28 @@ public sealed class SettingsModel
 
     /// <summary>The window's size when not fullscreen, in pixels.</summary>
     public ReactiveProperty<(int Width, int Height)> WindowSize { get; } = new((1280, 720));
+
+    /// <summary>Every canvas's size, in percent of the size the window gives it.</summary>
+    public ReactiveProperty<int> UiScale { get; } = new(100);
+
+    public ReactiveProperty<ColourPalette> Palette { get; } = new(ColourPalette.Default);
+
+    /// <summary>No shakes, punches, zoom bursts or camera glides; shorter coin flights.</summary>
+    public ReactiveProperty<bool> ReducedMotion { get; } = new(false);
+
+    /// <summary>The submarine turns to the aim at once instead of swinging round.</summary>
+    public ReactiveProperty<bool> AimFollowsAtOnce { get; } = new(false);
+
+    /// <summary>The offered scale after <paramref name="current"/> (after the largest, the smallest).</summary>
+    public static int NextUiScale(int current)
+    {
+        foreach (var scale in UiScales)
+            if (scale > current) return scale;
+        return UiScales[0];
+    }
+
+    /// <summary>The offered scale nearest to <paramref name="percent"/>.</summary>
+    public static int NearestUiScale(int percent) => UiScales.MinBy(s => Math.Abs(s - percent));
 
     /// <summary>The offered size after the current one (round to the smallest), no larger than <paramref name="max"/>.</summary>
     public static (int Width, int Height) NextWindowSize((int Width, int Height) current, (int Width, int Height) max)

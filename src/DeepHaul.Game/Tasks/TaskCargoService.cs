@@ -1,6 +1,7 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using R3;
 

@@ -4,7 +4,11 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using R3;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;
 

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -14,6 +15,7 @@ public sealed class TutorialAimingService : Service<TutorialAimingModel>
     public const string PullText = "Pull to aim";
 
     [Inject] private InputAdapter _inputAdapter = null!;
+    [Inject] private ActionMap _bindings = null!;
     [Inject] private TutorialAdapter _tutorialAdapter = null!;
     [Inject] private PointerUniversal _pointerUniversal = null!;
     private readonly List<IDisposable> _disposables = new();
@@ -38,6 +40,7 @@ public sealed class TutorialAimingService : Service<TutorialAimingModel>
             .SetPosition(new Vector3(centre, 0f));
 
         _disposables.Add(_inputAdapter.LastDevice.Subscribe(this, static (device, self) => self.ShowHint(device)));
+        _disposables.Add(_bindings.Changed.Subscribe(this, static (_, self) => self.ShowHint(self._inputAdapter.LastDevice.Value)));
         _disposables.Add(_inputAdapter.InputAimingModel.Click.Skip(1)
             .Subscribe(this, static (click, self) =>
             {
@@ -49,7 +52,7 @@ public sealed class TutorialAimingService : Service<TutorialAimingModel>
 
     private void ShowHint(InputDeviceKind device)
     {
-        if (_running) _pointerUniversal.GetPointer(PointerEnum.Toaster)?.SetText(PointerTextEnum.Additive, TutorialHints.Aiming(device));
+        if (_running) _pointerUniversal.GetPointer(PointerEnum.Toaster)?.SetText(PointerTextEnum.Additive, TutorialHints.Aiming(device, _bindings));
     }
 
     private void OnAimingStarted()

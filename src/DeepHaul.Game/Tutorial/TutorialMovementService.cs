@@ -5,6 +5,7 @@ using DeepHaul.Game.Effects;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;
 
@@ -20,6 +21,7 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
     public const string MoveText = "Move to point";
 
     [Inject] private InputAdapter _inputAdapter = null!;
+    [Inject] private ActionMap _bindings = null!;
     [Inject] private TutorialAdapter _tutorialAdapter = null!;
     [Inject] private PlayerAdapter _playerAdapter = null!;
     [Inject] private PointerUniversal _pointerUniversal = null!;
@@ -55,6 +57,7 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
             .SetText(PointerTextEnum.Main, DragText);
 
         _disposables.Add(_inputAdapter.LastDevice.Subscribe(this, static (device, self) => self.ShowHint(device)));
+        _disposables.Add(_bindings.Changed.Subscribe(this, static (_, self) => self.ShowHint(self._inputAdapter.LastDevice.Value)));
         _disposables.Add(_inputAdapter.InputMovementModel.Click.Skip(1)
             .Where(static click => click?.Key == Click.PointerDown)
             .Subscribe(this, static (_, self) => self.OnMovementStarted()));
@@ -67,7 +70,7 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
 
     private void ShowHint(InputDeviceKind device)
     {
-        if (_running) _pointerUniversal.GetPointer(PointerEnum.Toaster)?.SetText(PointerTextEnum.Additive, TutorialHints.Movement(device));
+        if (_running) _pointerUniversal.GetPointer(PointerEnum.Toaster)?.SetText(PointerTextEnum.Additive, TutorialHints.Movement(device, _bindings));
     }
 
     private void OnMovementStarted()

@@ -3,7 +3,10 @@ using DeepHaul.Game.Framework;
 
 namespace DeepHaul.Game.UI;
 
-/// <summary>Window registry that injects the container's bindings into a window every time it is fetched.</summary>
+/// <summary>
+/// Window registry over the container: a window the composition did not fill (one placed by hand) gets the
+/// container's bindings the first time it is fetched; later fetches hand it out as it is.
+/// </summary>
 public sealed class WindowsManager : BaseWindowManager
 {
     private readonly DiContainer _container;
@@ -12,7 +15,7 @@ public sealed class WindowsManager : BaseWindowManager
 
     protected override W HandleWindow<W>(W window)
     {
-        _container.Inject(window);
+        _container.InjectIfNew(window);
         return window;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.UI.Motion;
 
 namespace DeepHaul.Game.UI;
 

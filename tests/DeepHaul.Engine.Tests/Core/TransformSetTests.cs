@@ -55,4 +55,61 @@ public class TransformSetTests
         Assert.NotEqual(seen, leaf.Transform.Version);
         Assert.Equal(new Vector3(1f, 2f, 0f), leaf.Transform.Position);
     }
+
+    /// <summary>
+    /// World positions are worked out without the world matrix, which is built only when asked for: both must
+    /// agree to the bit, for a child at its parent's origin and one away from it, whichever is read first, and the
+    /// matrix must follow a change made after the position alone was read.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, false)]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(0.37f, -1.9f, 2.25f, false)]
+    [InlineData(0.37f, -1.9f, 2.25f, true)]
+    public void PositionMatchesTheWorldMatrixToTheBit(float x, float y, float z, bool matrixFirst)
+    {
+        var scene = new Scene();
+        var root = scene.CreateObject("school");
+        root.Transform.Position = new Vector3(44.1f, 1.2f, -87.3f);
+        root.Transform.Rotation = Mathx.Euler(3f, 71f, -8f);
+        root.Transform.LocalScale = new Vector3(1.3f, 0.9f, 1.1f);
+        var mid = scene.CreateObject("fish", root.Transform);
+        mid.Transform.LocalPosition = new Vector3(5.123f, 0.1f, -3.77f);
+        mid.Transform.LocalRotation = Mathx.Euler(0f, 211f, 5f);
+        var leaf = scene.CreateObject("trigger", mid.Transform);
+        leaf.Transform.LocalPosition = new Vector3(x, y, z);
+        leaf.Transform.LocalRotation = Mathx.Euler(12f, 0f, 40f);
+
+        for (int move = 0; move < 3; move++)
+        {
+            Matrix4x4 matrix;
+            Vector3 position;
+            if (matrixFirst)
+            {
+                matrix = leaf.Transform.WorldMatrix;
+                position = leaf.Transform.Position;
+            }
+            else
+            {
+                position = leaf.Transform.Position;
+                matrix = leaf.Transform.WorldMatrix;
+            }
+            Assert.Equal(Bits(matrix.Translation), Bits(position));
+            Assert.Equal(Bits(Vector3.Transform(new Vector3(x, y, z), mid.Transform.WorldMatrix)), Bits(position));
+            var chained = Matrix4x4.CreateScale(1f) * Matrix4x4.CreateFromQuaternion(leaf.Transform.LocalRotation)
+                * Matrix4x4.CreateTranslation(leaf.Transform.LocalPosition) * mid.Transform.WorldMatrix;
+            Assert.Equal(chained.M11, matrix.M11, 5);
+            Assert.Equal(chained.M32, matrix.M32, 5);
+            Assert.Equal(chained.Translation.X, matrix.Translation.X, 4);
+            Assert.Equal(Quaternion.Normalize(mid.Transform.Rotation * leaf.Transform.LocalRotation), leaf.Transform.Rotation);
+
+            // The next change comes after only the position was read: the matrix must not be the old one.
+            _ = leaf.Transform.Position;
+            mid.Transform.Position += new Vector3(0.731f, 0f, -0.213f);
+            mid.Transform.Rotation = Mathx.Euler(0f, 30f * move, 0f) * mid.Transform.Rotation;
+        }
+    }
+
+    private static (int, int, int) Bits(Vector3 v) =>
+        (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
 }

@@ -377,4 +377,31 @@ public class DiContainerTests
         Assert.Equal(new[] { 2 }, got);
         Assert.True(completed);
     }
+
+    public sealed class Filled
+    {
+        [Inject] public Settings Settings = null!;
+    }
+
+    [Fact]
+    public void InjectIfNewFillsAnObjectOnlyTheFirstTime()
+    {
+        var c = new DiContainer();
+        c.Bind<Settings>().FromInstance(new Settings());
+        c.Build();
+        var target = new Filled();
+
+        Assert.True(c.InjectIfNew(target));
+        Assert.NotNull(target.Settings);
+        var mine = new Settings { Name = "set by the owner" };
+        target.Settings = mine;
+        Assert.False(c.InjectIfNew(target));
+        Assert.Same(mine, target.Settings);
+
+        var injectedAlready = new Filled();
+        c.Inject(injectedAlready);
+        injectedAlready.Settings = mine;
+        Assert.False(c.InjectIfNew(injectedAlready));
+        Assert.Same(mine, injectedAlready.Settings);
+    }
 }

@@ -91,9 +91,11 @@ public class RecordReaderTests
     [Theory]
     // A number exactly on its range's edge is sound; null is no value for a value member; a number beyond 32 bits
     // is reported, not thrown.
-    [InlineData("settings", """{"MasterVolume":1.0,"MusicVolume":1,"EffectsVolume":0.0,"Vibration":true,"Fullscreen":false,"WindowWidth":480,"WindowHeight":16384}""", "")]
-    [InlineData("settings", """{"MasterVolume":1.0000001,"MusicVolume":1,"EffectsVolume":-0.0000001,"Vibration":true,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720}""", "MasterVolume|EffectsVolume")]
-    [InlineData("settings", """{"MasterVolume":1,"MusicVolume":1,"EffectsVolume":1,"Vibration":null,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720}""", "Vibration")]
+    [InlineData("settings", """{"MasterVolume":1.0,"MusicVolume":1,"EffectsVolume":0.0,"Vibration":true,"Fullscreen":false,"WindowWidth":480,"WindowHeight":16384,"UiScale":75,"Palette":"Default","ReducedMotion":false,"AimFollowsAtOnce":false,"Bindings":{}}""", "")]
+    [InlineData("settings", """{"MasterVolume":1,"MusicVolume":1,"EffectsVolume":1,"Vibration":true,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720,"UiScale":200,"Palette":"Tritanopia","ReducedMotion":true,"AimFollowsAtOnce":true,"Bindings":{"Fire":"Key:F"}}""", "")]
+    [InlineData("settings", """{"MasterVolume":1,"MusicVolume":1,"EffectsVolume":1,"Vibration":true,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720,"UiScale":201,"Palette":"Grey","ReducedMotion":1,"AimFollowsAtOnce":false,"Bindings":{"Fire":3}}""", "UiScale|Palette|ReducedMotion|Bindings.Fire")]
+    [InlineData("settings", """{"MasterVolume":1.0000001,"MusicVolume":1,"EffectsVolume":-0.0000001,"Vibration":true,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720,"UiScale":100,"Palette":"Default","ReducedMotion":false,"AimFollowsAtOnce":false,"Bindings":{}}""", "MasterVolume|EffectsVolume")]
+    [InlineData("settings", """{"MasterVolume":1,"MusicVolume":1,"EffectsVolume":1,"Vibration":null,"Fullscreen":false,"WindowWidth":1280,"WindowHeight":720,"UiScale":100,"Palette":"Default","ReducedMotion":false,"AimFollowsAtOnce":false,"Bindings":{}}""", "Vibration")]
     [InlineData("tasks", """{"Progress":0,"MaxProgress":0,"TotalProgress":2147483647}""", "")]
     [InlineData("tasks", """{"Progress":null,"MaxProgress":0,"TotalProgress":3}""", "Progress")]
     [InlineData("tasks", """{"Progress":1,"MaxProgress":3000000000,"TotalProgress":3}""", "MaxProgress")]

@@ -1,6 +1,7 @@
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Input;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 
@@ -27,7 +28,7 @@ public class ActionMapTests
         string[] lines =
         [
             "<color=#35C5AE>Steer</color>  WASD / arrows · left stick · drag the left joystick",
-            "<color=#35C5AE>Aim</color>  hold Space, aim with arrows or mouse · right stick · drag the right joystick",
+            "<color=#35C5AE>Aim</color>  hold Space, aim with WASD / arrows or mouse · right stick · drag the right joystick",
             "<color=#35C5AE>Fire</color>  release Space · right trigger · let go of the joystick",
             "<color=#35C5AE>Cancel a shot</color>  Escape · rest the right stick · let go over the cross",
             "<color=#35C5AE>Pause</color>  Escape / P · Start",
@@ -37,6 +38,7 @@ public class ActionMapTests
             "<color=#35C5AE>Mission reward, details</color>  C, I · X, Back",
             "<color=#35C5AE>Take a bonus offer</color>  R · right shoulder (RB) · click Watch",
             "<color=#35C5AE>Menus</color>  arrows / Tab, Enter, Escape · d-pad, A, B",
+            "Change them under Settings, Change controls.",
         ];
         Assert.Equal(lines, page.Split('\n'));
     }

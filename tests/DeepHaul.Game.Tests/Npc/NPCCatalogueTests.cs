@@ -4,6 +4,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Tasks;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using DeepHaul.Engine.Storage;
 

@@ -4,6 +4,7 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Player;

@@ -4,6 +4,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Tests.Effects;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Settings;
@@ -40,7 +41,8 @@ public class SettingsTests
                 Assert.Equal("Vibration: off", Caption(pause.Window.VibrationButton));
                 Assert.Equal("Window: 1600 × 900", Caption(pause.Window.WindowSizeButton));
                 Assert.Equal(
-                    "{\"MasterVolume\":0.9,\"MusicVolume\":0.6,\"EffectsVolume\":1.0,\"Vibration\":false,\"Fullscreen\":true,\"WindowWidth\":1600,\"WindowHeight\":900}",
+                    "{\"MasterVolume\":0.9,\"MusicVolume\":0.6,\"EffectsVolume\":1.0,\"Vibration\":false,\"Fullscreen\":true,\"WindowWidth\":1600,\"WindowHeight\":900," +
+                    "\"UiScale\":100,\"Palette\":\"Default\",\"ReducedMotion\":false,\"AimFollowsAtOnce\":false,\"Bindings\":{}}",
                     store.GetText(SettingsAdapter.RecordKey));
             }
 

@@ -5,7 +5,9 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Shops;
@@ -57,6 +59,32 @@ public class OlderShopsTests
     }
 
     // However many columns the window leaves room for, the guided purchase's caption and finger are on one card.
+    public static TheoryData<OlderShop, string> EveryPanel => new()
+    {
+        { OlderShop.Workshop, "Workshop" }, { OlderShop.Fleet, "Fleet" }, { OlderShop.BlackMarket, "Black market" },
+        { OlderShop.Farm1, "Kelp farm" }, { OlderShop.Farm2, "Reef farm" }, { OlderShop.Exchange, "Exchange" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryPanel))]
+    public void EachMenuEntryOpensItsOwnPanelAloneAndTheShopsKeyClosesIt(OlderShop shop, string caption)
+    {
+        var (game, shops, _) = Start();
+        using var _ = game;
+        var entry = shops.Entities.Menu.Entries[(int)shop];
+        Assert.Equal(caption, entry.Transform.Find("Caption")!.SceneObject.GetComponent<UIText>()!.Text);
+
+        shops.ToggleMenu();
+        entry.OnClick.Invoke();
+        var panels = shops.Entities.Panels;
+        Assert.Equal(Enum.GetValues<OlderShop>().Select(s => s == shop), panels.Select(p => p.IsOpen));
+        Assert.True(shops.IsAnyOpen);
+
+        shops.Toggle();
+        Assert.False(shops.IsAnyOpen);
+        Assert.All(panels, p => Assert.False(p.IsOpen));
+    }
+
     [Theory]
     [InlineData(1280f, 720f)]
     [InlineData(500f, 700f)]

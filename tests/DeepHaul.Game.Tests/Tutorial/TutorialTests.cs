@@ -7,6 +7,7 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
+using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Tutorial;

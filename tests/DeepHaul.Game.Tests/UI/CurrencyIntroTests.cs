@@ -4,6 +4,7 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;
@@ -87,6 +88,9 @@ public class CurrencyIntroTests
         var text = popUp.SceneObject.GetComponentsInChildren<UIText>().First(t => t.SceneObject.Name == "MainInfo").Text;
         Assert.Contains("Upgrades shop", text);
         Assert.Contains("Shops menu", text);
+        // The keys are named as the player has them, never as a placeholder.
+        Assert.DoesNotContain("{", text);
+        Assert.Contains("U / Y", text.Replace('\n', ' '));
         Close(game, popUp);
         Assert.Empty(game.Resolve<PopUpUniversal>().OpeningQueue);
     }

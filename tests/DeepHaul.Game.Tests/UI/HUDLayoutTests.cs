@@ -2,25 +2,37 @@ using System.Numerics;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Settings;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tests.Tasks;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.UI.Pointers;
+using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;
 
 public class HUDLayoutTests
 {
+    private static readonly (float Width, float Height)[] Shapes =
+        [(480f, 480f), (500f, 700f), (480f, 1000f), (720f, 1280f), (1280f, 720f), (1920f, 1080f), (2560f, 720f)];
+
+    /// <summary>Every window shape at every UI scale the settings offer.</summary>
+    public static TheoryData<float, float, int> ShapesAtEveryScale()
+    {
+        var data = new TheoryData<float, float, int>();
+        foreach (var (w, h) in Shapes)
+            foreach (var scale in SettingsModel.UiScales) data.Add(w, h, scale);
+        return data;
+    }
+
     [Theory]
-    [InlineData(480f, 480f)]
-    [InlineData(500f, 700f)]
-    [InlineData(480f, 1000f)]
-    [InlineData(720f, 1280f)]
-    [InlineData(1280f, 720f)]
-    [InlineData(1920f, 1080f)]
-    [InlineData(2560f, 720f)]
-    public void NoPanelCoversAnotherAndAllStayOnScreenAtAnyWindowShape(float width, float height)
+    [MemberData(nameof(ShapesAtEveryScale))]
+    public void NoPanelCoversAnotherAndAllStayOnScreenAtAnyWindowShapeAndScale(float width, float height, int scale)
     {
         using var game = TestGame.Start(screen: new Vector2(width, height));
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
         game.RunPastSplash();
         AssertClear(game.Scene.UI, width, height);
 

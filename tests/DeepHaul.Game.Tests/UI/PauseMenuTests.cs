@@ -1,4 +1,5 @@
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

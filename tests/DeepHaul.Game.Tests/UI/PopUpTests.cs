@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

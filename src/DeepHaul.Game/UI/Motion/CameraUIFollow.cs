@@ -3,7 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>A follow of an object of the 3D world, projected through a camera on every step.</summary>
 public class CameraUIFollow : UIFollow

@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>Kinds of flight paths a pointer gives its moves.</summary>
 public enum CurveEnum

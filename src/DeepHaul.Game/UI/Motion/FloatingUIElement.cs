@@ -3,7 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>Keeps its UI element over a point of the 3D world: the target, raised by a height offset.</summary>
 public sealed class FloatingUIElement : Component

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>
 /// A smooth curve through keys (time, value), sorted by time. Between two keys it follows a cubic whose slopes at

@@ -1,7 +1,7 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Game.Content;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>
 /// A number authored as a constant, a curve times a multiplier, a blend of two constants or a blend of two curves;

@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 public enum MinMaxCurveMode
 {

@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>Offsets, in screen pixels, that a kind of flight adds to the straight path of a move.</summary>
 public sealed class PointerCurveBucket

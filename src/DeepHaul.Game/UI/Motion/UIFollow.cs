@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>Pins UI elements onto a target for a while. It has no end callback and leaves the elements where they
 /// last were.</summary>

@@ -1,4 +1,4 @@
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>The object layers the UI refers to by name.</summary>
 public static class UILayers

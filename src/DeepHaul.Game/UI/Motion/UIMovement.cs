@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>
 /// Flies UI elements from where they stand toward a target, one step per frame, optionally bent by curves.
@@ -26,7 +26,7 @@ public class UIMovement
     public UIMovement(Transform target, float duration, Vector2 interval, UIRect[] elements)
     {
         _target = target;
-        _duration = duration;
+        _duration = target.SceneObject.Scene.Tweens.FlightTime(duration);
         _clock = target.SceneObject.Scene.Clock;
         _elements = new ElementSnapshot[elements.Length];
         Snapshot(target, interval, elements);
@@ -36,7 +36,7 @@ public class UIMovement
     internal void Reuse(Transform target, float duration, Vector2 interval, List<UIRect> elements)
     {
         _target = target;
-        _duration = duration;
+        _duration = target.SceneObject.Scene.Tweens.FlightTime(duration);
         _clock = target.SceneObject.Scene.Clock;
         _newPosition = default;
         _time = 0f;

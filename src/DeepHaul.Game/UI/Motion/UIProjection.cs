@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 public static class UIProjection
 {

@@ -1,7 +1,7 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Motion;
 
 /// <summary>
 /// Turns a press on UI of the world-UI layer into a click of the button on the last element under the pointer.

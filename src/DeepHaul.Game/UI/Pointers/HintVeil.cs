@@ -1,7 +1,7 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>
 /// Hides the hints below it while a window or menu holds the focus: the pointer canvas lies above the shops, and a

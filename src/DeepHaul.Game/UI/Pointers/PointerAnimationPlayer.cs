@@ -3,7 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Tweening;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>
 /// Plays what a pointer's animator states show on one visual part of an element: the alert pulses, the finger

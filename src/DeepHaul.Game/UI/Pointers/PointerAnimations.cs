@@ -1,6 +1,6 @@
 using DeepHaul.Engine.Rendering;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>Name hashes of the pointer animation states, for <see cref="Pointer.PlayAnimation"/>.</summary>
 public static class PointerAnimations

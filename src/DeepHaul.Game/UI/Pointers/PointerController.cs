@@ -1,7 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>
 /// The 3D arrow beside the submarine: the controller turns toward its target every frame, and its arrow shows

@@ -3,8 +3,9 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.UI.Motion;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>
 /// The screen pointers (toaster, flying currency, alerts, tutorial finger and joystick) on one canvas above the

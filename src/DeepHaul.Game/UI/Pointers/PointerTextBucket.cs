@@ -1,6 +1,6 @@
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>A pointer's text label under its key.</summary>
 public sealed class PointerTextBucket

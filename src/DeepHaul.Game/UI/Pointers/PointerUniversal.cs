@@ -1,6 +1,6 @@
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.Pointers;
 
 /// <summary>Hands out the scene's pointers by kind.</summary>
 public sealed class PointerUniversal : Component

@@ -3,11 +3,12 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
 using R3;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>
 /// The first time each currency comes into a wallet, a short pop-up says what it is for and where it is spent;
@@ -26,22 +27,22 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
     public static readonly IReadOnlyList<Intro> Intros =
     [
         new("Coins", false, CurrencyEnum.Soft, "Coins",
-            "Fish sold at the station pay gold coins (top left). Spend them in the Upgrades shop (U / Y) on speed, harpoon and hold, and on the gates: hold the submarine against a gate to pay it off.",
+            "Fish sold at the station pay gold coins (top left). Spend them in the Upgrades shop ({Shop}) on speed, harpoon and hold, and on the gates: hold the submarine against a gate to pay it off.",
             CurrencyLooks.Coins.Icon),
         new("SandDollars", true, CurrencyEnum.Soft, "Sand dollars",
-            "Every delivery also pays sand dollars (top right, by the star) into your fleet's own account. They are not the gold coins: spend them in the Shops menu (O / LB) on the workshop, the catchers and the farms.",
+            "Every delivery also pays sand dollars (by the star, under the hit points) into your fleet's own account. They are not the gold coins: spend them in the Shops menu ({OlderShops}) on the workshop, the catchers and the farms.",
             CurrencyLooks.SandDollars.Icon),
         new("Crystals", true, CurrencyEnum.Hard, "Sea crystals",
-            "Each account level pays sea crystals. Spend them in the Exchange (Shops menu, O / LB) on packs of sand dollars or shells and on bonuses.",
+            "Each account level pays sea crystals. Spend them in the Exchange (Shops menu, {OlderShops}) on packs of sand dollars or shells and on bonuses.",
             CurrencyLooks.Crystals.Icon),
         new("Shells", true, CurrencyEnum.Secondary_Big, "Shells",
-            "Shells come from the Exchange. Spend them in the Black market (Shops menu, O / LB) on extra upgrades of the hull.",
+            "Shells come from the Exchange. Spend them in the Black market (Shops menu, {OlderShops}) on extra upgrades of the hull.",
             CurrencyLooks.Older(CurrencyEnum.Secondary_Big).Icon),
         new("RedDrops", true, CurrencyEnum.Extra_Red, "Red drops",
-            "Sharks leave red drops. Some workshop levels (Shops menu, O / LB) ask for them beside the sand dollars.",
+            "Sharks leave red drops. Some workshop levels (Shops menu, {OlderShops}) ask for them beside the sand dollars.",
             CurrencyLooks.Older(CurrencyEnum.Extra_Red).Icon),
         new("PurpleDrops", true, CurrencyEnum.Extra_Purple, "Purple drops",
-            "Sharks leave purple drops. Some workshop levels (Shops menu, O / LB) ask for them beside the sand dollars.",
+            "Sharks leave purple drops. Some workshop levels (Shops menu, {OlderShops}) ask for them beside the sand dollars.",
             CurrencyLooks.Older(CurrencyEnum.Extra_Purple).Icon),
     ];
 
@@ -49,6 +50,9 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
     [Inject] private PopUpUniversal _popUpUniversal = null!;
     [Inject] private DataManager _dataManager = null!;
     [Inject] private KeyValueStore _store = null!;
+    [Inject] private StatsManager _statsManager = null!;
+    // The keys named in the texts are the ones the player has now ("{Shop}" and the like).
+    private readonly ActionMap _keys;
     // A player record from an earlier start: its balances were earned before, not handed out now.
     private readonly bool _returning;
     private readonly CurrencyIntroData _data;
@@ -61,6 +65,7 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
         _data = _dataManager.TryLoad<CurrencyIntroData>(RecordKey, out var stored) ? stored : new CurrencyIntroData();
         _onOlderCurrency = OnOlderCurrency;
         _returning = _store.HasKey(PlayerAdapter.RecordKey);
+        _keys = container.TryResolve<ActionMap>(out var keys) ? keys : ActionMap.Defaults();
     }
 
     /// <summary>The intros shown so far, by name.</summary>
@@ -74,8 +79,7 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
         currencies.ObserveAdd().Subscribe(this, static (e, self) => { if (e.Value > 0 && self._returning) self.Know(false, e.Key); }).AddTo(_disposables);
         currencies.ObserveReplace().Subscribe(this, static (e, self) => { if (e.NewValue > e.OldValue) self.Arrived(false, e.Key); }).AddTo(_disposables);
 
-        _stats = StatsManager.Instance;
-        if (_stats == null) return;
+        _stats = _statsManager;
         foreach (var (kind, amount) in _stats.GetStatsData().CurrencyData)
             if (amount > 0) Know(true, (CurrencyEnum)kind);
         _stats.CurrencyUpdatedAction += _onOlderCurrency;
@@ -153,7 +157,7 @@ public sealed class CurrencyIntroMediator : ReactiveMediator
         for (int i = 0; i < _onShow.Count; i++)
         {
             if (i > 0) text.Append('\n');
-            Wrap(text, _onShow[i].Text, LineLength);
+            Wrap(text, _keys.Describe(_onShow[i].Text), LineLength);
         }
         return text.ToString();
     }

@@ -2,7 +2,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>
 /// A small modal panel whose texts, images, sliders and buttons are addressed by key. Callers fill it through

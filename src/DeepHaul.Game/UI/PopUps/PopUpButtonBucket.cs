@@ -1,6 +1,6 @@
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>A pop-up's button under its key, and whether pressing it closes the pop-up.</summary>
 public sealed class PopUpButtonBucket

@@ -3,7 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>The registry with the game's pop-ups, each on its own canvas over the HUD, the windows and the pointers,
 /// closed at start. A dimmed backdrop catches every press, so the game waits behind an open pop-up.</summary>

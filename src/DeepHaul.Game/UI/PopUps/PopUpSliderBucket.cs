@@ -1,6 +1,6 @@
 using DeepHaul.Engine.UI;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>A pop-up's slider under its key; several buckets may share a key.</summary>
 public sealed class PopUpSliderBucket

@@ -1,6 +1,6 @@
 using DeepHaul.Engine.Core;
 
-namespace DeepHaul.Game.UI;
+namespace DeepHaul.Game.UI.PopUps;
 
 /// <summary>
 /// Finds the scene's pop-ups by kind and runs the opening queue of those that take part in it.

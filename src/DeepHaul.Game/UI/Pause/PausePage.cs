@@ -1,9 +1,0 @@
-namespace DeepHaul.Game.UI;
-
-/// <summary>The pages of the pause menu.</summary>
-public enum PausePage
-{
-    Main,
-    Settings,
-    Controls,
-}

@@ -1,5 +1,6 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;

@@ -6,6 +6,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Benchmarks;
 

@@ -6,7 +6,7 @@ namespace DeepHaul.Game.Tests;
 /// <summary>
 /// Which folder of the game's compiled assembly refers to which: every type a type's signatures, attributes and method
 /// bodies name, gathered by folder. A folder is the namespace's first part below DeepHaul.Game, and UI's own
-/// sub-namespaces count as folders of their own ("UI.HUD").
+/// sub-namespaces count as folders of their own ("UI.PopUps").
 /// </summary>
 internal static class FolderReferences
 {

@@ -52,33 +52,36 @@ public class LayeringTests
     }
 
     /// <summary>
-    /// Every arrow allowed between two folders (UI's sub-namespaces count as folders), besides the ones that need no
+    /// Every arrow allowed between two folders (UI's sub-namespaces count as folders: UI.PopUps, UI.Pointers, UI.Motion), besides the ones that need no
     /// row: any folder may use Framework and Content, and Composition may use every folder. The README points here;
     /// this is the list, checked both ways: a reference without its row fails, and so does a row nothing uses.
     /// </summary>
     internal static readonly (string From, string To)[] Arrows =
     [
         // The haptics switch follows the settings; the settings' device rows name the input's keys.
-        ("Settings", "Effects"), ("Settings", "Input"),
-        // The older progression counts fish currencies, and its bonus offer hears the settings file.
-        ("Progression", "Fish"), ("Progression", "Services"),
+        ("Settings", "Effects"), ("Settings", "Input"), ("Settings", "UI"),
+        // The older progression's bonus offer hears the settings file.
+        ("Progression", "Services"),
         // Analytics reports from the player's and the missions' adapters.
         ("Services", "Player"), ("Services", "Tasks"),
         // The player's mediator turns the catch into cargo and money at the price list, pays gates, follows the
         // joysticks, fills the HUD, shows pointers and pop-ups and plays the sounds; catchers credit the progression.
         ("Player", "Effects"), ("Player", "Fish"), ("Player", "Gates"), ("Player", "Input"), ("Player", "Npc"),
-        ("Player", "Progression"), ("Player", "Settings"), ("Player", "UI"), ("Player", "UI.HUD"), ("Player", "UI.Motion"),
+        ("Player", "Progression"), ("Player", "Settings"), ("Player", "UI"), ("Player", "HUD"), ("Player", "UI.Motion"),
         ("Player", "UI.Pointers"), ("Player", "UI.PopUps"),
-        // A fish asks whether a collider is a fisher, pays its rewards in the progression's currencies, shows its bar.
-        ("Fish", "Effects"), ("Fish", "Player"), ("Fish", "Progression"), ("Fish", "UI"), ("Fish", "UI.Motion"),
+        // A fish asks whether a collider is a fisher, pays its rewards in the progression's currencies, carries its bar.
+        ("Fish", "Catchers"), ("Fish", "Player"), ("Fish", "Progression"),
+        // The catchers grab field fish, credit the progression at their dock and show their bars and coins.
+        ("Catchers", "Effects"), ("Catchers", "Fish"), ("Catchers", "Progression"), ("Catchers", "UI"), ("Catchers", "UI.Motion"),
+        ("Catchers", "UI.Pointers"),
         // Schools open with mission progress and say so in a pop-up.
         ("Npc", "Fish"), ("Npc", "Tasks"), ("Npc", "UI.PopUps"),
         // A gate takes the player's money, places its cost label, flies coins and plays its burst.
         ("Gates", "Effects"), ("Gates", "Player"), ("Gates", "UI"), ("Gates", "UI.Motion"), ("Gates", "UI.Pointers"),
         // The shops buy through the player's adapter and the progression, draw with UI and open from the HUD.
-        ("Shops", "Fish"), ("Shops", "Input"), ("Shops", "Player"), ("Shops", "Progression"), ("Shops", "UI"), ("Shops", "UI.HUD"),
+        ("Shops", "Fish"), ("Shops", "Input"), ("Shops", "Player"), ("Shops", "Progression"), ("Shops", "UI"), ("Shops", "HUD"),
         // Missions count catches and levels, open the shop, and fly their rewards to the HUD.
-        ("Tasks", "Input"), ("Tasks", "Npc"), ("Tasks", "Player"), ("Tasks", "Shops"), ("Tasks", "UI"), ("Tasks", "UI.HUD"),
+        ("Tasks", "Input"), ("Tasks", "Npc"), ("Tasks", "Player"), ("Tasks", "Shops"), ("Tasks", "UI"), ("Tasks", "HUD"),
         ("Tasks", "UI.Motion"), ("Tasks", "UI.Pointers"), ("Tasks", "UI.PopUps"),
         // The tutorial watches the player and the joysticks and points with hands.
         ("Tutorial", "Effects"), ("Tutorial", "Input"), ("Tutorial", "Player"), ("Tutorial", "UI"), ("Tutorial", "UI.Pointers"),
@@ -88,17 +91,17 @@ public class LayeringTests
         // Pop-ups: the keys they take, the currency introductions read both wallets.
         ("UI.PopUps", "Input"), ("UI.PopUps", "Player"), ("UI.PopUps", "Progression"), ("UI.PopUps", "UI"),
         // The HUD reads the player's adapter, the progression, the gates, the missions and the offer, and opens the shop.
-        ("UI.HUD", "Gates"), ("UI.HUD", "Input"), ("UI.HUD", "Player"), ("UI.HUD", "Progression"), ("UI.HUD", "Services"),
-        ("UI.HUD", "Shops"), ("UI.HUD", "Tasks"), ("UI.HUD", "UI"), ("UI.HUD", "UI.Motion"),
-        ("UI.Pause", "Input"), ("UI.Pause", "Settings"), ("UI.Pause", "UI"),
+        ("HUD", "Gates"), ("HUD", "Input"), ("HUD", "Player"), ("HUD", "Progression"), ("HUD", "Services"),
+        ("HUD", "Shops"), ("HUD", "Tasks"), ("HUD", "UI"), ("HUD", "UI.Motion"),
+        ("Pause", "Input"), ("Pause", "Settings"), ("Pause", "UI"),
         // The bonus offer pays through the progression, hears the facade and the settings, flies coins.
-        ("UI.Rewards", "Effects"), ("UI.Rewards", "Fish"), ("UI.Rewards", "Input"), ("UI.Rewards", "Progression"),
-        ("UI.Rewards", "Services"), ("UI.Rewards", "UI"), ("UI.Rewards", "UI.Motion"),
+        ("Rewards", "Effects"), ("Rewards", "Input"), ("Rewards", "Progression"),
+        ("Rewards", "Services"), ("Rewards", "UI"), ("Rewards", "UI.Motion"),
         // The frame: the input router, the bot, and the state digest of a replay.
-        ("Hosting", "Autoplay"), ("Hosting", "Fish"), ("Hosting", "Gates"), ("Hosting", "Input"), ("Hosting", "Player"),
+        ("Hosting", "Autoplay"), ("Hosting", "Catchers"), ("Hosting", "Fish"), ("Hosting", "Gates"), ("Hosting", "Input"), ("Hosting", "Player"),
         ("Hosting", "Progression"),
         // The bot drives a composed game through its features.
-        ("Autoplay", "Composition"), ("Autoplay", "Fish"), ("Autoplay", "Gates"), ("Autoplay", "Input"), ("Autoplay", "Player"),
+        ("Autoplay", "Catchers"), ("Autoplay", "Composition"), ("Autoplay", "Fish"), ("Autoplay", "Gates"), ("Autoplay", "Input"), ("Autoplay", "Player"),
         ("Autoplay", "Progression"), ("Autoplay", "Shops"), ("Autoplay", "Tasks"), ("Autoplay", "Tutorial"), ("Autoplay", "UI.PopUps"),
     ];
 

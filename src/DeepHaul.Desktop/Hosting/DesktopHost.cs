@@ -23,16 +23,16 @@ internal static class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        // A replay this build cannot play the same is refused before any window opens.
+        int refused = 0;
+        using var replay = options.ReplayPath != null ? ReplayCheck.Open(options, Console.Error, out refused) : null;
+        if (options.ReplayPath != null && replay == null) return refused;
         // Without a display that answers, the window library crashes the process; say what to do instead.
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"deephaul: {problem}; use --headless, or a virtual display such as xvfb-run");
             return 2;
         }
-        // A replay this build cannot play the same is refused before any window opens.
-        int refused = 0;
-        using var replay = options.ReplayPath != null ? ReplayCheck.Open(options, Console.Error, out refused) : null;
-        if (options.ReplayPath != null && replay == null) return refused;
         using var quit = new QuitSignals();
         FontSet.BeginLocating();
         AppIcon.BeginPainting();

@@ -1,7 +1,7 @@
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Settings;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 using R3;
 using Raylib_cs;

@@ -8,7 +8,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Services;
 using DeepHaul.Game.Content;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Desktop.Hosting;
@@ -145,6 +145,7 @@ internal sealed class HostSession : IDisposable
         {
             Version = BuildInfo.Version,
             Commit = BuildInfo.Commit,
+            Platform = ReplayHeader.ThisPlatform,
             ContentHash = ReplayHeader.HashContent(ContentLoader.DefaultDirectory),
             SnapshotSize = System.Runtime.CompilerServices.Unsafe.SizeOf<DeviceSnapshot>(),
             // A session without a seed still has one: the replay needs it.

@@ -28,6 +28,14 @@ internal static class ReplayCheck
             exitCode = Refused;
             return null;
         }
+        // Without its window the session laid itself out for no screen: a window would lay it out for its own.
+        if (!options.Headless && !reader.Header.Windowed)
+        {
+            errors.WriteLine($"deephaul: {path} was recorded without a window; play it with --headless");
+            reader.Dispose();
+            exitCode = Refused;
+            return null;
+        }
         var mismatch = Mismatch(reader.Header, ReplayHeader.HashContent(ContentLoader.DefaultDirectory));
         if (mismatch == null) return reader;
         if (options.Force)
@@ -47,6 +55,7 @@ internal static class ReplayCheck
         var faults = new List<string>();
         if (header.Version != BuildInfo.Version || header.Commit != BuildInfo.Commit)
             faults.Add($"recorded by Deep Haul {header.Version} ({header.Commit}), this is {BuildInfo.Line[10..]}");
+        if (header.Platform != ReplayHeader.ThisPlatform) faults.Add($"recorded on {header.Platform}, this is {ReplayHeader.ThisPlatform}");
         if (header.ContentHash != contentHash) faults.Add($"recorded with other content ({header.ContentHash}, here {contentHash})");
         if (header.SnapshotSize != System.Runtime.CompilerServices.Unsafe.SizeOf<Game.Input.DeviceSnapshot>())
             faults.Add("its device readings are laid out for another build");

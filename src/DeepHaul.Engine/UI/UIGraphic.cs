@@ -19,13 +19,17 @@ public abstract class UIGraphic : Component
     /// <summary>The widget that tints this graphic by its state (hovered, pressed, disabled), if any.</summary>
     public UISelectable? TintSource { get; internal set; }
 
-    /// <summary>The colour to draw with: <see cref="Color"/>, times the widget tint, times the alpha of the groups above.</summary>
+    /// <summary>
+    /// The colour to draw with: <see cref="Color"/>, times the widget tint (both through the UI's
+    /// <see cref="UISystem.Colours"/>), times the alpha of the groups above.
+    /// </summary>
     public Color DrawColor
     {
         get
         {
-            var c = Color;
-            if (TintSource is { IsAlive: true } source) c = UIColor.Multiply(c, source.CurrentTint);
+            var colours = Scene.UI.Colours;
+            var c = colours.Map(Color);
+            if (TintSource is { IsAlive: true } source) c = UIColor.Multiply(c, colours.Map(source.CurrentTint));
             return c with { A = c.A * UIGroup.GetEffectiveAlpha(SceneObject) };
         }
     }

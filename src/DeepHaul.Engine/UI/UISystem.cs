@@ -38,6 +38,9 @@ public sealed class UISystem
     /// </summary>
     public List<UIBounds> ReservedAreas { get; } = new();
 
+    /// <summary>Colours drawn in place of others (see <see cref="ColourRemap"/>).</summary>
+    public ColourRemap Colours { get; } = new();
+
     /// <summary>Keyboard and gamepad focus among the windows on screen.</summary>
     public UINavigator Navigator { get; }
 

@@ -6,19 +6,56 @@ public sealed class UIText : UIGraphic
     private string _text = "";
     private bool _richText = true;
     private IReadOnlyList<RichTextRun>? _runs;
+    // A number shown through SetNumber: its text is made when first read, so a count changing several times a
+    // second (a gate being paid) costs nothing where nobody reads it (headless, off screen) and one string a read
+    // change where drawn.
+    private long _number;
+    private string _numberPrefix = "";
+    private bool _numberPending;
+    private bool _textIsNumber;
 
     public UIText() => RaycastTarget = false;
 
     public string Text
     {
-        get => _text;
+        get
+        {
+            if (_numberPending)
+            {
+                _numberPending = false;
+                _text = _numberPrefix.Length == 0 ? _number.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_numberPrefix}{_number}");
+            }
+            return _text;
+        }
         set
         {
             value ??= "";
+            _textIsNumber = false;
+            if (_numberPending)
+            {
+                _numberPending = false;
+                _runs = null;
+            }
             if (value == _text) return;
             _text = value;
             _runs = null;
         }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> then <paramref name="value"/> in invariant digits: the same as setting
+    /// <see cref="Text"/> to them.
+    /// </summary>
+    public void SetNumber(long value, string prefix = "")
+    {
+        prefix ??= "";
+        if (_textIsNumber && _number == value && (ReferenceEquals(prefix, _numberPrefix) || prefix == _numberPrefix)) return;
+        _number = value;
+        _numberPrefix = prefix;
+        _textIsNumber = true;
+        _numberPending = true;
+        _runs = null;
     }
 
     /// <summary>Glyph height in canvas units.</summary>
@@ -39,8 +76,8 @@ public sealed class UIText : UIGraphic
 
     /// <summary>The text split into coloured runs, as drawn; parsed once per change of the text.</summary>
     public IReadOnlyList<RichTextRun> Runs =>
-        _runs ??= _richText ? global::DeepHaul.Engine.UI.RichText.Parse(_text)
-            : _text.Length == 0 ? [] : [new RichTextRun(_text, null)];
+        _runs ??= _richText ? global::DeepHaul.Engine.UI.RichText.Parse(Text)
+            : Text.Length == 0 ? [] : [new RichTextRun(Text, null)];
 
     /// <summary>The text as the player reads it, without markup.</summary>
     public string DisplayText

@@ -7,11 +7,10 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI.PopUps;
-using DeepHaul.Game.UI;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
 
 namespace DeepHaul.Game.Autoplay;
@@ -452,8 +451,9 @@ public sealed class AutoplayBot
     {
         var presented = _tasks?.ProcessModels;
         if (_shop == null || presented is not { Count: > 0 } || presented[^1] is not TaskCharacteristicModel task) return null;
-        foreach (var view in _shop.Shop.Views)
-            if (view.Model is { } model && model.Characteristic == task.Type) return model.Active.Value ? view : null;
+        var views = _shop.Shop.Views;
+        for (int i = 0; i < views.Count; i++)
+            if (views[i].Model is { } model && model.Characteristic == task.Type) return model.Active.Value ? views[i] : null;
         return null;
     }
 

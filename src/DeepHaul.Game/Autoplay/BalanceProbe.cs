@@ -1,3 +1,4 @@
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;

@@ -2,7 +2,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.Shops;
+using DeepHaul.Game.Shops.Older;
 
 namespace DeepHaul.Game.Autoplay;
 

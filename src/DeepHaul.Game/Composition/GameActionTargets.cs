@@ -1,9 +1,10 @@
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Settings;
-using DeepHaul.Game.Shops;
+using DeepHaul.Game.Shops.Older;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
-using DeepHaul.Game.UI.Pause;
-using DeepHaul.Game.UI.Rewards;
+using DeepHaul.Game.Pause;
+using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;

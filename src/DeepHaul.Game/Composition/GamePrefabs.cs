@@ -1,17 +1,19 @@
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Older;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
-using DeepHaul.Game.UI.HUD;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI.PopUps;
-using DeepHaul.Game.UI.Rewards;
+using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;

@@ -1,6 +1,6 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
-using DeepHaul.Game.Shops;
+using DeepHaul.Game.Shops.Older;
 
 namespace DeepHaul.Game.Composition;
 

@@ -1,8 +1,7 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Settings;
-using DeepHaul.Game.UI.Pause;
-using DeepHaul.Game.UI;
+using DeepHaul.Game.Pause;
 
 namespace DeepHaul.Game.Composition;
 

@@ -2,7 +2,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
-using DeepHaul.Game.Shops;
+using DeepHaul.Game.Shops.Upgrades;
 
 namespace DeepHaul.Game.Composition;
 

@@ -1,6 +1,6 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;

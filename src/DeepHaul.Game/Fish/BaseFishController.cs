@@ -3,7 +3,9 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.Routines;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Game.Fish;
 

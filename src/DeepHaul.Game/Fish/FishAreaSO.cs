@@ -1,4 +1,5 @@
 using DeepHaul.Game.Content;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Game.Fish;
 

@@ -8,7 +8,6 @@ using DeepHaul.Game.Effects;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Gates;
@@ -46,7 +45,7 @@ public sealed class GateController : Component
 
     public void SetCost(int cost)
     {
-        if (_costInfoText != null) _costInfoText.Text = cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _costInfoText?.SetNumber(cost);
         if (cost != 0) return;
         var effect = _vFXUniversal.GetVisualEffect(VisualEffectEnum.OpenGate);
         effect?.SetPosition((_vfxTransform ?? SceneObject).Transform.Position).Play();
@@ -92,8 +91,9 @@ public sealed class GateController : Component
         pointer.ShowCanvasGroup(float.PositiveInfinity)
             .SetCurve(CurveEnum.Burst)
             .SetPositionByCamera(camera, _playerAdapter.PlayerEntity.Transform.Position);
-        foreach (var move in pointer.MoveByCamera(Transform, camera, CoinFlight, 1))
-            move.OnEndMove(move.Disable);
+        // By index, and each move's own cached callback: a gate pays several times a second.
+        var moves = pointer.MoveByCamera(Transform, camera, CoinFlight, 1);
+        for (int i = 0; i < moves.Count; i++) moves[i].OnEndMove(moves[i].DisableOnEnd);
     }
 
     private GateModel? FindModel()

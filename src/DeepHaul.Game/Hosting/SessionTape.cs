@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using DeepHaul.Engine.Diagnostics;
 using System.Text;
 using DeepHaul.Game.Input;
 
@@ -36,15 +37,19 @@ public sealed class SessionTape : IDisposable
     private readonly BinaryWriter _header;
     private readonly long[] _secondMarks = new long[(int)WatchSeconds + 2];
     private FrameCodec _codec;
+    private readonly TextWriter _notes;
     private bool _finished;
+    private bool _overflowNoted;
     private double _elapsed;
     private int _wholeSeconds;
 
     /// <param name="header">What the session started from; written first.</param>
     /// <param name="recordTo">The file to record into as well, or null.</param>
     /// <param name="bound">The most compressed bytes kept in memory.</param>
-    public SessionTape(ReplayHeader header, string? recordTo = null, long bound = DefaultBound)
+    /// <param name="notes">Where the one line goes when the session outgrows <paramref name="bound"/>; stderr when null.</param>
+    public SessionTape(ReplayHeader header, string? recordTo = null, long bound = DefaultBound, TextWriter? notes = null)
     {
+        _notes = notes ?? Log.Errors;
         Header = header;
         Stream? file = null;
         if (recordTo != null)
@@ -117,6 +122,12 @@ public sealed class SessionTape : IDisposable
                 _secondMarks[_wholeSeconds % _secondMarks.Length] = Frames;
             }
             Frames++;
+            if (_sink.Overflowed && !_overflowNoted)
+            {
+                _overflowNoted = true;
+                _notes.WriteLine($"deephaul: this session's input outgrew the {_sink.Bound >> 20} MiB kept in memory; no replay of it can be saved any more"
+                                 + (_sink.Recording ? " (the recording file goes on)" : ""));
+            }
             // The recording file is readable up to the last few seconds even if the game is killed.
             if (Frames % FileFlushFrames == 0 && _sink.Recording) _deflate.Flush();
         }
@@ -202,6 +213,8 @@ public sealed class SessionTape : IDisposable
         public override long Length => (long)(_blocks.Count - 1) * BlockSize + _used;
 
         public bool Recording => _file != null;
+
+        public long Bound => bound;
 
         public bool Overflowed { get; private set; }
 

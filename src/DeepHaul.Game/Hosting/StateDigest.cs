@@ -4,7 +4,7 @@ using System.Text;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Injection;
-using DeepHaul.Game.Fish;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;

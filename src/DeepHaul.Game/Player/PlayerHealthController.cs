@@ -2,8 +2,7 @@ using System.Collections;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.UI.HUD;
-using DeepHaul.Game.UI;
+using DeepHaul.Game.HUD;
 
 namespace DeepHaul.Game.Player;
 

@@ -9,7 +9,7 @@ using DeepHaul.Game.Gates;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI.PopUps;

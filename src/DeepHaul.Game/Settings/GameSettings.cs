@@ -3,6 +3,8 @@ using DeepHaul.Game.Input;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 
+using DeepHaul.Game.UI;
+
 namespace DeepHaul.Game.Settings;
 
 /// <summary>The player's settings as stored under "settings" (fields only, so they are written in this order).</summary>

@@ -1,5 +1,7 @@
 using R3;
 
+using DeepHaul.Game.UI;
+
 namespace DeepHaul.Game.Settings;
 
 /// <summary>

@@ -1,9 +1,8 @@
 using System.Numerics;
 using DeepHaul.Game.Framework;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tasks;
 

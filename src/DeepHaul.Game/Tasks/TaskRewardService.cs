@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;

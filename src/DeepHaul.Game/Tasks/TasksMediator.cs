@@ -2,7 +2,7 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Reactive;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Npc;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 using R3;

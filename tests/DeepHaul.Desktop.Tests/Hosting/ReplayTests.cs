@@ -9,7 +9,7 @@ using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Tests;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
@@ -79,13 +79,14 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayOfAnotherBuildOrOtherContentIsRefusedWithExitCodeTwoUnlessForced()
+    public void AReplayOfAnotherBuildOrOtherContentIsRefusedWithExitCodeTwoUnlessForcedAndAWindowlessOnePlaysOnlyHeadless()
     {
         var path = Path.Combine(_folder, "other.replay");
         using var empty = KeyValueStore.InMemory();
         var header = Header(seed: 3, empty);
         header.Commit = "0123456789ab";
         header.ContentHash = "ffffffffffffffff";
+        header.Platform = "other-arm64";
         using (var tape = new SessionTape(header, path))
         {
             for (int i = 0; i < 30; i++) tape.Record(TestGame.Frame, header.StartWallClock + i * 16, default);
@@ -99,8 +100,14 @@ public sealed class ReplayTests : IDisposable
             var line = Assert.Single(refused.ErrorLines);
             Assert.Contains("0123456789ab", line);
             Assert.Contains("other content", line);
+            Assert.Contains("recorded on other-arm64", line);
             Assert.Contains("--force", line);
             Assert.DoesNotContain("state hash", refused.Stdout);
+        }
+        using (var windowed = GameProcess.Start(GameProcess.Build, ["--replay", path, "--force", "--data-dir", data]))
+        {
+            Assert.Equal(2, windowed.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Contains("was recorded without a window; play it with --headless", Assert.Single(windowed.ErrorLines));
         }
         using var forced = GameProcess.Start(GameProcess.Build, ["--replay", path, "--headless", "--force", "--data-dir", data]);
         // It plays; the hash it was given is not the one it ends on, and it says so.
@@ -223,6 +230,7 @@ public sealed class ReplayTests : IDisposable
         {
             Version = BuildInfo.Version,
             Commit = BuildInfo.Commit,
+            Platform = ReplayHeader.ThisPlatform,
             ContentHash = ReplayHeader.HashContent(ContentLoader.DefaultDirectory),
             SnapshotSize = System.Runtime.CompilerServices.Unsafe.SizeOf<DeviceSnapshot>(),
             Seed = seed,

@@ -30,7 +30,41 @@ public class RichTextTests
         Assert.Equal(expected, Describe(RichText.Parse(input)));
     }
 
-    [Fact]
+        /// <summary>
+    /// A number set on a label reads and draws as the same text as setting its digits, whatever came before it,
+    /// and an unchanged number keeps the parsed runs; text set afterwards wins.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "", 0L, "0")]
+    [InlineData("Cost", "", 1250L, "1250")]
+    [InlineData("1250", "", 1250L, "1250")]
+    [InlineData("<color=red>7", "", -42L, "-42")]
+    [InlineData("Next: Gate 1 \u00b7 400", "Next: Gate 1 \u00b7 ", 399L, "Next: Gate 1 \u00b7 399")]
+    public void NumberReadsAsItsDigits(string? before, string prefix, long number, string expected)
+    {
+        var label = new UITestBed().Canvas().SceneObject.AddComponent<UIText>();
+        if (before != null)
+        {
+            label.Text = before;
+            _ = label.Runs;
+        }
+        label.SetNumber(number, prefix);
+        Assert.Equal(expected, label.Text);
+        Assert.Equal(expected, label.DisplayText);
+        var runs = label.Runs;
+        label.SetNumber(number, prefix);
+        Assert.Same(runs, label.Runs);
+        label.SetNumber(number, "x");
+        Assert.Equal("x" + number.ToString(System.Globalization.CultureInfo.InvariantCulture), label.DisplayText);
+
+        label.SetNumber(number + 1, prefix);
+        label.Text = "done";
+        Assert.Equal("done", label.DisplayText);
+        label.SetNumber(number + 1, prefix);
+        Assert.Equal(prefix + (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), label.DisplayText);
+    }
+
+[Fact]
     public void LabelReparsesOnlyWhenItsTextChanges()
     {
         var label = new UITestBed().Canvas().SceneObject.AddComponent<UIText>();

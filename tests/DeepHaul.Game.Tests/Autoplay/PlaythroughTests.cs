@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Npc;

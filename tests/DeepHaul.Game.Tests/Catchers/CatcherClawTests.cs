@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Player;
 
 namespace DeepHaul.Game.Tests.Catchers;

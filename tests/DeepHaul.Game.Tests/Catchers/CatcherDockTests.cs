@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;

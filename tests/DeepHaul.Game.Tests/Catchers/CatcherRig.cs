@@ -3,6 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Navigation;
 using DeepHaul.Engine.Physics;
 using DeepHaul.Engine.Storage;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;

@@ -1,5 +1,6 @@
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Game.Tests.Catchers;
 

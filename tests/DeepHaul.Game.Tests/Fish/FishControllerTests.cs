@@ -2,8 +2,10 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
 
 namespace DeepHaul.Game.Tests.Fish;
 

@@ -1,11 +1,13 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Physics;
+using DeepHaul.Game.Catchers;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Progression;
 using SchoolFish = DeepHaul.Game.Fish.Fish;
 
 namespace DeepHaul.Game.Tests.Fish;

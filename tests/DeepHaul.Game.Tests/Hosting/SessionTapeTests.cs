@@ -155,4 +155,23 @@ public sealed class SessionTapeTests : IDisposable
         Assert.Equal(recorded, n);
         Assert.Null(reader.RecordedHash);
     }
+
+    [Fact]
+    public void ASessionThatOutgrowsTheMemoryBoundSaysSoOnceAndSavesNoReplayButItsRecordingGoesOn()
+    {
+        var frames = Frames(20000);
+        var notes = new StringWriter();
+        var path = Path.Combine(_folder, "long.replay");
+        using (var tape = new SessionTape(Header(), path, bound: 16 << 10, notes))
+        {
+            foreach (var (step, wall, devices) in frames) tape.Record(step, wall, devices);
+            Assert.True(tape.Overflowed);
+            Assert.False(tape.TrySave(Path.Combine(_folder, "saved.replay"), out var why));
+            Assert.Contains("too long", why);
+            tape.Finish("whole");
+        }
+        Assert.Contains("no replay of it can be saved any more (the recording file goes on)", Assert.Single(notes.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+        Assert.False(File.Exists(Path.Combine(_folder, "saved.replay")));
+        AssertReads(path, frames, atLeast: frames.Length);
+    }
 }

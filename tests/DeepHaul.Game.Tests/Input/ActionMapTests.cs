@@ -1,6 +1,7 @@
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Input;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 

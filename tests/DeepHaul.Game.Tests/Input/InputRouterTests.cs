@@ -1,8 +1,10 @@
 using System.Numerics;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Older;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 using R3;
 

@@ -4,9 +4,10 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Settings;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Input;

@@ -7,7 +7,7 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 using Newtonsoft.Json.Linq;
 using R3;

@@ -4,8 +4,8 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;
-using DeepHaul.Game.UI.HUD;
-using DeepHaul.Game.UI.Rewards;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Services;

@@ -2,7 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Settings;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Settings;

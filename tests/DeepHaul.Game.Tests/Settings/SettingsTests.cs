@@ -4,7 +4,7 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Effects;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Tests.Effects;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Settings;

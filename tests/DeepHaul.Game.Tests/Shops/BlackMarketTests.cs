@@ -2,6 +2,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Tests.Shops;

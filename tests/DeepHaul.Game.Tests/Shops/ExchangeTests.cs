@@ -1,6 +1,7 @@
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 using R3;

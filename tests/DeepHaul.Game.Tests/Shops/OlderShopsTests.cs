@@ -5,8 +5,9 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.Shops;

@@ -4,6 +4,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.UI;
 

@@ -4,6 +4,7 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
+using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tests.Progression;
 

@@ -6,8 +6,10 @@ using DeepHaul.Game.Composition;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Older;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI;
 

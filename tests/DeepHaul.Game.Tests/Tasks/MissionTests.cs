@@ -3,8 +3,9 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI.PopUps;
 using DeepHaul.Game.UI;
@@ -285,7 +286,7 @@ public class MissionTests
     {
         using var m = new Missions(MissionStores.WithRecord(1, 1));
         var alert = m.Game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Alert)!;
-        var shop = m.Game.Resolve<WindowsManager>().GetWindow<DeepHaul.Game.Shops.ShopWindow, ShopWindowArguments>()!;
+        var shop = m.Game.Resolve<WindowsManager>().GetWindow<DeepHaul.Game.Shops.Upgrades.ShopWindow, ShopWindowArguments>()!;
         var hud = m.Game.Resolve<WindowsManager>().GetWindow<HUDWindow, HUDWindowArguments>()!;
         Assert.True(alert.IsShown);
         Assert.Same(shop.ClaimButtonOf(PlayerCharacteristic.Speed)!.Transform, alert.Elements[0].Transform.Parent);

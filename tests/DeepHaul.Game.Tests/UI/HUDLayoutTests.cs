@@ -3,11 +3,12 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Settings;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tests.Tasks;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI.Rewards;
+using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

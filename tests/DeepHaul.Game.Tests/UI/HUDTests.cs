@@ -3,7 +3,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 using R3;
 

@@ -3,7 +3,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

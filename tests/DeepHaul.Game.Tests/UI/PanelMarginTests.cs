@@ -2,9 +2,11 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Services;
+using DeepHaul.Game.Shops.Older;
+using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
-using DeepHaul.Game.UI.HUD;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

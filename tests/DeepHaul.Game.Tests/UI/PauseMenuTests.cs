@@ -1,5 +1,5 @@
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.UI.Pause;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

@@ -105,6 +105,25 @@ public class PointerTests
         Assert.Empty(f.Pointer.Movements);
         Assert.Equal(20, f.Pointer.AvailableElements.Count);
         Assert.Equal(10, arrived);
+
+        // Ended moves serve the next flights: each starts afresh, towards its new target, and ends once.
+        var station = f.Scene.CreateObject("Station").Transform;
+        station.Position = new Vector3(4f, 0f, 2f);
+        int landed = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            var moves = f.Pointer.MoveByCamera(station, camera, 0.3f, 1);
+            var latest = moves[^1];
+            Assert.Equal(0f, latest.Time);
+            Assert.Single(latest.Elements);
+            latest.OnEndMove(() => landed++);
+            f.Scene.Step(0.02f);
+        }
+        f.Run(0.4f);
+        Assert.Equal(10, arrived);
+        Assert.Equal(3, landed);
+        Assert.Empty(f.Pointer.Movements);
+        Assert.Equal(20, f.Pointer.AvailableElements.Count);
     }
 
     [Fact]

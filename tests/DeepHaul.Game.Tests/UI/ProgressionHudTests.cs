@@ -3,8 +3,8 @@ using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.UI.HUD;
-using DeepHaul.Game.UI.Rewards;
+using DeepHaul.Game.HUD;
+using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

@@ -2,7 +2,7 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
-using DeepHaul.Game.UI.HUD;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tests.UI;

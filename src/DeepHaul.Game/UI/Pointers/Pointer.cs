@@ -51,6 +51,7 @@ public sealed class Pointer : Component
     // them, whose bookkeeping may still name them).
     private readonly List<UIMovement> _endedMoves = new();
     private readonly Stack<UIMovement> _spareMoves = new();
+    private readonly Stack<CameraUIMovement> _spareCameraMoves = new();
     private readonly List<UIRect> _taken = new();
     private readonly List<UIFollow> _follows = new();
     private readonly List<object> _disposables = new();
@@ -84,7 +85,9 @@ public sealed class Pointer : Component
         _canvasGroup.Interactable = true;
         _canvasGroup.BlocksInput = true;
         StopShowRoutines();
-        _showRoutines.Add(StartRoutine(HideAfter(delay)));
+        // A timer that waits for ever is only ever stopped: an endless show (a gate's coins, several a second)
+        // starts none.
+        if (!float.IsPositiveInfinity(delay)) _showRoutines.Add(StartRoutine(HideAfter(delay)));
         return this;
     }
 
@@ -105,7 +108,7 @@ public sealed class Pointer : Component
         if (!_useTransformComponent) return this;
         for (int i = 0; i < _transforms.Count; i++) _transforms[i].SceneObject.SetActive(true);
         StopShowRoutines();
-        _showRoutines.Add(StartRoutine(DisableAfter(duration)));
+        if (!float.IsPositiveInfinity(duration)) _showRoutines.Add(StartRoutine(DisableAfter(duration)));
         return this;
     }
 
@@ -286,7 +289,15 @@ public sealed class Pointer : Component
     public IReadOnlyList<UIMovement> MoveByCamera(Transform target, Camera camera, float duration, int count)
     {
         if (!_useTransformComponent) return _movements;
-        var move = new CameraUIMovement(camera, target, duration, Vector2.Zero, Take(count));
+        CameraUIMovement move;
+        if (_spareCameraMoves.Count > 0)
+        {
+            move = _spareCameraMoves.Pop();
+            Take(count, _taken);
+            move.Reuse(camera, target, duration, Vector2.Zero, _taken);
+            _taken.Clear();
+        }
+        else move = new CameraUIMovement(camera, target, duration, Vector2.Zero, Take(count));
         _movements.Add(move);
         if (_useCurves) move.Curves = FindCurve(_selectedCurve);
         return _movements;
@@ -366,9 +377,12 @@ public sealed class Pointer : Component
             }
         }
         _disposables.Clear();
-        // Only plain moves are kept: the camera ones are made by their own call.
         for (int i = 0; i < _endedMoves.Count; i++)
-            if (_endedMoves[i].GetType() == typeof(UIMovement) && _spareMoves.Count < 8) _spareMoves.Push(_endedMoves[i]);
+        {
+            var ended = _endedMoves[i];
+            if (ended.GetType() == typeof(UIMovement) && _spareMoves.Count < 8) _spareMoves.Push(ended);
+            else if (ended.GetType() == typeof(CameraUIMovement) && _spareCameraMoves.Count < 8) _spareCameraMoves.Push((CameraUIMovement)ended);
+        }
         _endedMoves.Clear();
     }
 

@@ -1,0 +1,48 @@
+using DeepHaul.Game.Framework;
+using DeepHaul.Game.Progression;
+
+namespace DeepHaul.Game.Shops.Older;
+
+/// <summary>
+/// An extra upgrade sold for Secondary_Big, capped by the boat level: hidden while the cap is 0, "Max level" past it.
+/// </summary>
+public sealed class BlackMarketItemModel : BaseShopItemModel
+{
+    public BlackMarketMaxLevelSO? MaxLevelSo { get; set; }
+
+    /// <summary>The cap for this boat level: the first entry for it, else 0.</summary>
+    public int MaxLevelFor(int boatLevel) => CapFor(MaxLevelSo, boatLevel);
+
+    public override void UpdateInfo(PlayerStatsData data)
+    {
+        int level = data.ModifiersData[(int)_currentModifierType];
+        int max = MaxLevelFor(data.BoatLevel);
+        if (max == 0)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        SceneObject.SetActive(true);
+
+        var (cost, value) = UpgradesCalculator.GetCostValueByType(_currentModifierType, level, data.BoatLevel);
+        var (_, next) = UpgradesCalculator.GetCostValueByType(_currentModifierType, level + 1, data.BoatLevel);
+        bool atMax = max < level;
+        if (_descriptionText != null)
+            _descriptionText.Text = atMax
+                ? "Max level"
+                : string.Format("{0} {1} ({2})", _description, FloatText.General(value), FloatText.General(next));
+        if (_levelText != null) _levelText.Text = "Lvl " + (level - 1) + "/" + max;
+        if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);
+        _valueTuples.Clear();
+        _valueTuples.Add((CurrencyEnum.Secondary_Big, cost));
+        EnablePanel(atMax || Held(data, CurrencyEnum.Secondary_Big) < cost);
+    }
+
+    internal static int CapFor(BlackMarketMaxLevelSO? so, int boatLevel)
+    {
+        if (so == null) return 0;
+        foreach (var entry in so.MaxLevels)
+            if (entry.BoatLevel == boatLevel) return entry.ModifierMaxLevel;
+        return 0;
+    }
+}

@@ -1,0 +1,40 @@
+using DeepHaul.Game.Progression;
+
+namespace DeepHaul.Game.Shops.Older;
+
+/// <summary>
+/// What the older shops' cards say beside the numbers: the unit of an upgrade's value, where it has one, and what
+/// the upgrade does in play (or that it does nothing yet: those levels are only shown and bought).
+/// </summary>
+public static class UpgradeTexts
+{
+    public const string NotInPlay = "not in play yet";
+
+    /// <summary>The unit written after the value, with its leading space; empty for a plain count or a rating.</summary>
+    public static string Unit(ModifiersEnum kind) => kind switch
+    {
+        ModifiersEnum.Capacity => " fish",
+        ModifiersEnum.Catching_Rods => " rods",
+        ModifiersEnum.Speed => " kn",
+        ModifiersEnum.Catching_Radius => " m",
+        ModifiersEnum.Hp => " HP",
+        ModifiersEnum.Catchers => " out",
+        _ => "",
+    };
+
+    /// <summary>What a level of the upgrade does for the player, in a few words.</summary>
+    public static string Effect(ModifiersEnum kind) => kind switch
+    {
+        // The bonus offer's amount grows with these two.
+        ModifiersEnum.Catching_Speed or ModifiersEnum.Catching_Rods => "bigger bonus offers",
+        ModifiersEnum.Hp or ModifiersEnum.Extra_Hp => "more hit points",
+        ModifiersEnum.Extra_Decrease_Damage => "less damage from sharks",
+        ModifiersEnum.Extra_Hp_Regen => "faster repair",
+        ModifiersEnum.Catchers => "one more catcher at sea",
+        ModifiersEnum.Catchers_Catching_Speed => "catchers grab quicker",
+        ModifiersEnum.Delivers or ModifiersEnum.Delivers_Capacity => "catchers' trips pay more",
+        ModifiersEnum.Farm_1_Income or ModifiersEnum.Farm_2_Income => "more sand dollars a minute",
+        ModifiersEnum.Farm_1_Capacity or ModifiersEnum.Farm_2_Capacity => "a bigger store",
+        _ => NotInPlay,
+    };
+}

@@ -1,9 +1,0 @@
-using DeepHaul.Engine.Injection;
-using DeepHaul.Game.Framework;
-
-namespace DeepHaul.Game.Shops;
-
-public sealed class ShopServiceFactory : ServiceFactory<ShopSlotModel>
-{
-    public ShopServiceFactory(DiContainer container) => _services.Add(new ShopCharacteristicService(container));
-}

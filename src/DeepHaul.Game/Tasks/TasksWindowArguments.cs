@@ -1,0 +1,7 @@
+using DeepHaul.Game.UI;
+
+namespace DeepHaul.Game.Tasks;
+
+public sealed class TasksWindowArguments : WindowArguments
+{
+}

@@ -1,5 +1,0 @@
-namespace DeepHaul.Game.UI.HUD;
-
-public sealed class HUDWindowArguments : WindowArguments
-{
-}

@@ -1,5 +1,0 @@
-namespace DeepHaul.Game.UI;
-
-public sealed class TasksWindowArguments : WindowArguments
-{
-}

@@ -180,7 +180,7 @@ public sealed class HUDLayout : Component
                 else rightEdge = MathF.Min(rightEdge, f.X - gap);
             }
             if (rightEdge - leftEdge >= b.Width) x = Math.Clamp(x, leftEdge, rightEdge - b.Width);
-            else y = top;
+            else y = AboveFixed(new UIBounds(x, top, b.Width, b.Height), firstFixed, fixedEnd, gap);
             (b, x) = NarrowBetweenColumns(item, b, x, y, screen, gap, firstFixed);
             _placed.Add(MoveTo(item, b, new Vector2(x, y)));
         }
@@ -213,6 +213,23 @@ public sealed class HUDLayout : Component
         return (narrowed, leftEdge + (room - narrowed.Width) / 2f);
     }
 
+    // Raised past every fixed panel it would cover: one above the joysticks (the aiming one's cancel cross) counts too.
+    private float AboveFixed(UIBounds spot, int firstFixed, int fixedEnd, float gap)
+    {
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            for (int i = firstFixed; i < fixedEnd; i++)
+            {
+                var f = _placed[i];
+                if (!spot.Overlaps(f)) continue;
+                spot = new UIBounds(spot.X, f.Y + f.Height + gap, spot.Width, spot.Height);
+                moved = true;
+            }
+        }
+        return spot.Y;
+    }
+
     private void Column(List<UIRect> items, List<UIRect>? inserted, Vector2 screen, float margin, float gap, bool left)
     {
         _column.Clear();
@@ -237,6 +254,12 @@ public sealed class HUDLayout : Component
                 columnX = left ? columnOuter + gap : columnOuter - gap;
                 top = screen.Y - margin;
                 x = left ? columnX : columnX - b.Width;
+                // A window too short even for that: the new column goes on beside the fixed panel it would cover.
+                while (FirstFixedHit(new UIBounds(x, top - b.Height, b.Width, b.Height)) is { } hit)
+                {
+                    columnX = left ? hit.X + hit.Width + gap : hit.X - gap;
+                    x = left ? columnX : columnX - b.Width;
+                }
             }
             columnOuter = left ? MathF.Max(columnOuter, x + b.Width) : MathF.Min(columnOuter, x);
             // In a window too slim for both columns side by side, a panel goes on below what it would cover.
@@ -250,11 +273,13 @@ public sealed class HUDLayout : Component
         }
     }
 
-    private bool HitsFixed(UIBounds spot)
+    private bool HitsFixed(UIBounds spot) => FirstFixedHit(spot) != null;
+
+    private UIBounds? FirstFixedHit(UIBounds spot)
     {
         foreach (var f in _fixedBounds)
-            if (spot.Overlaps(f)) return true;
-        return false;
+            if (spot.Overlaps(f)) return f;
+        return null;
     }
 
     // Centred along the top; else just right of the left column's panels beside it; false when neither fits.

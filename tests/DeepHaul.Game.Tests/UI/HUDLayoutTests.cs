@@ -151,6 +151,9 @@ public class HUDLayoutTests
         var panel = offer.Transform.Find("EnterToReward")!.SceneObject.GetComponent<UIRect>()!;
         var cargo = game.Scene.FindObjectOfType<CargoInfoUIController>()!.SceneObject.GetComponent<UIRect>()!;
         Assert.False(PanelMarginTests.DrawnBounds(panel.Transform).Overlaps(PanelMarginTests.DrawnBounds(cargo.Transform)), $"the offer covers the cargo counter at {width}×{height}");
+        // The cross shows only while a shot is aimed, and then it must be there to let go over.
+        var cancel = game.Scene.FindObjectsOfType<DeepHaul.Game.Framework.JoystickEntity>().Select(j => j.CancelArea).Single(c => c != null)!;
+        Assert.False(PanelMarginTests.DrawnBounds(panel.Transform).Overlaps(cancel.GetComponent<UIRect>()!.ScreenBounds), $"the offer {PanelMarginTests.DrawnBounds(panel.Transform)} covers the aiming joystick's cancel cross {cancel.GetComponent<UIRect>()!.ScreenBounds} at {width}×{height}");
         AssertClear(game.Scene.UI, width, height);
 
         var amount = panel.SceneObject.GetComponentsInChildren<UIText>().First(t => t.Name == "Amount");

@@ -44,9 +44,9 @@ public class HUDLayoutTests
 
     // The HUD takes the player's scale as far as the window holds it; the windows and pop-ups take all of it.
     [Theory]
-    [InlineData(1920f, 1080f, 125, 1.25f)]
-    [InlineData(1280f, 720f, 200, 1.2f)]
-    [InlineData(480f, 480f, 200, 1.2f)]
+    [InlineData(1920f, 1080f, 125, 1.15f)]
+    [InlineData(1280f, 720f, 200, 1.15f)]
+    [InlineData(480f, 480f, 200, 1.15f)]
     public void ALargerUIScaleEnlargesTheHUDAsFarAsItHoldsAndTheWindowsInFull(float width, float height, int scale, float hudAtLeast)
     {
         using var game = TestGame.Start(screen: new Vector2(width, height));

@@ -3,7 +3,7 @@
 
 Prints: the `.Instance` lookups of the older layer's managers (outside their own classes), the static mutable
 fields of the engine and the game, and the cycles between the game's folders made by `using` lines.
-Run from the repository root: python3 tools/arch-figures.py
+Run from the repository root: python3 tools/arch-figures.py [--ui-as-one]
 """
 import os
 import re
@@ -57,9 +57,16 @@ def static_mutable_fields():
     return found
 
 
+# --ui-as-one: count UI and the screens that used to live in it (HUD, Pause, Rewards) as one folder, as the figures
+# were first taken.
+UI_AS_ONE = "--ui-as-one" in sys.argv
+
+
 def folder_of(ns):
     rest = ns[len(GAME_NS):]
     parts = rest.split(".")
+    if UI_AS_ONE and parts[0] in ("UI", "HUD", "Pause", "Rewards"):
+        return "UI"
     # UI's sub-namespaces count as folders of their own once they have names of their own.
     return ".".join(parts[:2]) if parts[0] == "UI" and len(parts) > 1 else parts[0]
 

@@ -66,14 +66,14 @@ internal static class DemoScene
         // DEEPHAUL_DEMO_FISH=N fills the school with N fish, all on screen: a drawing load to measure.
         int fish = int.TryParse(Environment.GetEnvironmentVariable("DEEPHAUL_DEMO_FISH"), out int n) && n > 0 ? n : 120;
         // DEEPHAUL_DEMO_KIND=Shark,Dory swims those kinds in turn (fish kind names, any letter case) at their size in
-        // the sea; by default clownfish at a little over half theirs.
+        // the sea; by default clownfish at under half theirs, about the size of the capsules the school once was.
         var kinds = (Environment.GetEnvironmentVariable("DEEPHAUL_DEMO_KIND") ?? "")
             .Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Select(k => Enum.TryParse<AreaObjectEnum>(k, ignoreCase: true, out var kind) && FishBodies.TryGet(kind, out _, out _) ? kind : (AreaObjectEnum?)null)
             .OfType<AreaObjectEnum>().ToArray();
         // Kinds to look at swim in the middle of the view.
         if (kinds.Length > 0) school.Transform.Position = new Vector3(1.5f, 1.6f, 6f);
-        school.AddComponent<DemoSchool>().Populate(fish, kinds.Length > 0 ? kinds : [AreaObjectEnum.ClownFish], kinds.Length > 0 ? 1f : 0.55f, random);
+        school.AddComponent<DemoSchool>().Populate(fish, kinds.Length > 0 ? kinds : [AreaObjectEnum.ClownFish], kinds.Length > 0 ? 1f : 0.45f, random);
 
         var sub = BuildSubmarine(scene);
         var anchor = Mesh(scene, "Anchor", MeshShape.Sphere, new Color(0.3f, 0.3f, 0.32f), new Vector3(0f, 0.35f, 4f), new Vector3(0.7f, 0.7f, 0.7f));

@@ -145,6 +145,7 @@ internal sealed class HostSession : IDisposable
         {
             Version = BuildInfo.Version,
             Commit = BuildInfo.Commit,
+            Platform = ReplayHeader.ThisPlatform,
             ContentHash = ReplayHeader.HashContent(ContentLoader.DefaultDirectory),
             SnapshotSize = System.Runtime.CompilerServices.Unsafe.SizeOf<DeviceSnapshot>(),
             // A session without a seed still has one: the replay needs it.

@@ -55,6 +55,7 @@ internal static class ReplayCheck
         var faults = new List<string>();
         if (header.Version != BuildInfo.Version || header.Commit != BuildInfo.Commit)
             faults.Add($"recorded by Deep Haul {header.Version} ({header.Commit}), this is {BuildInfo.Line[10..]}");
+        if (header.Platform != ReplayHeader.ThisPlatform) faults.Add($"recorded on {header.Platform}, this is {ReplayHeader.ThisPlatform}");
         if (header.ContentHash != contentHash) faults.Add($"recorded with other content ({header.ContentHash}, here {contentHash})");
         if (header.SnapshotSize != System.Runtime.CompilerServices.Unsafe.SizeOf<Game.Input.DeviceSnapshot>())
             faults.Add("its device readings are laid out for another build");

@@ -40,6 +40,16 @@ internal sealed class DesktopDevices : IDeviceSource
             s.KeysPressed.Set(key, pressed);
             s.KeysRepeated.Set(key, pressed || Raylib.IsKeyPressedRepeat(k));
         }
+        // A key pressed and let go between two polls never reads as down, so comparing states misses it; the
+        // library's queue of presses still has it, and it counts as pressed this frame (not held). Mouse buttons
+        // have no such queue: a click shorter than a frame stays unseen.
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var key = (InputKey)queued;
+            if (queued < 0 || queued >= KeySet.Capacity || !Enum.IsDefined(key)) continue;
+            s.KeysPressed.Set(key);
+            s.KeysRepeated.Set(key);
+        }
 
         s.WindowWidth = Raylib.GetScreenWidth();
         s.WindowHeight = Raylib.GetScreenHeight();

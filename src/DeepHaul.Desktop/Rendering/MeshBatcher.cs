@@ -77,6 +77,9 @@ internal sealed class MeshBatcher
             }
         }
 
+        // Highest first: a zone's floor lies a hair over the base floor, which then fails the depth test where they
+        // overlap instead of being shaded twice.
+        if (_areaShaded.Count > 1) _areaShaded.Sort(HigherFirst);
         Culled = culled;
         _opaque.Clear();
         _transparent.Clear();
@@ -90,6 +93,8 @@ internal sealed class MeshBatcher
         }
         for (int i = 0; i < _empty.Count; i++) _batches.Remove(_empty[i]);
     }
+
+    private static readonly Comparison<MeshRenderer> HigherFirst = (a, b) => b.Transform.Position.Y.CompareTo(a.Transform.Position.Y);
 
     // The longest of the matrix's three axes: the largest scale, whatever the rotation.
     private static float MaxAxis(in Matrix4x4 m)

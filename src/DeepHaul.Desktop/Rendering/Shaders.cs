@@ -115,16 +115,16 @@ internal static class Shaders
             vec2 w = fragWorld.xz;
             int kind = int(pattern + 0.5);
             float shade = 0.0;
-            if (kind == 1) shade = 0.07 * sin(w.x * 1.9 + w.y * 0.6 + 1.8 * sin(w.y * 0.21 + w.x * 0.05));
-            else if (kind == 2) shade = 0.06 * sin(w.x * 0.53 + sin(w.y * 0.4)) * sin(w.y * 0.47 + sin(w.x * 0.3)) + 0.03 * sin(w.x * 2.3 + w.y * 1.7);
-            else if (kind == 3) shade = 0.08 * sin(w.y * 0.9 + 2.0 * sin(w.x * 0.15)) * sin(w.x * 0.31 + w.y * 0.13);
+            if (kind == 1) shade = 0.07 * sin(w.x * 1.9 + w.y * 0.6 + 1.8 * sin(w.y * 0.21));
+            else if (kind == 2) shade = 0.06 * sin(w.x * 0.53 + sin(w.y * 0.4) * 2.2);
+            else if (kind == 3) shade = 0.08 * sin(w.y * 0.9 + 2.0 * sin(w.x * 0.15));
             else if (kind == 4) shade = 0.04 * sin(w.x * 0.7 + sin(w.y * 0.35) * 2.0);
             base *= 1.0 + shade;
             if (kind >= 1)
             {
-                // Two slow interfering wave sets; their sharp crests are the light the surface focuses.
+                // Two slow crossing wave sets; where their sum nears zero the surface focuses the light.
                 vec2 q = w * 0.42;
-                float c = sin(q.x + time * 0.7 + sin(q.y * 1.3 + time * 0.5)) + sin(q.y * 1.1 - time * 0.6 + sin(q.x * 0.9 - time * 0.4));
+                float c = sin(q.x + time * 0.7 + 0.8 * q.y) + sin(q.y * 1.1 - time * 0.6 - 0.45 * q.x + 0.6 * sin(q.x * 0.9 - time * 0.4));
                 float caustic = pow(clamp(1.0 - abs(c) * 0.9, 0.0, 1.0), 5.0);
                 base += vec3(0.55, 0.75, 0.8) * caustic * (0.16 - 0.035 * float(kind));
             }

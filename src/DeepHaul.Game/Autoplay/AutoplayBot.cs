@@ -10,9 +10,7 @@ using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI.PopUps;
-using DeepHaul.Game.UI;
 using DeepHaul.Game.Progression;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
 
 namespace DeepHaul.Game.Autoplay;

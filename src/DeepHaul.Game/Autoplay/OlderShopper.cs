@@ -3,7 +3,6 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops.Older;
-using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Autoplay;
 

@@ -3,7 +3,6 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Rendering;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Fish;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI.Pointers;

@@ -6,7 +6,6 @@ using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Fish;
-using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI;

@@ -2,7 +2,6 @@ using DeepHaul.Game.Input;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops.Upgrades;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Pause;
 using DeepHaul.Game.Rewards;

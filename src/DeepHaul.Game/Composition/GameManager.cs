@@ -5,7 +5,6 @@ using DeepHaul.Game.Npc;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Shops.Upgrades;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.Tutorial;
 using DeepHaul.Game.UI;

@@ -8,7 +8,6 @@ using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Tasks;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tutorial;
 using DeepHaul.Game.HUD;
 using DeepHaul.Game.Pause;

@@ -1,7 +1,6 @@
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Shops.Older;
-using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Composition;
 

@@ -2,7 +2,6 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.Pause;
-using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Composition;
 

@@ -3,7 +3,6 @@ using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops.Upgrades;
-using DeepHaul.Game.Shops;
 
 namespace DeepHaul.Game.Composition;
 

@@ -8,7 +8,6 @@ using DeepHaul.Game.Effects;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI;
 using DeepHaul.Game.Content;
 
 namespace DeepHaul.Game.Gates;

@@ -3,7 +3,6 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops.Upgrades;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI;
 using R3;

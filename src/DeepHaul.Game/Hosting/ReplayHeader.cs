@@ -16,6 +16,9 @@ public sealed class ReplayHeader
 
     public string Commit { get; set; } = "";
 
+    /// <summary>The system and processor the build ran on ("linux-x64", "win-x64"): their maths libraries round differently.</summary>
+    public string Platform { get; set; } = "";
+
     /// <summary>A digest of every file under the content folder (see <see cref="HashContent"/>).</summary>
     public string ContentHash { get; set; } = "";
 
@@ -82,6 +85,9 @@ public sealed class ReplayHeader
     /// One digest of the content folder: every file's path (relative, with forward slashes) and bytes, in ordinal
     /// order of the paths, so the same files give the same digest wherever the folder lies.
     /// </summary>
+    /// <summary>This process's system and processor, as <see cref="Platform"/> names them.</summary>
+    public static string ThisPlatform => System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+
     public static string HashContent(string directory)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
@@ -104,6 +110,7 @@ public sealed class ReplayHeader
     {
         w.Write(Version);
         w.Write(Commit);
+        w.Write(Platform);
         w.Write(ContentHash);
         w.Write(SnapshotSize);
         w.Write(Seed);
@@ -131,6 +138,7 @@ public sealed class ReplayHeader
         {
             Version = r.ReadString(),
             Commit = r.ReadString(),
+            Platform = r.ReadString(),
             ContentHash = r.ReadString(),
             SnapshotSize = r.ReadInt32(),
             Seed = r.ReadInt32(),

@@ -5,7 +5,6 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Catchers;
-using DeepHaul.Game.Fish;
 using DeepHaul.Game.Gates;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Progression;

@@ -261,7 +261,7 @@ public sealed class ActionMap
         if (form == "pad")
         {
             foreach (var b in up)
-                if (!b.IsKeyboardOrMouse) return b is { Device: BindingDevice.PadButton, Button: PadButton.DpadUp } ? "d-pad" : b.Label;
+                if (!b.IsKeyboardOrMouse) return b is { Device: BindingDevice.PadButton, Button: PadButton.DpadUp } ? "d-pad" : b.Control;
             return "";
         }
         var keys = new List<string>();

@@ -46,11 +46,19 @@ public readonly record struct InputBinding(BindingDevice Device, int Code, Input
         BindingDevice.PadButton => ButtonName(Button),
         _ => Axis switch
         {
-            PadAxis.LeftX or PadAxis.LeftY => "left stick",
-            PadAxis.RightX or PadAxis.RightY => "right stick",
-            PadAxis.LeftTrigger => "left trigger",
-            _ => "right trigger",
+            PadAxis.LeftTrigger or PadAxis.RightTrigger => Control,
+            PadAxis.LeftX or PadAxis.RightX => Control + (Direction < 0 ? " left" : " right"),
+            _ => Control + (Direction < 0 ? " down" : " up"),
         },
+    };
+
+    /// <summary>The control without its direction: "left stick" for each of its four, else as <see cref="Label"/>.</summary>
+    public string Control => Device != BindingDevice.PadAxis ? Label : Axis switch
+    {
+        PadAxis.LeftX or PadAxis.LeftY => "left stick",
+        PadAxis.RightX or PadAxis.RightY => "right stick",
+        PadAxis.LeftTrigger => "left trigger",
+        _ => "right trigger",
     };
 
     private static string ModifierPrefix(InputModifiers m) =>

@@ -2,7 +2,6 @@ using DeepHaul.Engine.Injection;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Tasks;
 using DeepHaul.Game.UI.PopUps;
-using DeepHaul.Game.UI;
 using R3;
 
 namespace DeepHaul.Game.Npc;

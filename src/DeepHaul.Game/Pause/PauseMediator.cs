@@ -135,8 +135,8 @@ public sealed class PauseMediator : ReactiveMediator
         var name = ActionMap.ActionName(action);
         var old = (pad ? _bindings.FirstPad(action) : _bindings.FirstKey(action))?.Label ?? "nothing";
         _window.BindingsNotice.Text = pad
-            ? $"Press a gamepad button for {name} · Escape keeps {old}"
-            : $"Press a key or the right or middle mouse button for {name} · Escape keeps {old}";
+            ? $"{name}: press a gamepad button · Escape keeps {old}"
+            : $"{name}: press a key or right / middle click · Escape keeps {old}";
         FillBindings();
     }
 

@@ -79,19 +79,19 @@ public static class PausePrefabs
     {
         var page = UIBuild.Layer(panel, "Settings");
         Title(page, "Settings");
-        var (master, masterValue) = VolumeRow(page, "Master", "Master volume", -150f);
-        var (music, musicValue) = VolumeRow(page, "Music", "Music", -240f);
-        var (effects, effectsValue) = VolumeRow(page, "Effects", "Effects", -330f);
+        var (master, masterValue) = VolumeRow(page, "Master", "Master volume", -140f);
+        var (music, musicValue) = VolumeRow(page, "Music", "Music", -225f);
+        var (effects, effectsValue) = VolumeRow(page, "Effects", "Effects", -310f);
         // Two columns: the sound and the window on the left, what makes the game easier to see and play on the right.
         const float left = -250f, right = 250f;
-        var vibration = UIBuild.Button(page, "Vibration", "Vibration: on", SettingButton, UIAnchors.Top, new Vector2(left, -440f), UIPrefabs.Foam);
-        var fullscreen = UIBuild.Button(page, "Fullscreen", "Fullscreen: off", SettingButton, UIAnchors.Top, new Vector2(left, -535f), UIPrefabs.Foam);
-        var size = UIBuild.Button(page, "WindowSize", "Window: 1280 × 720", SettingButton, UIAnchors.Top, new Vector2(left, -630f), UIPrefabs.Foam);
-        var rebind = UIBuild.Button(page, "Rebind", "Change controls", SettingButton, UIAnchors.Top, new Vector2(left, -725f), UIPrefabs.Teal);
-        var scale = UIBuild.Button(page, "UiScale", "UI scale: 100%", SettingButton, UIAnchors.Top, new Vector2(right, -440f), UIPrefabs.Foam);
-        var palette = UIBuild.Button(page, "Palette", "Colours: default", SettingButton, UIAnchors.Top, new Vector2(right, -535f), UIPrefabs.Foam);
-        var motion = UIBuild.Button(page, "ReducedMotion", "Reduced motion: off", SettingButton, UIAnchors.Top, new Vector2(right, -630f), UIPrefabs.Foam);
-        var aim = UIBuild.Button(page, "AimAtOnce", "Aim follows at once: off", SettingButton, UIAnchors.Top, new Vector2(right, -725f), UIPrefabs.Foam);
+        var vibration = UIBuild.Button(page, "Vibration", "Vibration: on", SettingButton, UIAnchors.Top, new Vector2(left, -410f), UIPrefabs.Foam);
+        var fullscreen = UIBuild.Button(page, "Fullscreen", "Fullscreen: off", SettingButton, UIAnchors.Top, new Vector2(left, -500f), UIPrefabs.Foam);
+        var size = UIBuild.Button(page, "WindowSize", "Window: 1280 × 720", SettingButton, UIAnchors.Top, new Vector2(left, -590f), UIPrefabs.Foam);
+        var rebind = UIBuild.Button(page, "Rebind", "Change controls", SettingButton, UIAnchors.Top, new Vector2(left, -680f), UIPrefabs.Teal);
+        var scale = UIBuild.Button(page, "UiScale", "UI scale: 100%", SettingButton, UIAnchors.Top, new Vector2(right, -410f), UIPrefabs.Foam);
+        var palette = UIBuild.Button(page, "Palette", "Colours: default", SettingButton, UIAnchors.Top, new Vector2(right, -500f), UIPrefabs.Foam);
+        var motion = UIBuild.Button(page, "ReducedMotion", "Reduced motion: off", SettingButton, UIAnchors.Top, new Vector2(right, -590f), UIPrefabs.Foam);
+        var aim = UIBuild.Button(page, "AimAtOnce", "Aim follows at once: off", SettingButton, UIAnchors.Top, new Vector2(right, -680f), UIPrefabs.Foam);
         var back = UIBuild.Button(page, "Back", "Back", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(0f, 30f), UIPrefabs.Teal);
         window.AssignSettings(master, masterValue, music, musicValue, effects, effectsValue, vibration, fullscreen, size, back);
         window.AssignAccessSettings(rebind, scale, palette, motion, aim);
@@ -111,18 +111,19 @@ public static class PausePrefabs
         var rows = new List<BindingRowView>();
         for (int i = 0; i < BindingRows; i++)
         {
-            var row = UIFactory.CreateRect(page, "Row" + i, new Vector2(980f, 76f), UIAnchors.Top, new Vector2(0f, -200f - i * 82f));
-            var name = UIBuild.Label(row, "Action", "", new Vector2(340f, 70f), UIAnchors.Left, new Vector2(10f, 0f), 32f, TextAlignment.Left, new Vector2(0f, 0.5f));
-            var key = UIBuild.Button(row, "Key", "", new Vector2(260f, 70f), UIAnchors.Center, new Vector2(35f, 0f), UIPrefabs.Foam);
-            var pad = UIBuild.Button(row, "Pad", "", new Vector2(260f, 70f), UIAnchors.Center, new Vector2(315f, 0f), UIPrefabs.Foam);
+            var row = UIFactory.CreateRect(page, "Row" + i, new Vector2(980f, 68f), UIAnchors.Top, new Vector2(0f, -185f - i * 72f));
+            var name = UIBuild.Label(row, "Action", "", new Vector2(340f, 64f), UIAnchors.Left, new Vector2(10f, 0f), 32f, TextAlignment.Left, new Vector2(0f, 0.5f));
+            var key = UIBuild.Button(row, "Key", "", new Vector2(260f, 64f), UIAnchors.Center, new Vector2(35f, 0f), UIPrefabs.Foam);
+            var pad = UIBuild.Button(row, "Pad", "", new Vector2(260f, 64f), UIAnchors.Center, new Vector2(315f, 0f), UIPrefabs.Foam);
             rows.Add(new BindingRowView(row.SceneObject, name, key, pad));
         }
-        var notice = UIBuild.Label(page, "Notice", "", new Vector2(980f, 84f), UIAnchors.Bottom, new Vector2(0f, 128f), 28f);
+        var notice = UIBuild.Label(page, "Notice", "", new Vector2(980f, 60f), UIAnchors.Bottom, new Vector2(0f, 122f), 28f);
         notice.Color = UISprites.Gold;
-        var previous = UIBuild.Button(page, "Previous", "◀ Page", new Vector2(200f, 84f), UIAnchors.Bottom, new Vector2(-380f, 30f), UIPrefabs.Foam);
-        var next = UIBuild.Button(page, "Next", "Page ▶", new Vector2(200f, 84f), UIAnchors.Bottom, new Vector2(-160f, 30f), UIPrefabs.Foam);
-        var reset = UIBuild.Button(page, "Reset", "Reset to defaults", new Vector2(300f, 84f), UIAnchors.Bottom, new Vector2(110f, 30f), UISprites.Coral);
-        var back = UIBuild.Button(page, "Back", "Back", new Vector2(200f, 84f), UIAnchors.Bottom, new Vector2(380f, 30f), UIPrefabs.Teal);
+        var previous = UIBuild.Button(page, "Previous", "◀ Page", new Vector2(190f, 84f), UIAnchors.Bottom, new Vector2(-390f, 30f), UIPrefabs.Foam);
+        var next = UIBuild.Button(page, "Next", "Page ▶", new Vector2(190f, 84f), UIAnchors.Bottom, new Vector2(-180f, 30f), UIPrefabs.Foam);
+        var reset = UIBuild.Button(page, "Reset", "Reset to defaults", new Vector2(340f, 84f), UIAnchors.Bottom, new Vector2(105f, 30f), UISprites.Coral);
+        if (reset.GetComponentInChildren<UIText>(includeInactive: true) is { } resetLabel) resetLabel.FontSize = 34f;
+        var back = UIBuild.Button(page, "Back", "Back", new Vector2(190f, 84f), UIAnchors.Bottom, new Vector2(390f, 30f), UIPrefabs.Teal);
         window.AssignBindings(rows, notice, previous, next, reset, back);
         return page.SceneObject;
     }

@@ -3,7 +3,6 @@ using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Routines;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.HUD;
-using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Player;
 

@@ -1,6 +1,5 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Game.Content;
-using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Services;
 using Newtonsoft.Json;

@@ -6,7 +6,6 @@ using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Effects;
-using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.Services;

@@ -5,7 +5,6 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Shops.Upgrades;
-using DeepHaul.Game.Shops;
 using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.UI.PopUps;

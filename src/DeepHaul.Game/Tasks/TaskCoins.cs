@@ -3,7 +3,6 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Motion;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tasks;
 

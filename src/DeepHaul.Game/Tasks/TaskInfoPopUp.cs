@@ -1,5 +1,4 @@
 using DeepHaul.Game.UI.PopUps;
-using DeepHaul.Game.UI;
 
 namespace DeepHaul.Game.Tasks;
 

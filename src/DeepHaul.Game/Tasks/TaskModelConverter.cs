@@ -1,6 +1,5 @@
 using DeepHaul.Game.Content;
 using DeepHaul.Game.Framework;
-using DeepHaul.Game.Player;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 

@@ -4,7 +4,6 @@ using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI;
 using R3;
 
 namespace DeepHaul.Game.Tutorial;

@@ -6,7 +6,6 @@ using DeepHaul.Game.Framework;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.UI.Pointers;
-using DeepHaul.Game.UI;
 using R3;
 
 namespace DeepHaul.Game.Tutorial;

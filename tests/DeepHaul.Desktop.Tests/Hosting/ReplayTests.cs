@@ -86,6 +86,7 @@ public sealed class ReplayTests : IDisposable
         var header = Header(seed: 3, empty);
         header.Commit = "0123456789ab";
         header.ContentHash = "ffffffffffffffff";
+        header.Platform = "other-arm64";
         using (var tape = new SessionTape(header, path))
         {
             for (int i = 0; i < 30; i++) tape.Record(TestGame.Frame, header.StartWallClock + i * 16, default);
@@ -99,6 +100,7 @@ public sealed class ReplayTests : IDisposable
             var line = Assert.Single(refused.ErrorLines);
             Assert.Contains("0123456789ab", line);
             Assert.Contains("other content", line);
+            Assert.Contains("recorded on other-arm64", line);
             Assert.Contains("--force", line);
             Assert.DoesNotContain("state hash", refused.Stdout);
         }
@@ -228,6 +230,7 @@ public sealed class ReplayTests : IDisposable
         {
             Version = BuildInfo.Version,
             Commit = BuildInfo.Commit,
+            Platform = ReplayHeader.ThisPlatform,
             ContentHash = ReplayHeader.HashContent(ContentLoader.DefaultDirectory),
             SnapshotSize = System.Runtime.CompilerServices.Unsafe.SizeOf<DeviceSnapshot>(),
             Seed = seed,

@@ -1,7 +1,6 @@
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Diagnostics;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 using DeepHaul.Game.UI;

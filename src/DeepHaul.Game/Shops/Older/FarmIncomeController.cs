@@ -2,7 +2,6 @@ using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
-using DeepHaul.Game.Fish;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 

@@ -77,7 +77,7 @@ public sealed class HUDLayout : Component
         if (_ui != null) _ui.ScreenSizeChanged -= OnScreenSizeChanged;
     }
 
-    // A panel switched on or off moves the others up or down.
+    // A panel switched on or off moves the others up or down; a hint that changes its width is placed again.
     protected override void LateUpdate()
     {
         if (ActiveMask() != _activeMask) Layout();
@@ -189,8 +189,14 @@ public sealed class HUDLayout : Component
                 else rightEdge = MathF.Min(rightEdge, f.X - gap);
             }
             if (rightEdge - leftEdge >= b.Width) x = Math.Clamp(x, leftEdge, rightEdge - b.Width);
-            else y = AboveFixed(new UIBounds(x, top, b.Width, b.Height), firstFixed, fixedEnd, gap);
-            (b, x) = NarrowBetweenColumns(item, b, x, y, screen, gap, firstFixed);
+            else
+            {
+                y = AboveFixed(new UIBounds(x, top, b.Width, b.Height), firstFixed, fixedEnd, gap);
+                // Above everything fixed it may meet the columns; just above the joysticks, beside what stands higher
+                // (the cancel cross), it may have more room and keep its letters larger.
+                if (top < y && Room(top, b.Height, screen, gap, fixedEnd) > Room(y, b.Height, screen, gap, fixedEnd)) y = top;
+            }
+            (b, x) = NarrowBetweenColumns(item, b, x, y, screen, gap, fixedEnd);
             _placed.Add(MoveTo(item, b, new Vector2(x, y)));
         }
     }
@@ -198,12 +204,29 @@ public sealed class HUDLayout : Component
     /// <summary>The smallest a bottom panel is shrunk to, to pass between the columns, before the UI scale gives way.</summary>
     private const float NarrowestBottom = 0.5f;
 
-    // A hint too wide for the gap between the columns at its height (a large UI scale) shrinks to fit it, centred.
+    // The width free at a height between what is laid on the left and on the right.
+    private float Room(float y, float height, Vector2 screen, float gap, int laid)
+    {
+        var band = new UIBounds(0f, y, screen.X, height);
+        float leftEdge = gap, rightEdge = screen.X - gap;
+        for (int i = 0; i < laid; i++)
+        {
+            var p = _placed[i];
+            if (!p.Overlaps(band)) continue;
+            if (p.Center.X < screen.X / 2f) leftEdge = MathF.Max(leftEdge, p.X + p.Width + gap);
+            else rightEdge = MathF.Min(rightEdge, p.X - gap);
+        }
+        return rightEdge - leftEdge;
+    }
+
+    // A hint too wide for the gap between the columns (and fixed panels) at its height (a large UI scale, a small
+    // window) shrinks to fit it, centred.
     private (UIBounds Bounds, float X) NarrowBetweenColumns(UIRect item, UIBounds b, float x, float y, Vector2 screen, float gap, int columns)
     {
         var spot = new UIBounds(x, y, b.Width, b.Height);
         var band = new UIBounds(0f, y, screen.X, b.Height);
-        float leftEdge = 0f, rightEdge = screen.X;
+        // Off the window's edges too.
+        float leftEdge = gap, rightEdge = screen.X - gap;
         bool covers = false;
         for (int i = 0; i < columns; i++)
         {
@@ -216,7 +239,9 @@ public sealed class HUDLayout : Component
         float room = rightEdge - leftEdge;
         if (!covers || room <= 0f) return (b, x);
         float fit = room / b.Width;
-        if (fit < NarrowestBottom || fit >= 1f) return (b, x);
+        // Room enough at its own size: moved aside into it.
+        if (fit >= 1f) return (b, Math.Clamp(x, leftEdge, rightEdge - b.Width));
+        if (fit < NarrowestBottom) return (b, x);
         item.Transform.LocalScale = item.Transform.LocalScale * fit;
         if (!Measure(item, out var narrowed)) return (b, x);
         return (narrowed, leftEdge + (room - narrowed.Width) / 2f);
@@ -373,6 +398,9 @@ public sealed class HUDLayout : Component
         foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight, _bottom, _fixed])
             foreach (var item in list)
                 mask = mask * 31 + (Shown(item) ? 1 : 0);
+        // A hint that sizes itself to its text is placed again.
+        foreach (var item in _bottom)
+            if (item != null && item.IsAlive) mask = mask * 31 + (int)item.SizeDelta.X;
         return mask;
     }
 

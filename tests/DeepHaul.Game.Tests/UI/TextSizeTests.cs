@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Settings;
+using DeepHaul.Game.UI.Pointers;
 
 namespace DeepHaul.Game.Tests.UI;
 
@@ -15,11 +16,21 @@ public class TextSizeTests
     [InlineData(500f, 700f)]
     public void NoTextOnScreenIsSmallerThanReadableInTheSmallestWindow(float width, float height)
     {
-        using var game = TestGame.Start(screen: new Vector2(width, height));
+        using var game = TestGame.Start(screen: new Vector2(width, height), tutorial: true);
         Assert.Equal(100, game.Resolve<SettingsAdapter>().Model.UiScale.Value);
         game.RunPastSplash();
         game.RunFrames(2);
+        AssertReadable(game, $"at {width}×{height}");
 
+        // The first tutorial hint, with the line naming the controls under its caption.
+        var toaster = game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Toaster)!;
+        Assert.True(game.RunUntil(() => toaster.IsShown, 30f));
+        game.RunFrames(2);
+        AssertReadable(game, $"with the first hint at {width}×{height}");
+    }
+
+    private static void AssertReadable(TestGame game, string when)
+    {
         var small = new List<string>();
         foreach (var text in game.Scene.FindObjectsOfType<UIText>())
         {
@@ -28,7 +39,7 @@ public class TextSizeTests
             float px = OnScreen(text);
             if (px < SmallestReadable - 0.01f) small.Add($"{Path(text)} \"{text.DisplayText}\" at {px:0.0} px (font {text.FontSize}, canvas ×{canvas.ScaleFactor:0.000})");
         }
-        Assert.True(small.Count == 0, $"at {width}×{height}:\n" + string.Join("\n", small));
+        Assert.True(small.Count == 0, $"{when}:\n" + string.Join("\n", small));
     }
 
     // Font size in canvas units times the screen pixels per canvas unit where the label is drawn (canvas and any

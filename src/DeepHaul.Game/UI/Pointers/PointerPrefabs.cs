@@ -64,8 +64,9 @@ public static class PointerPrefabs
         // Low in the middle, between the joysticks: clear of the HUD along the top and of the submarine.
         var panel = UIBuild.Picture(pointer, "Panel", new Vector2(900f, 120f), UIAnchors.Bottom, new Vector2(0f, 110f), UISprites.Panel, UISprites.Shade);
         var main = UIBuild.Label(panel, "Main", "", new Vector2(860f, 70f), UIAnchors.Center, new Vector2(0f, 8f), 56f);
-        var additive = UIBuild.Label(panel, "Additive", "", new Vector2(860f, 30f), UIAnchors.Bottom, new Vector2(0f, 8f), 26f);
+        var additive = UIBuild.Label(panel, "Additive", "", new Vector2(860f, 34f), UIAnchors.Bottom, new Vector2(0f, 6f), 32f);
         additive.Color = UIPrefabs.Teal;
+        panel.SceneObject.AddComponent<HintWidth>().Assign(panel.Rect, 600f, 1120f, 20f, main, additive);
         pointer.UseTexts(new List<PointerTextBucket>
         {
             new(PointerTextEnum.Main, main),

@@ -73,12 +73,29 @@ public sealed class UICanvas : Component
     private bool _heldByLayout;
 
     /// <summary>
+    /// The fewest screen pixels per canvas unit before the player's UI scale, so that a small window does not shrink the
+    /// letters past reading (0: none); the panels on such a canvas must then fit a smaller canvas.
+    /// </summary>
+    public float SmallestScaleFactor
+    {
+        get => _smallestScaleFactor;
+        set
+        {
+            if (_smallestScaleFactor == value) return;
+            _smallestScaleFactor = value;
+            ApplyScreen();
+        }
+    }
+
+    private float _smallestScaleFactor;
+
+    /// <summary>
     /// Screen pixels per canvas unit, the player's UI scale included (see <see cref="HeldByLayout"/>); a canvas inside another
     /// uses the scale of the root canvas above it.
     /// </summary>
     public float ScaleFactor => RootCanvas is { } root && root != this
         ? root.ScaleFactor
-        : ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight) * (HeldByLayout ? UI.EffectiveUserScale : UI.UserScale);
+        : MathF.Max(_smallestScaleFactor, ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight)) * (HeldByLayout ? UI.EffectiveUserScale : UI.UserScale);
 
     /// <summary>The outermost canvas this one sits in (itself when it is a root canvas).</summary>
     public UICanvas RootCanvas

@@ -33,6 +33,12 @@ public sealed class HUDLayout : Component
     /// <summary>Where in the left column the top panels go when the window is too narrow for them.</summary>
     public int _topFallbackIndex = 1;
 
+    /// <summary>
+    /// The fewest screen pixels per canvas unit of the panels' canvases at 100 %: the HUD's smallest letters (30 units)
+    /// stay 12 pixels high in the smallest window.
+    /// </summary>
+    public float _smallestScale = 0.4f;
+
     /// <summary>Canvas units from the screen's edges.</summary>
     public float _margin = 24f;
 
@@ -58,7 +64,10 @@ public sealed class HUDLayout : Component
         foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight, _bottom, _fixed])
             foreach (var item in list)
                 if (item != null && item.IsAlive && item.SceneObject.GetComponentInParent<UICanvas>()?.RootCanvas is { } canvas)
+                {
                     canvas.HeldByLayout = true;
+                    canvas.SmallestScaleFactor = _smallestScale;
+                }
         _ui.ScreenSizeChanged += OnScreenSizeChanged;
         Layout();
     }

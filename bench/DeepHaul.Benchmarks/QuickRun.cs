@@ -13,6 +13,7 @@ internal static class QuickRun
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE") == "1") return RunScale();
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_PLAY") == "1") return MeasurePlay() ? 0 : 1;
         if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_DIGEST") == "1") return PrintDigest();
+        if (Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_HOUR") == "1") return PlayAnHour();
         var fish = FishScene.Build();
         FishScene.WarmUp(fish);
         bool quiet = Measure("trigger fish", fish, FishScene.FrameStep);
@@ -76,6 +77,28 @@ internal static class QuickRun
             (lastStep, lastFloor, lastN) = (bestStep, floorStep, n);
         }
         return 0;
+    }
+
+    /// <summary>
+    /// An hour of the built-in player (216,000 frames of 1/60 s) on the real level: the game seconds played a wall second, the
+    /// collections of the whole process and the bytes the frames allocated, each ten minutes (pin it to two cores). The store is in memory, so no flush is counted.
+    /// Exits non-zero when a collection falls after the first ten minutes (those carry the level's composing).
+    /// </summary>
+    private static int PlayAnHour()
+    {
+        var play = PlayScene.Build();
+        int collections = GC.CollectionCount(0), afterWarmUp = 0;
+        for (int tenMinutes = 1; tenMinutes <= 6; tenMinutes++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            play.Run(36000);
+            double wall = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (tenMinutes == 1) afterWarmUp = GC.CollectionCount(0);
+            Console.WriteLine($"minutes {(tenMinutes - 1) * 10}-{tenMinutes * 10}: {600 / wall:F0} game seconds a second, {bytes / 36000.0:F1} B/frame, {GC.CollectionCount(0) - collections} gen-0 collections so far");
+        }
+        return GC.CollectionCount(0) == afterWarmUp ? 0 : 1;
     }
 
     /// <summary>

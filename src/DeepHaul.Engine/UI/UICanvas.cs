@@ -55,12 +55,47 @@ public sealed class UICanvas : Component
     public UISystem UI => _system ??= Scene.UI;
 
     /// <summary>
-    /// Screen pixels per canvas unit, the player's <see cref="UISystem.EffectiveUserScale"/> included; a canvas inside another
+    /// A root canvas whose panels an always-on layout must fit on screen: it follows the UI's
+    /// <see cref="UISystem.EffectiveUserScale"/> (the player's scale as far as that layout holds); other canvases (windows
+    /// and pop-ups, which fit themselves) follow the player's <see cref="UISystem.UserScale"/> in full.
+    /// </summary>
+    public bool HeldByLayout
+    {
+        get => _heldByLayout;
+        set
+        {
+            if (_heldByLayout == value) return;
+            _heldByLayout = value;
+            ApplyScreen();
+        }
+    }
+
+    private bool _heldByLayout;
+
+    /// <summary>
+    /// The fewest screen pixels per canvas unit before the player's UI scale, so that a small window does not shrink the
+    /// letters past reading (0: none); the panels on such a canvas must then fit a smaller canvas.
+    /// </summary>
+    public float SmallestScaleFactor
+    {
+        get => _smallestScaleFactor;
+        set
+        {
+            if (_smallestScaleFactor == value) return;
+            _smallestScaleFactor = value;
+            ApplyScreen();
+        }
+    }
+
+    private float _smallestScaleFactor;
+
+    /// <summary>
+    /// Screen pixels per canvas unit, the player's UI scale included (see <see cref="HeldByLayout"/>); a canvas inside another
     /// uses the scale of the root canvas above it.
     /// </summary>
     public float ScaleFactor => RootCanvas is { } root && root != this
         ? root.ScaleFactor
-        : ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight) * UI.EffectiveUserScale;
+        : MathF.Max(_smallestScaleFactor, ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight)) * (HeldByLayout ? UI.EffectiveUserScale : UI.UserScale);
 
     /// <summary>The outermost canvas this one sits in (itself when it is a root canvas).</summary>
     public UICanvas RootCanvas

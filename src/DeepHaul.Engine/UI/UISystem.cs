@@ -68,7 +68,7 @@ public sealed class UISystem
     private float _scaleLimit = float.PositiveInfinity;
 
     /// <summary>
-    /// The scale the canvases use: <see cref="UserScale"/>, held above 1 only as far as <see cref="LimitScale"/>
+    /// The scale of the canvases an always-on layout holds (<see cref="UICanvas.HeldByLayout"/>): <see cref="UserScale"/>, above 1 only as far as <see cref="LimitScale"/>
     /// allows (the HUD's layout sets the limit where the window is too small to hold it larger).
     /// </summary>
     public float EffectiveUserScale => _userScale <= 1f ? _userScale : MathF.Min(_userScale, MathF.Max(1f, _scaleLimit));

@@ -33,6 +33,12 @@ public sealed class HUDLayout : Component
     /// <summary>Where in the left column the top panels go when the window is too narrow for them.</summary>
     public int _topFallbackIndex = 1;
 
+    /// <summary>
+    /// The fewest screen pixels per canvas unit of the panels' canvases at 100 %: the HUD's smallest letters (30 units)
+    /// stay 12 pixels high in the smallest window.
+    /// </summary>
+    public float _smallestScale = 0.4f;
+
     /// <summary>Canvas units from the screen's edges.</summary>
     public float _margin = 24f;
 
@@ -44,6 +50,7 @@ public sealed class HUDLayout : Component
     private readonly List<UIBounds> _placed = new();
     private readonly List<UIBounds> _fixedBounds = new();
     private readonly Dictionary<UIRect, Vector2> _home = new();
+    private readonly Dictionary<UIRect, Vector3> _homeScale = new();
     private int _activeMask = -1;
     private UISystem? _ui;
 
@@ -53,6 +60,14 @@ public sealed class HUDLayout : Component
     protected override void Start()
     {
         _ui = Scene.UI;
+        // The canvases of the listed panels take the UI scale only as far as this layout holds it.
+        foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight, _bottom, _fixed])
+            foreach (var item in list)
+                if (item != null && item.IsAlive && item.SceneObject.GetComponentInParent<UICanvas>()?.RootCanvas is { } canvas)
+                {
+                    canvas.HeldByLayout = true;
+                    canvas.SmallestScaleFactor = _smallestScale;
+                }
         _ui.ScreenSizeChanged += OnScreenSizeChanged;
         Layout();
     }
@@ -78,7 +93,8 @@ public sealed class HUDLayout : Component
     /// <summary>
     /// Places every listed panel now (the layout also runs by itself on a resize and when a panel shows or hides). A
     /// UI scale above 100 % that the window cannot hold without panels covering each other or leaving the screen is
-    /// brought down, step by step, to the largest that holds (100 % always does).
+    /// brought down for the panels' canvases, step by step, to the largest that holds (100 % always does); windows
+    /// and pop-ups keep the player's scale.
     /// </summary>
     public void Layout()
     {
@@ -158,6 +174,8 @@ public sealed class HUDLayout : Component
             if (!Shown(item)) continue;
             if (_home.TryGetValue(item, out var home)) item.AnchoredPosition = home;
             else _home[item] = item.AnchoredPosition;
+            if (_homeScale.TryGetValue(item, out var scale)) item.Transform.LocalScale = scale;
+            else _homeScale[item] = item.Transform.LocalScale;
             if (!Measure(item, out var b)) continue;
             float x = (screen.X - b.Width) / 2f, y = b.Y;
             float leftEdge = 0f, rightEdge = screen.X, top = y;
@@ -171,9 +189,54 @@ public sealed class HUDLayout : Component
                 else rightEdge = MathF.Min(rightEdge, f.X - gap);
             }
             if (rightEdge - leftEdge >= b.Width) x = Math.Clamp(x, leftEdge, rightEdge - b.Width);
-            else y = top;
+            else y = AboveFixed(new UIBounds(x, top, b.Width, b.Height), firstFixed, fixedEnd, gap);
+            (b, x) = NarrowBetweenColumns(item, b, x, y, screen, gap, firstFixed);
             _placed.Add(MoveTo(item, b, new Vector2(x, y)));
         }
+    }
+
+    /// <summary>The smallest a bottom panel is shrunk to, to pass between the columns, before the UI scale gives way.</summary>
+    private const float NarrowestBottom = 0.5f;
+
+    // A hint too wide for the gap between the columns at its height (a large UI scale) shrinks to fit it, centred.
+    private (UIBounds Bounds, float X) NarrowBetweenColumns(UIRect item, UIBounds b, float x, float y, Vector2 screen, float gap, int columns)
+    {
+        var spot = new UIBounds(x, y, b.Width, b.Height);
+        var band = new UIBounds(0f, y, screen.X, b.Height);
+        float leftEdge = 0f, rightEdge = screen.X;
+        bool covers = false;
+        for (int i = 0; i < columns; i++)
+        {
+            var p = _placed[i];
+            if (!p.Overlaps(band)) continue;
+            covers |= p.Overlaps(spot);
+            if (p.Center.X < screen.X / 2f) leftEdge = MathF.Max(leftEdge, p.X + p.Width + gap);
+            else rightEdge = MathF.Min(rightEdge, p.X - gap);
+        }
+        float room = rightEdge - leftEdge;
+        if (!covers || room <= 0f) return (b, x);
+        float fit = room / b.Width;
+        if (fit < NarrowestBottom || fit >= 1f) return (b, x);
+        item.Transform.LocalScale = item.Transform.LocalScale * fit;
+        if (!Measure(item, out var narrowed)) return (b, x);
+        return (narrowed, leftEdge + (room - narrowed.Width) / 2f);
+    }
+
+    // Raised past every fixed panel it would cover: one above the joysticks (the aiming one's cancel cross) counts too.
+    private float AboveFixed(UIBounds spot, int firstFixed, int fixedEnd, float gap)
+    {
+        for (bool moved = true; moved;)
+        {
+            moved = false;
+            for (int i = firstFixed; i < fixedEnd; i++)
+            {
+                var f = _placed[i];
+                if (!spot.Overlaps(f)) continue;
+                spot = new UIBounds(spot.X, f.Y + f.Height + gap, spot.Width, spot.Height);
+                moved = true;
+            }
+        }
+        return spot.Y;
     }
 
     private void Column(List<UIRect> items, List<UIRect>? inserted, Vector2 screen, float margin, float gap, bool left)
@@ -200,6 +263,12 @@ public sealed class HUDLayout : Component
                 columnX = left ? columnOuter + gap : columnOuter - gap;
                 top = screen.Y - margin;
                 x = left ? columnX : columnX - b.Width;
+                // A window too short even for that: the new column goes on beside the fixed panel it would cover.
+                while (FirstFixedHit(new UIBounds(x, top - b.Height, b.Width, b.Height)) is { } hit)
+                {
+                    columnX = left ? hit.X + hit.Width + gap : hit.X - gap;
+                    x = left ? columnX : columnX - b.Width;
+                }
             }
             columnOuter = left ? MathF.Max(columnOuter, x + b.Width) : MathF.Min(columnOuter, x);
             // In a window too slim for both columns side by side, a panel goes on below what it would cover.
@@ -213,11 +282,13 @@ public sealed class HUDLayout : Component
         }
     }
 
-    private bool HitsFixed(UIBounds spot)
+    private bool HitsFixed(UIBounds spot) => FirstFixedHit(spot) != null;
+
+    private UIBounds? FirstFixedHit(UIBounds spot)
     {
         foreach (var f in _fixedBounds)
-            if (spot.Overlaps(f)) return true;
-        return false;
+            if (spot.Overlaps(f)) return f;
+        return null;
     }
 
     // Centred along the top; else just right of the left column's panels beside it; false when neither fits.

@@ -89,21 +89,21 @@ public static class HUDPrefabs
     private static void BuildProgression(UICanvas canvas)
     {
         // On the top row, left of the shop buttons: the left column below the hit points belongs to the missions.
-        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(604f, 76f), UIAnchors.TopRight, new Vector2(-250f, -24f));
+        var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(644f, 76f), UIAnchors.TopRight, new Vector2(-250f, -24f));
         var controller = root.SceneObject.AddComponent<ProgressionUIController>();
         UIBuild.Picture(root, "Star", new Vector2(68f, 68f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
-        var level = UIBuild.Label(root, "Level", "1", new Vector2(68f, 68f), UIAnchors.Left, new Vector2(0f, -2f), 28f);
+        var level = UIBuild.Label(root, "Level", "1", new Vector2(68f, 68f), UIAnchors.Left, new Vector2(0f, -2f), 30f);
         level.Color = UIPrefabs.Ink;
-        var bar = UIBuild.Picture(root, "Exp", new Vector2(150f, 40f), UIAnchors.Left, new Vector2(74f, 0f), UISprites.Bar, UISprites.Shade);
+        var bar = UIBuild.Picture(root, "Exp", new Vector2(190f, 40f), UIAnchors.Left, new Vector2(74f, 0f), UISprites.Bar, UISprites.Shade);
         var fill = UIBuild.Picture(bar, "Fill", Vector2.Zero, UIAnchors.Center, Vector2.Zero, UISprites.Bar, UISprites.Violet);
         fill.Rect.StretchToParent(4f);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var exp = UIBuild.Label(bar, "Text", "0 / 0", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 24f);
+        var exp = UIBuild.Label(bar, "Text", "0 / 0", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 30f);
         exp.Rect.StretchToParent();
-        var soft = OlderWalletPill(root, "StatsSoft", CurrencyEnum.Soft, 196f, 236f);
-        var hard = OlderWalletPill(root, "StatsHard", CurrencyEnum.Hard, 160f, 444f);
+        var soft = OlderWalletPill(root, "StatsSoft", CurrencyEnum.Soft, 196f, 276f);
+        var hard = OlderWalletPill(root, "StatsHard", CurrencyEnum.Hard, 160f, 484f);
         controller.Assign(level, exp, fill, soft, hard);
     }
 
@@ -121,11 +121,11 @@ public static class HUDPrefabs
     {
         // Centred pivot: alerts placed on the button sit relative to its middle.
         var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
-        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), UISprites.Upgrade, UIPrefabs.Ink);
-        UIBuild.Label(button, "Caption", "Upgrades", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
+        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 14f), UISprites.Upgrade, UIPrefabs.Ink);
+        UIBuild.Label(button, "Caption", "Upgrades", new Vector2(160f, 36f), UIAnchors.Bottom, new Vector2(0f, 4f), 30f).Color = UIPrefabs.Ink;
         // The key and the gamepad button that do the same.
-        var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
-        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{Shop}");
+        var keys = UIBuild.Picture(button, "Keys", new Vector2(108f, 42f), UIAnchors.Bottom, new Vector2(0f, -48f), UISprites.Panel, UISprites.Shade);
+        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(108f, 42f), UIAnchors.Center, Vector2.Zero, 30f), "{Shop}");
         return button;
     }
 
@@ -133,10 +133,10 @@ public static class HUDPrefabs
     {
         // Under the Upgrades button: the menu of the workshop, fleet, black market, farms and exchange.
         var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -296f), UISprites.Gold, UIAnchors.Center);
-        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 10f), CurrencyLooks.SandDollars.Icon, Color.White);
-        UIBuild.Label(button, "Caption", "Shops", new Vector2(140f, 30f), UIAnchors.Bottom, new Vector2(0f, 6f), 24f).Color = UIPrefabs.Ink;
-        var keys = UIBuild.Picture(button, "Keys", new Vector2(84f, 36f), UIAnchors.Bottom, new Vector2(0f, -42f), UISprites.Panel, UISprites.Shade);
-        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(84f, 36f), UIAnchors.Center, Vector2.Zero, 24f), "{OlderShops}");
+        UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 14f), CurrencyLooks.SandDollars.Icon, Color.White);
+        UIBuild.Label(button, "Caption", "Shops", new Vector2(160f, 36f), UIAnchors.Bottom, new Vector2(0f, 4f), 30f).Color = UIPrefabs.Ink;
+        var keys = UIBuild.Picture(button, "Keys", new Vector2(108f, 42f), UIAnchors.Bottom, new Vector2(0f, -48f), UISprites.Panel, UISprites.Shade);
+        ActionKeyTag.On(UIBuild.Label(keys, "Text", "", new Vector2(108f, 42f), UIAnchors.Center, Vector2.Zero, 30f), "{OlderShops}");
         return button;
     }
 

@@ -136,16 +136,16 @@ public struct FrameCodec
 
     private static long UnZigZag(ulong v) => (long)(v >> 1) ^ -(long)(v & 1);
 
-    /// <summary>A device snapshot as whole words, the tail past its size zero.</summary>
-    [InlineArray(64)]
-    private struct Words64
+    /// <summary>A device snapshot as whole words, the tail past its size zero (room for a snapshot four times today's).</summary>
+    [InlineArray(128)]
+    private struct SnapshotWords
     {
         private ulong _word;
     }
 
     private struct Snapshot
     {
-        private Words64 _words;
+        private SnapshotWords _words;
 
         public Snapshot(in DeviceSnapshot devices)
         {

@@ -68,7 +68,7 @@ public static class TasksPrefabs
         back.Rect.StretchToParent();
         var disc = UIBuild.Picture(row, "PictureBack", new Vector2(100f, 100f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Circle, new Color(1f, 1f, 1f, 0.14f));
         var picture = UIBuild.Picture(disc, "Picture", new Vector2(80f, 80f), UIAnchors.Center, Vector2.Zero, null, Color.White);
-        var text = UIBuild.Label(row, "Text", "", new Vector2(336f, 48f), UIAnchors.TopLeft, new Vector2(124f, -8f), 26f, TextAlignment.Left);
+        var text = UIBuild.Label(row, "Text", "", new Vector2(336f, 48f), UIAnchors.TopLeft, new Vector2(124f, -8f), 30f, TextAlignment.Left);
         var slider = UIFactory.CreateSlider(row, "Progress", new Vector2(330f, 40f), UIAnchors.TopLeft, new Vector2(124f, -70f), withHandle: false);
         slider.Interactable = false;
         slider.TargetImage!.Sprite = UISprites.Bar;
@@ -79,7 +79,7 @@ public static class TasksPrefabs
             fill.Sprite = UISprites.Bar;
             fill.Color = UIPrefabs.Teal;
         }
-        var countText = UIBuild.Label(slider, "Count", "", new Vector2(330f, 40f), UIAnchors.Center, Vector2.Zero, 28f);
+        var countText = UIBuild.Label(slider, "Count", "", new Vector2(330f, 40f), UIAnchors.Center, Vector2.Zero, 30f);
         var info = UIBuild.Button(row, "Info", "i", new Vector2(80f, 80f), UIAnchors.Right, new Vector2(-14f, 0f), UIPrefabs.Teal);
         KeyCap(info, "{MissionDetails:key}");
         var view = row.SceneObject.AddComponent<TaskSimpleView>();
@@ -114,7 +114,7 @@ public static class TasksPrefabs
     /// <summary>The key that presses a button, in its corner.</summary>
     private static void KeyCap(UIButton button, string key)
     {
-        var cap = UIBuild.Picture(button, "Key", new Vector2(30f, 30f), UIAnchors.BottomRight, new Vector2(0f, 0f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Center);
-        ActionKeyTag.On(UIBuild.Label(cap, "Label", "", new Vector2(30f, 30f), UIAnchors.Center, Vector2.Zero, 20f), key).Color = UIPrefabs.Foam;
+        var cap = UIBuild.Picture(button, "Key", new Vector2(42f, 42f), UIAnchors.BottomRight, new Vector2(0f, 0f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Center);
+        ActionKeyTag.On(UIBuild.Label(cap, "Label", "", new Vector2(42f, 42f), UIAnchors.Center, Vector2.Zero, 30f), key).Color = UIPrefabs.Foam;
     }
 }

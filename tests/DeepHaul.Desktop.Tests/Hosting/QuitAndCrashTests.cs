@@ -229,7 +229,8 @@ public sealed class QuitAndCrashTests : IDisposable
     [InlineData("thread")]
     public void AFaultInGameCodeEndsTheGameWithOneLineACrashLogAndTheStoreFlushed(string where)
     {
-        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--frames", "600", "--data-dir", _data],
+        // Far more frames than any drill needs: a busy machine must not let the game finish before a thread's fault lands.
+        using var game = GameProcess.Start(GameProcess.Build, ["--headless", "--frames", "10000000", "--data-dir", _data],
             new Dictionary<string, string?> { ["DEEPHAUL_FAULT_DRILL"] = where });
         Assert.Equal(70, game.WaitForExit(TimeSpan.FromSeconds(30)));
 

@@ -3,6 +3,7 @@ using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Player;
 using DeepHaul.Game.Settings;
+using DeepHaul.Game.Pause;
 using DeepHaul.Game.Shops.Upgrades;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.Tests.Tasks;
@@ -39,6 +40,26 @@ public class HUDLayoutTests
         // A resize lays it out again.
         game.Scene.UI.SetScreenSize(900f, 600f);
         AssertClear(game.Scene.UI, 900f, 600f);
+    }
+
+    // The HUD takes the player's scale as far as the window holds it; the windows and pop-ups take all of it.
+    [Theory]
+    [InlineData(1920f, 1080f, 125, 1.15f)]
+    [InlineData(1280f, 720f, 200, 1.15f)]
+    [InlineData(480f, 480f, 200, 1.15f)]
+    public void ALargerUIScaleEnlargesTheHUDAsFarAsItHoldsAndTheWindowsInFull(float width, float height, int scale, float hudAtLeast)
+    {
+        using var game = TestGame.Start(screen: new Vector2(width, height));
+        float hudBefore = game.Resolve<WindowsManager>().GetWindow<HUDWindow, HUDWindowArguments>()!.SceneObject.GetComponentInParent<UICanvas>()!.ScaleFactor;
+        var pause = game.Resolve<PauseMediator>().Window.SceneObject.GetComponentInParent<UICanvas>()!;
+        float pauseBefore = pause.ScaleFactor;
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
+        game.RunPastSplash();
+
+        float hud = game.Resolve<WindowsManager>().GetWindow<HUDWindow, HUDWindowArguments>()!.SceneObject.GetComponentInParent<UICanvas>()!.ScaleFactor;
+        Assert.InRange(hud / hudBefore, hudAtLeast - 0.001f, scale / 100f + 0.001f);
+        Assert.Equal(scale / 100f, pause.ScaleFactor / pauseBefore, 3);
+        AssertClear(game.Scene.UI, width, height);
     }
 
     [Fact]
@@ -130,6 +151,9 @@ public class HUDLayoutTests
         var panel = offer.Transform.Find("EnterToReward")!.SceneObject.GetComponent<UIRect>()!;
         var cargo = game.Scene.FindObjectOfType<CargoInfoUIController>()!.SceneObject.GetComponent<UIRect>()!;
         Assert.False(PanelMarginTests.DrawnBounds(panel.Transform).Overlaps(PanelMarginTests.DrawnBounds(cargo.Transform)), $"the offer covers the cargo counter at {width}×{height}");
+        // The cross shows only while a shot is aimed, and then it must be there to let go over.
+        var cancel = game.Scene.FindObjectsOfType<DeepHaul.Game.Framework.JoystickEntity>().Select(j => j.CancelArea).Single(c => c != null)!;
+        Assert.False(PanelMarginTests.DrawnBounds(panel.Transform).Overlaps(cancel.GetComponent<UIRect>()!.ScreenBounds), $"the offer {PanelMarginTests.DrawnBounds(panel.Transform)} covers the aiming joystick's cancel cross {cancel.GetComponent<UIRect>()!.ScreenBounds} at {width}×{height}");
         AssertClear(game.Scene.UI, width, height);
 
         var amount = panel.SceneObject.GetComponentsInChildren<UIText>().First(t => t.Name == "Amount");

@@ -15,7 +15,7 @@ namespace DeepHaul.Desktop.Hosting;
 
 /// <summary>
 /// The windowed loop: poll input once, step the scene by the frame time, draw the world from the active camera,
-/// then the 2D overlay, then particles. Quits on window close or after <see cref="HostOptions.Frames"/>.
+/// particles, then the 2D overlay. Quits on window close or after <see cref="HostOptions.Frames"/>.
 /// </summary>
 internal static class DesktopHost
 {

@@ -13,12 +13,13 @@ namespace DeepHaul.Desktop.Rendering;
 internal static class BodyMeshes
 {
     /// <summary>Points round each ring and stations along each spine, full detail first.</summary>
-    public static readonly (int Around, int Along)[] Levels = [(10, 14), (8, 10), (6, 7), (4, 5)];
+    public static readonly (int Around, int Along)[] Levels = [(10, 14), (8, 10), (6, 7), (4, 4)];
 
     public static MeshData Build(FishBody body, int level)
     {
         var (around, along) = Levels[Math.Clamp(level, 0, Levels.Length - 1)];
-        var b = new Builder(body, around, along);
+        // At the coarsest level, a few pixels across, the small side fins are left off.
+        var b = new Builder(body, around, along, minorFins: level < Levels.Length - 1);
         switch (body.Plan)
         {
             case BodyPlan.Torpedo: Torpedo(b); break;
@@ -48,9 +49,9 @@ internal static class BodyMeshes
         b.LoftZ(-0.3f, 0.5f, t => (0f, 0.2f * f(t), 0.36f * f(t)));
         b.FlatY(0f, [new(-0.05f, -0.26f), new(-0.5f, -0.5f), new(0f, -0.38f), new(0.5f, -0.5f), new(0.05f, -0.26f)], [(0, 1, 2), (0, 2, 4), (4, 2, 3)]);
         b.FlatX(0f, [new(0.3f, 0.12f), new(0.5f, -0.02f), new(0.26f, -0.1f)]);
-        b.FlatX(0f, [new(-0.28f, 0.0f), new(-0.44f, -0.1f), new(-0.22f, -0.14f)]);
+        b.MinorFlatX(0f, [new(-0.28f, 0.0f), new(-0.44f, -0.1f), new(-0.22f, -0.14f)]);
         for (int side = -1; side <= 1; side += 2)
-            b.FlatY(-0.06f, [new(side * 0.17f, 0.18f), new(side * 0.42f, 0.0f), new(side * 0.15f, 0.07f)]);
+            b.MinorFlatY(-0.06f, [new(side * 0.17f, 0.18f), new(side * 0.42f, 0.0f), new(side * 0.15f, 0.07f)]);
     }
 
     // A short tall oval with a long fin along the back and belly and a broad fan tail.
@@ -60,9 +61,9 @@ internal static class BodyMeshes
         b.LoftZ(-0.28f, 0.5f, t => (0f, 0.3f * f(t), 0.4f * f(t)));
         b.FlatY(0f, [new(-0.07f, -0.25f), new(-0.42f, -0.5f), new(0.42f, -0.5f), new(0.07f, -0.25f)], [(0, 1, 2), (0, 2, 3)]);
         b.FlatX(0f, [new(0.32f, 0.28f), new(0.5f, 0.08f), new(0.46f, -0.14f), new(0.2f, -0.24f)], [(0, 1, 2), (0, 2, 3)]);
-        b.FlatX(0f, [new(-0.3f, 0.12f), new(-0.46f, -0.08f), new(-0.36f, -0.22f), new(-0.18f, -0.24f)], [(0, 1, 2), (0, 2, 3)]);
+        b.MinorFlatX(0f, [new(-0.3f, 0.12f), new(-0.46f, -0.08f), new(-0.36f, -0.22f), new(-0.18f, -0.24f)], [(0, 1, 2), (0, 2, 3)]);
         for (int side = -1; side <= 1; side += 2)
-            b.FlatY(-0.05f, [new(side * 0.26f, 0.16f), new(side * 0.44f, 0.02f), new(side * 0.24f, 0.04f)]);
+            b.MinorFlatY(-0.05f, [new(side * 0.26f, 0.16f), new(side * 0.44f, 0.02f), new(side * 0.24f, 0.04f)]);
     }
 
     // Long and slim, a pointed snout, a tall back fin, wide side fins swept back and a split tail.
@@ -72,9 +73,9 @@ internal static class BodyMeshes
         b.LoftZ(-0.32f, 0.5f, t => (0f, 0.13f * f(t), 0.2f * f(t)));
         b.FlatY(0f, [new(-0.04f, -0.29f), new(-0.34f, -0.5f), new(0f, -0.38f), new(0.26f, -0.47f), new(0.04f, -0.29f)], [(0, 1, 2), (0, 2, 4), (4, 2, 3)]);
         b.FlatX(0f, [new(0.16f, 0.14f), new(0.5f, -0.05f), new(0.14f, -0.08f)]);
-        b.FlatX(0f, [new(0.08f, -0.2f), new(0.2f, -0.27f), new(0.06f, -0.26f)]);
+        b.MinorFlatX(0f, [new(0.08f, -0.2f), new(0.2f, -0.27f), new(0.06f, -0.26f)]);
         for (int side = -1; side <= 1; side += 2)
-            b.FlatY(-0.08f, [new(side * 0.1f, 0.22f), new(side * 0.5f, -0.06f), new(side * 0.09f, 0.06f)]);
+            b.MinorFlatY(-0.08f, [new(side * 0.1f, 0.22f), new(side * 0.5f, -0.06f), new(side * 0.09f, 0.06f)]);
     }
 
     // A bell over a soft underside, a thick middle arm and four thin ones trailing.
@@ -124,10 +125,10 @@ internal static class BodyMeshes
         b.FlatY(0f, [new(-0.04f, -0.28f), new(-0.46f, -0.42f), new(-0.4f, -0.5f), new(0f, -0.43f), new(0.4f, -0.5f), new(0.46f, -0.42f), new(0.04f, -0.28f)],
             [(0, 1, 2), (0, 2, 3), (0, 3, 6), (6, 3, 4), (6, 4, 5)]);
         for (int side = -1; side <= 1; side += 2)
-            b.FlatY(-0.15f, [new(side * 0.24f, 0.24f), new(side * 0.5f, -0.1f), new(side * 0.44f, -0.14f), new(side * 0.22f, 0.1f)], [(0, 1, 2), (0, 2, 3)]);
+            b.MinorFlatY(-0.15f, [new(side * 0.24f, 0.24f), new(side * 0.5f, -0.1f), new(side * 0.44f, -0.14f), new(side * 0.22f, 0.1f)], [(0, 1, 2), (0, 2, 3)]);
     }
 
-    private sealed class Builder(FishBody body, int around, int along)
+    private sealed class Builder(FishBody body, int around, int along, bool minorFins)
     {
         private readonly List<Vector3> _positions = new();
         private readonly List<Vector3> _normals = new();
@@ -198,9 +199,21 @@ internal static class BodyMeshes
         public void FlatY(float y, Vector2[] corners, (int, int, int)[]? triangles = null) =>
             Flat(corners.Select(c => new Vector3(c.X, y, c.Y)).ToArray(), Vector3.UnitY, triangles);
 
+        /// <summary>A small fin lying at height <paramref name="y"/>, left off at the coarsest level.</summary>
+        public void MinorFlatY(float y, Vector2[] corners, (int, int, int)[]? triangles = null)
+        {
+            if (minorFins) FlatY(y, corners, triangles);
+        }
+
         /// <summary>A flat fin standing at <paramref name="x"/>, its corners given as (y, z).</summary>
         public void FlatX(float x, Vector2[] corners, (int, int, int)[]? triangles = null) =>
             Flat(corners.Select(c => new Vector3(x, c.X, c.Y)).ToArray(), Vector3.UnitX, triangles);
+
+        /// <summary>A small fin standing at <paramref name="x"/>, left off at the coarsest level.</summary>
+        public void MinorFlatX(float x, Vector2[] corners, (int, int, int)[]? triangles = null)
+        {
+            if (minorFins) FlatX(x, corners, triangles);
+        }
 
         // Both faces, each with its own vertices and normal, so either side shades as the side it is.
         private void Flat(Vector3[] corners, Vector3 normal, (int, int, int)[]? triangles)

@@ -6,7 +6,7 @@ namespace DeepHaul.Desktop.Rendering;
 
 /// <summary>
 /// The one owner of every GPU resource the host uses (meshes, shaders, textures, fonts), and the frame's drawing
-/// order: the 3D world from the active camera, lines, the canvases as the 2D overlay, then particles.
+/// order: the 3D world from the active camera, lines, particles, then the canvases as the 2D overlay.
 /// </summary>
 internal sealed class DesktopRenderer : IDisposable
 {
@@ -37,8 +37,9 @@ internal sealed class DesktopRenderer : IDisposable
         _fonts.EnsureMipmaps();
         var world = World;
         world.DrawWorld(scene, width, height);
-        _ui.Draw(scene, width, height);
+        // Every particle lives in the sea (bubbles, plankton, silt, sparkles), so it belongs under the HUD and windows.
         world.DrawParticles(scene, width, height);
+        _ui.Draw(scene, width, height);
     }
 
     /// <summary>Only the 2D overlay of <paramref name="scene"/> on a cleared screen, between BeginDrawing and EndDrawing.</summary>

@@ -192,7 +192,7 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec3 fragWorld;
         out vec3 fragLocal;
-        out vec3 fragLocalNormal;
+        out float fragSide;
         out vec4 fragColor;
         """ + Swim + """
         void main()
@@ -210,7 +210,8 @@ internal static class Shaders
             float side = dot(m[0], cofactor[0]) < 0.0 ? -1.0 : 1.0;
             fragNormal = normalize(cofactor * vertexNormal) * side;
             fragLocal = vertexPosition;
-            fragLocalNormal = vertexNormal;
+            // How squarely the surface faces sideways: where eyes and the flank patch may lie.
+            fragSide = abs(vertexNormal.x);
             fragColor = vertexColor;
             gl_Position = mvp * world;
         }
@@ -230,7 +231,7 @@ internal static class Shaders
         out vec3 fragNormal;
         out vec3 fragWorld;
         out vec3 fragLocal;
-        out vec3 fragLocalNormal;
+        out float fragSide;
         out vec4 fragColor;
         """ + Swim + """
         void main()
@@ -239,7 +240,8 @@ internal static class Shaders
             fragWorld = vec3(matModel * vec4(p, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLocal = vertexPosition;
-            fragLocalNormal = vertexNormal;
+            // How squarely the surface faces sideways: where eyes and the flank patch may lie.
+            fragSide = abs(vertexNormal.x);
             fragColor = vertexColor;
             gl_Position = mvp * vec4(p, 1.0);
         }
@@ -253,7 +255,7 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec3 fragWorld;
         in vec3 fragLocal;
-        in vec3 fragLocalNormal;
+        in float fragSide;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -290,13 +292,13 @@ internal static class Shaders
             else if (kind == 4)
             {
                 m = smoothstep(spacing - 0.03, spacing + 0.03, p.y) * smoothstep(-0.24, -0.16, p.z) * (1.0 - smoothstep(0.2, 0.28, p.z))
-                    * smoothstep(0.15, 0.45, abs(fragLocalNormal.x));
+                    * smoothstep(0.15, 0.45, fragSide);
             }
             base = mix(base, markingColor.rgb, m * fragColor.a);
             if (eye.z > 0.0)
             {
                 float e = length(vec2(p.z - eye.x, p.y - eye.y));
-                float onSide = smoothstep(0.35, 0.6, abs(fragLocalNormal.x)) * fragColor.a;
+                float onSide = smoothstep(0.35, 0.6, fragSide) * fragColor.a;
                 base = mix(base, vec3(0.96), (1.0 - smoothstep(eye.z * 0.9, eye.z, e)) * onSide);
                 base = mix(base, vec3(0.05, 0.07, 0.1), (1.0 - smoothstep(eye.z * 0.5, eye.z * 0.62, e)) * onSide);
             }

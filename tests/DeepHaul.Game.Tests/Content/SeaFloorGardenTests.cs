@@ -57,7 +57,19 @@ public class SeaFloorGardenTests
     {
         using var game = TestGame.Start(seed: 1);
         game.RunFrames(1);
-        var items = game.Scene.FindObjectsOfType<SeaFloorGarden>().Single().Items;
+        // The level's own floor, and the same garden grown twenty times as thick, which leaves no clearing unfilled by chance.
+        var garden = Garden();
+        var thick = new SeaFloorGardenSO
+        {
+            Seed = garden.Seed,
+            Clearings = garden.Clearings,
+            Zones = garden.Zones.Select(z => new FloorZone
+            {
+                Name = z.Name, Min = z.Min, Max = z.Max, Floor = z.Floor, Pattern = z.Pattern, Water = z.Water,
+                Growth = z.Growth.Select(g => new FloorGrowthSpec { Kind = g.Kind, Density = g.Density * 20f, Size = g.Size, Colors = g.Colors, NearWalls = g.NearWalls }).ToList(),
+            }).ToList(),
+        };
+        var items = game.Scene.FindObjectsOfType<SeaFloorGarden>().Single().Items.Concat(FloorLayout.Generate(thick)).ToList();
         Assert.NotEmpty(items);
         var keepClear = new List<(Vector3 At, float Radius)>();
         if (what == "ZoneWalls")

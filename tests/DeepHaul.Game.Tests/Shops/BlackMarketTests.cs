@@ -14,13 +14,13 @@ public class BlackMarketTests
     private static BlackMarketMaxLevelSO Caps(ModifiersEnum kind, params (int Boat, int Max)[] caps) =>
         new() { Type = kind, MaxLevels = caps.Select(c => new MaxLvls { BoatLevel = c.Boat, ModifierMaxLevel = c.Max }).ToList() };
 
-    /// <summary>Speed and Hold capped 2, Hull 1 on the first boat; Armour only from the second boat on.</summary>
+    /// <summary>Speed and Hold capped 2, Hull 1 on the first boat; Armour only from the second boat on, Repair only on the fourth.</summary>
     private static (ShopRig Rig, BlackMarketUIController Market) Market()
     {
         var rig = new ShopRig();
         var market = rig.Build<BlackMarketUIController>("BlackMarketPanel", m => m.Configure(
             [Caps(ModifiersEnum.Extra_Speed, (1, 2), (2, 4)), Caps(ModifiersEnum.Extra_Capacity, (1, 2), (2, 4)), Caps(ModifiersEnum.Extra_Hp, (1, 1), (2, 3)),
-                Caps(ModifiersEnum.Extra_Decrease_Damage, (2, 2))],
+                Caps(ModifiersEnum.Extra_Decrease_Damage, (2, 2)), Caps(ModifiersEnum.Extra_Hp_Regen, (4, 1))],
             [
                 new BlackMarketBoatDataSO { BoatLevel = 1, SoftPrice = 1500, SecondaryBigPrice = 10, BoatSprite = new Sprite("Boat1") },
                 new BlackMarketBoatDataSO { BoatLevel = 2, SoftPrice = 9000, SecondaryBigPrice = 40, BoatSprite = new Sprite("Boat2") },
@@ -80,7 +80,7 @@ public class BlackMarketTests
         Assert.Equal(("Lvl 1/1", "Max level"), (Text(market, "Panel/Content/Extra_Hp/Level"), Text(market, "Panel/Content/Extra_Hp/Description")));
         Assert.True(hull.IsBlocked);
         var speed = Item(market, ModifiersEnum.Extra_Speed);
-        Assert.Equal(("Lvl 0/2", "Speed 0 (0.2)", "1"), (Text(market, "Panel/Content/Extra_Speed/Level"), Text(market, "Panel/Content/Extra_Speed/Description"),
+        Assert.Equal(("Lvl 0/2", "Speed 0 (0.2) kn", "1"), (Text(market, "Panel/Content/Extra_Speed/Level"), Text(market, "Panel/Content/Extra_Speed/Description"),
             Text(market, "Panel/Content/Extra_Speed/Buy/Cost")));
         Assert.Equal([(CurrencyEnum.Secondary_Big, 1UL)], speed.Prices);
         Assert.False(speed.IsBlocked);
@@ -95,6 +95,23 @@ public class BlackMarketTests
         // The boat prices follow the boat level; the upgrade stays blocked until the new caps are reached.
         Assert.Equal("9K", Text(market, "Panel/Header/Boat/UpgradeBoat/SoftPrice"));
         Assert.True(market.IsBoatUpgradeBlocked);
+    }
+
+    // A card says its value now and after the next purchase with the value's unit, and what the extra does in play.
+    [Theory]
+    [InlineData(ModifiersEnum.Extra_Speed, 1, "Speed 0 (0.2) kn", UpgradeTexts.NotInPlay)]
+    [InlineData(ModifiersEnum.Extra_Capacity, 1, "Hold 0 (5) fish", UpgradeTexts.NotInPlay)]
+    [InlineData(ModifiersEnum.Extra_Hp, 1, "Hull 0 (1) HP", "hit points on top of the workshop's")]
+    [InlineData(ModifiersEnum.Extra_Hp_Regen, 4, "Repair 3.9 (4.1) HP every 2 s", "the hull mends itself faster")]
+    // A percentage's label carries its sign already.
+    [InlineData(ModifiersEnum.Extra_Decrease_Damage, 2, "Armour % 9.1 (9.8)", "less damage from sharks")]
+    public void ACardNamesItsValuesWithTheirUnitAndWhatTheExtraDoes(ModifiersEnum kind, int boat, string description, string effect)
+    {
+        var (rig, market) = Market();
+        rig.Data.BoatLevel = boat;
+        market.OnStatsDataUpdated(rig.Data);
+
+        Assert.Equal((description, effect), (Text(market, $"Panel/Content/{kind}/Description"), Text(market, $"Panel/Content/{kind}/Effect")));
     }
 
     [Fact]

@@ -119,6 +119,39 @@ public class OlderShopsTests
             Assert.False(hint.Overlaps(first.Transform.Find(name)!.SceneObject.GetComponent<UIRect>()!.ScreenBounds), $"the caption covers the {name} line");
     }
 
+    // The footer names only what works: during the guidance the close keys are locked, so it does not offer them.
+    [Fact]
+    public void TheWorkshopsFooterNamesOnlyTheKeysThatWorkDuringTheGuidedPurchase()
+    {
+        var (game, shops, stats) = Start();
+        using var _ = game;
+        var map = game.Resolve<ActionMap>();
+        // A player's own binding, so the footer is seen to come from the map in use.
+        map.Set(GameAction.MenuSubmit, InputBinding.Of(InputKey.Space), InputBinding.Of(PadButton.FaceDown));
+        Give(stats, CurrencyEnum.Soft, 30);
+        var workshop = shops.Entities.MainShop;
+        var panel = workshop.Transform.Find("Panel")!;
+        string Footer() => string.Join(" | ", panel.SceneObject.GetComponentsInChildren<ActionKeyTag>()
+            .Where(t => t.SceneObject.ActiveInHierarchy && t.Transform.Parent == panel)
+            .Select(t => t.GetComponent<UIText>()!.Text));
+        string closeKey = map.Describe("{Back:key}"), shopsKey = map.Describe("{OlderShops:key}"), buyKey = map.Describe("{MenuSubmit:key}");
+
+        shops.Open(OlderShop.Workshop);
+        game.RunFrames(1);
+        Assert.True(workshop.IsTutorialActive);
+        var guided = Footer();
+        Assert.Contains(buyKey, guided);
+        foreach (var locked in new[] { closeKey, shopsKey, "Close", "Choose" })
+            Assert.DoesNotContain(locked, guided);
+
+        workshop.ShopModels[0].PurchaseButton!.OnClick.Invoke();
+        game.RunFrames(1);
+        Assert.False(workshop.IsTutorialActive);
+        var usual = Footer();
+        foreach (var works in new[] { buyKey, closeKey, shopsKey, "Close" })
+            Assert.Contains(works, usual);
+    }
+
     [Fact]
     public void KeysOpenTheMenuMoveActivateAndCloseAndTheFirstWorkshopVisitIsGuided()
     {

@@ -5,6 +5,7 @@ namespace DeepHaul.Game.Shops.Older;
 
 /// <summary>
 /// An extra upgrade sold for Secondary_Big, capped by the boat level: hidden while the cap is 0, "Max level" past it.
+/// Its description reads "{label} {now} ({next})" followed by the value's unit where it has one ("Hull 0 (1) HP").
 /// </summary>
 public sealed class BlackMarketItemModel : BaseShopItemModel
 {
@@ -30,7 +31,7 @@ public sealed class BlackMarketItemModel : BaseShopItemModel
         if (_descriptionText != null)
             _descriptionText.Text = atMax
                 ? "Max level"
-                : string.Format("{0} {1} ({2})", _description, FloatText.General(value), FloatText.General(next));
+                : string.Format("{0} {1} ({2})", _description, FloatText.General(value), FloatText.General(next)) + UpgradeTexts.Unit(_currentModifierType);
         if (_levelText != null) _levelText.Text = "Lvl " + (level - 1) + "/" + max;
         if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);
         _valueTuples.Clear();

@@ -20,6 +20,8 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
     private readonly Action<ModifiersEnum, List<(CurrencyEnum, ulong)>> _onTutorialEnded;
     private SceneObject? _tutorialPanel;
     private SceneObject? _lockPanel;
+    private SceneObject? _controls;
+    private SceneObject? _guidedControls;
     private UIRect? _fingerImage;
     private Tween? _fingerTween;
     private UIFocusGroup? _focusGroup;
@@ -37,8 +39,13 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
         group.SetOrder(order);
     }
 
-    internal void AssignTutorial(SceneObject tutorialPanel, SceneObject lockPanel, UIRect fingerImage)
+    /// <param name="controls">The footer naming the panel's keys.</param>
+    /// <param name="guidedControls">The footer shown instead while the guidance locks all but the first buy button.</param>
+    internal void AssignTutorial(SceneObject tutorialPanel, SceneObject lockPanel, UIRect fingerImage, SceneObject? controls = null,
+        SceneObject? guidedControls = null)
     {
+        _controls = controls;
+        _guidedControls = guidedControls;
         _tutorialPanel = tutorialPanel;
         _lockPanel = lockPanel;
         _fingerImage = fingerImage;
@@ -90,6 +97,7 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
         if (_closeButton_2 != null) _closeButton_2.Interactable = false;
         _tutorialPanel?.SetActive(true);
         _lockPanel?.SetActive(true);
+        ShowGuidedControls(true);
         if (_focusGroup != null && _shopModels[0].PurchaseButton is { } first)
         {
             _focusGroup.SetOrder(first);
@@ -105,10 +113,18 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
         if (_closeButton_2 != null) _closeButton_2.Interactable = true;
         _tutorialPanel?.SetActive(false);
         _lockPanel?.SetActive(false);
+        ShowGuidedControls(false);
         _fingerTween?.Kill();
         _fingerTween = null;
         _shopModels[0].UpgradeClickedAction -= _onTutorialEnded;
         _focusGroup?.SetOrder(_focusOrder);
+    }
+
+    private void ShowGuidedControls(bool guided)
+    {
+        if (_guidedControls == null) return;
+        _guidedControls.SetActive(guided);
+        _controls?.SetActive(!guided);
     }
 
     protected override void OnDestroy()

@@ -20,6 +20,12 @@ public static class OlderShopPrefabs
     /// <summary>A panel's controls line, filled from the action map.</summary>
     public const string ControlsText = "Choose: {Menu:key}, {Menu:pad} · Buy: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {Back:pad}, {OlderShops:key}, {OlderShops:pad}";
 
+    /// <summary>
+    /// The workshop's controls line during its guided first purchase: only the guided buy button can be worked then
+    /// (the focus stays on it, the close keys are locked).
+    /// </summary>
+    public const string GuidedControlsText = "Buy: {MenuSubmit:key}, {MenuSubmit:pad}";
+
     /// <summary>The menu's controls line.</summary>
     public const string MenuControlsText = "Choose: {Menu:key}, {Menu:pad} · Open: {MenuSubmit:key}, {MenuSubmit:pad} · Close: {Back:key}, {OlderShops:key}, {Back:pad}, {OlderShops:pad}";
 
@@ -112,7 +118,8 @@ public static class OlderShopPrefabs
         return list;
     }
 
-    private sealed record Frame(UICanvas Canvas, UIImage Panel, UIRect Content, UIRect Header, UIButton Close, UIFocusGroup Focus, List<UISelectable> Order, PanelLayout Layout);
+    private sealed record Frame(UICanvas Canvas, UIImage Panel, UIRect Content, UIRect Header, UIButton Close, UIFocusGroup Focus, List<UISelectable> Order, PanelLayout Layout,
+        UIText Controls);
 
     private static Frame BuildFrame(Scene scene, Transform? parent, string name, string title, Sprite icon, Color iconColor, float header, int maxColumns,
         params CurrencyEnum[] wallet) => BuildFrame(scene, parent, name, title, icon, iconColor, header, 0f, maxColumns, wallet);
@@ -171,7 +178,7 @@ public static class OlderShopPrefabs
         float titleBar = titleText.Rect.AnchoredPosition.X + TitleText + rightRoom;
         layout.Assign(panel.Rect, content, Card, Gap, chrome, maxColumns, titleBar + headerRoom);
         canvas.Enabled = false;
-        return new Frame(canvas, panel, content, headerRect, close, focus, new List<UISelectable>(), layout);
+        return new Frame(canvas, panel, content, headerRect, close, focus, new List<UISelectable>(), layout, controls);
     }
 
     /// <summary>Tab order: the cards' buttons, the panel's own buttons, the close button last.</summary>
@@ -264,9 +271,15 @@ public static class OlderShopPrefabs
         var hint = UIBuild.Label(pill, "Text", "Buy your first upgrade here", new Vector2(380f, 36f), UIAnchors.Center, Vector2.Zero, 26f);
         hint.Color = UISprites.Gold;
         tutorial.SceneObject.SetActive(false);
+        // In the footer's place while the guidance runs; a tag of its own, so a rebinding renames it too.
+        var controls = frame.Controls.GetComponent<UIRect>()!;
+        var guidedControls = ActionKeyTag.On(UIBuild.Label(frame.Panel, "GuidedControls", "", controls.SizeDelta, UIAnchors.Bottom,
+            controls.AnchoredPosition, frame.Controls.FontSize), GuidedControlsText);
+        guidedControls.Color = frame.Controls.Color;
+        guidedControls.SceneObject.SetActive(false);
 
         panel.AssignPanel(frame.Canvas, frame.Close, null, items);
-        panel.AssignTutorial(tutorial.SceneObject, lockPanel.SceneObject, finger.Rect);
+        panel.AssignTutorial(tutorial.SceneObject, lockPanel.SceneObject, finger.Rect, frame.Controls.SceneObject, guidedControls.SceneObject);
         panel.AssignFocus(frame.Focus, order);
         return frame.Canvas.SceneObject;
     }

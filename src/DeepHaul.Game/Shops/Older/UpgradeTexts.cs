@@ -19,6 +19,12 @@ public static class UpgradeTexts
         ModifiersEnum.Catching_Radius => " m",
         ModifiersEnum.Hp => " HP",
         ModifiersEnum.Catchers => " out",
+        // The black market's extras add to the same quantities; the percentages carry their sign in the card's label.
+        ModifiersEnum.Extra_Speed => " kn",
+        ModifiersEnum.Extra_Capacity => " fish",
+        ModifiersEnum.Extra_Hp => " HP",
+        ModifiersEnum.Extra_Hp_Regen => " HP every 2 s",
+        ModifiersEnum.Extra_Catching_Radius => " m",
         _ => "",
     };
 
@@ -27,9 +33,10 @@ public static class UpgradeTexts
     {
         // The bonus offer's amount grows with these two.
         ModifiersEnum.Catching_Speed or ModifiersEnum.Catching_Rods => "bigger bonus offers",
-        ModifiersEnum.Hp or ModifiersEnum.Extra_Hp => "more hit points",
+        ModifiersEnum.Hp => "more hit points",
+        ModifiersEnum.Extra_Hp => "hit points on top of the workshop's",
         ModifiersEnum.Extra_Decrease_Damage => "less damage from sharks",
-        ModifiersEnum.Extra_Hp_Regen => "faster repair",
+        ModifiersEnum.Extra_Hp_Regen => "the hull mends itself faster",
         ModifiersEnum.Catchers => "one more catcher at sea",
         ModifiersEnum.Catchers_Catching_Speed => "catchers grab quicker",
         ModifiersEnum.Delivers or ModifiersEnum.Delivers_Capacity => "catchers' trips pay more",

@@ -37,7 +37,10 @@ public sealed class HUDLayout : Component
     /// The fewest screen pixels per canvas unit of the panels' canvases at 100 %: the HUD's smallest letters (30 units)
     /// stay 12 pixels high in the smallest window.
     /// </summary>
-    public float _smallestScale = 0.4f;
+    public float _smallestScale = SmallestScale;
+
+    /// <summary>The default of <see cref="_smallestScale"/>, for canvases drawn over the panels' own.</summary>
+    public const float SmallestScale = 0.4f;
 
     /// <summary>Canvas units from the screen's edges.</summary>
     public float _margin = 24f;

@@ -120,7 +120,7 @@ public static class HUDPrefabs
     private static UIButton BuildShopButton(UICanvas canvas)
     {
         // Centred pivot: alerts placed on the button sit relative to its middle.
-        var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
+        var button = UIBuild.Button(canvas, "UpgradesShopButton", null, new Vector2(148f, 120f), UIAnchors.TopRight, new Vector2(-96f, -116f), UIPrefabs.Teal, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 14f), UISprites.Upgrade, UIPrefabs.Ink);
         UIBuild.Label(button, "Caption", "Upgrades", new Vector2(160f, 36f), UIAnchors.Bottom, new Vector2(0f, 4f), 30f).Color = UIPrefabs.Ink;
         // The key and the gamepad button that do the same.
@@ -132,7 +132,7 @@ public static class HUDPrefabs
     private static UIButton BuildOlderShopsButton(UICanvas canvas)
     {
         // Under the Upgrades button: the menu of the workshop, fleet, black market, farms and exchange.
-        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(120f, 120f), UIAnchors.TopRight, new Vector2(-96f, -296f), UISprites.Gold, UIAnchors.Center);
+        var button = UIBuild.Button(canvas, "OlderShopsButton", null, new Vector2(148f, 120f), UIAnchors.TopRight, new Vector2(-96f, -296f), UISprites.Gold, UIAnchors.Center);
         UIBuild.Picture(button, "Icon", new Vector2(72f, 72f), UIAnchors.Center, new Vector2(0f, 14f), CurrencyLooks.SandDollars.Icon, Color.White);
         UIBuild.Label(button, "Caption", "Shops", new Vector2(160f, 36f), UIAnchors.Bottom, new Vector2(0f, 4f), 30f).Color = UIPrefabs.Ink;
         var keys = UIBuild.Picture(button, "Keys", new Vector2(108f, 42f), UIAnchors.Bottom, new Vector2(0f, -48f), UISprites.Panel, UISprites.Shade);

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Content;
+using DeepHaul.Game.HUD;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.UI;
 
@@ -15,6 +16,9 @@ public static class TutorialPrefabs
     private static SceneObject BuildJoystickHint(Scene scene, Transform? parent)
     {
         var canvas = UIFactory.CreateCanvas(scene, "JoystickHint", sortOrder: InputPrefabs.SortOrder + 1, parent: parent);
+        // Scaled as the joysticks' canvas is, which the HUD layout holds, so the ring stays round the joystick.
+        canvas.HeldByLayout = true;
+        canvas.SmallestScaleFactor = HUDLayout.SmallestScale;
         // Centred on the movement joystick, which sits at its margin from the bottom-left corner.
         var centre = InputPrefabs.Margin + InputPrefabs.JoystickSize * 0.5f;
         var glow = UIBuild.Picture(canvas, "Glow", InputPrefabs.JoystickSize * 1.18f, UIAnchors.BottomLeft, centre, UISprites.Ring, UIPrefabs.Teal, UIAnchors.Center);

@@ -62,6 +62,24 @@ public class HUDLayoutTests
         AssertClear(game.Scene.UI, width, height);
     }
 
+    // The ring's canvas must scale as the joysticks' does, which the layout holds (and keeps readable in small windows).
+    [Theory]
+    [InlineData(480f, 480f, 100)]
+    [InlineData(1280f, 720f, 200)]
+    [InlineData(1920f, 1080f, 150)]
+    public void TheJoystickHintRingStaysOnTheMovementJoystickAtAnyScale(float width, float height, int scale)
+    {
+        using var game = TestGame.Start(screen: new Vector2(width, height), tutorial: true);
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
+        game.RunPastSplash();
+        var ring = game.Scene.FindObjectOfType<DeepHaul.Game.Tutorial.JoysticTutorialController>()!._joystickAnimation!;
+        Assert.True(ring.ActiveInHierarchy);
+        var glow = ring.GetComponent<UIRect>()!.ScreenBounds;
+        var stick = game.Scene.FindObjectOfType<HUDLayout>()!._fixed.Single(r => r.SceneObject.Name == "Movement").ScreenBounds;
+        Assert.True(Vector2.Distance(glow.Center, stick.Center) < 1f, $"the ring {glow} is off the joystick {stick} at {width}×{height}, {scale} %");
+        Assert.InRange(glow.Width / stick.Width, 1.1f, 1.3f);
+    }
+
     [Fact]
     public void APanelSwitchedOffLeavesNoGapAndTheTopPanelsMoveIntoTheLeftColumnOnlyWhenTheyMust()
     {

@@ -29,25 +29,25 @@ public static class FloorLayout
             float area = (max.X - min.X) * (max.Y - min.Y);
             for (int k = 0; k < zone.Growth.Count; k++)
             {
-                var spec = zone.Growth[k];
-                if (spec.Density <= 0f || spec.Colors.Count == 0) continue;
+                var growth = zone.Growth[k];
+                if (growth.Density <= 0f || growth.Colors.Count == 0) continue;
                 var random = new GameRandom(unchecked(garden.Seed * 7919 + z * 131 + k * 17 + 1));
-                int count = (int)MathF.Round(area / 100f * spec.Density);
+                int count = (int)MathF.Round(area / 100f * growth.Density);
                 for (int i = 0; i < count; i++)
                 {
-                    float size = random.Range(spec.Size.X, spec.Size.Y);
+                    float size = random.Range(growth.Size.X, growth.Size.Y);
                     for (int attempt = 0; attempt < TriesPerItem; attempt++)
                     {
                         var p = new Vector2(random.Range(min.X, max.X), random.Range(min.Y, max.Y));
-                        if (spec.NearWalls < 1f)
+                        if (growth.NearWalls < 1f)
                         {
                             // Pushed out toward the nearer side wall, into the outer share of the half width.
                             float middle = (min.X + max.X) * 0.5f, half = (max.X - min.X) * 0.5f;
                             float side = p.X < middle ? -1f : 1f;
-                            p.X = middle + side * half * (1f - spec.NearWalls * MathF.Abs(p.X - middle) / half);
+                            p.X = middle + side * half * (1f - growth.NearWalls * MathF.Abs(p.X - middle) / half);
                         }
                         if (InClearing(garden, p, size)) continue;
-                        items.Add(new FloorItem(spec.Kind, p, size, random.Range(0f, 360f), spec.Colors[random.Range(0, spec.Colors.Count)], z));
+                        items.Add(new FloorItem(growth.Kind, p, size, random.Range(0f, 360f), growth.Colors[random.Range(0, growth.Colors.Count)], z));
                         break;
                     }
                 }

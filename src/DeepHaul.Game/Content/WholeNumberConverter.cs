@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeepHaul.Engine.Core;
 using Newtonsoft.Json;
 
 namespace DeepHaul.Game.Content;
@@ -12,21 +13,9 @@ public sealed class WholeNumberConverter : JsonConverter
 {
     public static readonly WholeNumberConverter Instance = new();
 
-    private static readonly Dictionary<Type, (BigInteger Min, BigInteger Max)> Ranges = new()
-    {
-        [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
-        [typeof(byte)] = (byte.MinValue, byte.MaxValue),
-        [typeof(short)] = (short.MinValue, short.MaxValue),
-        [typeof(ushort)] = (ushort.MinValue, ushort.MaxValue),
-        [typeof(int)] = (int.MinValue, int.MaxValue),
-        [typeof(uint)] = (uint.MinValue, uint.MaxValue),
-        [typeof(long)] = (long.MinValue, long.MaxValue),
-        [typeof(ulong)] = (ulong.MinValue, ulong.MaxValue),
-    };
-
     public override bool CanWrite => false;
 
-    public override bool CanConvert(Type objectType) => Ranges.ContainsKey(Nullable.GetUnderlyingType(objectType) ?? objectType);
+    public override bool CanConvert(Type objectType) => WholeNumbers.TryGetLimits(Nullable.GetUnderlyingType(objectType) ?? objectType, out _);
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
@@ -46,10 +35,11 @@ public sealed class WholeNumberConverter : JsonConverter
             default:
                 throw new JsonSerializationException($"expected a whole number at {reader.Path}, found {Describe(reader)}");
         }
-        var (min, max) = Ranges[type];
+        WholeNumbers.TryGetLimits(type, out var limits);
+        var (min, max) = limits;
         if (value < min || value > max)
             throw new JsonSerializationException($"{value} at {reader.Path} does not fit a {type.Name} ({min} to {max})");
-        return type == typeof(ulong) ? (ulong)value : System.Convert.ChangeType((long)value, type, CultureInfo.InvariantCulture);
+        return WholeNumbers.ToType(value, type);
     }
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => throw new NotSupportedException();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
+using DeepHaul.Engine.Core;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Newtonsoft.Json.Serialization;
@@ -27,18 +28,6 @@ namespace DeepHaul.Game.Framework;
 public static class RecordReader
 {
     private static readonly IContractResolver Resolver = JsonSerializer.CreateDefault().ContractResolver;
-
-    private static readonly Dictionary<Type, (BigInteger Min, BigInteger Max)> IntegerLimits = new()
-    {
-        [typeof(sbyte)] = (sbyte.MinValue, sbyte.MaxValue),
-        [typeof(byte)] = (byte.MinValue, byte.MaxValue),
-        [typeof(short)] = (short.MinValue, short.MaxValue),
-        [typeof(ushort)] = (ushort.MinValue, ushort.MaxValue),
-        [typeof(int)] = (int.MinValue, int.MaxValue),
-        [typeof(uint)] = (uint.MinValue, uint.MaxValue),
-        [typeof(long)] = (long.MinValue, long.MaxValue),
-        [typeof(ulong)] = (ulong.MinValue, ulong.MaxValue),
-    };
 
     /// <summary>
     /// Reads <paramref name="text"/> as a <typeparamref name="T"/>. False when it is JSON <c>null</c> (no problem
@@ -243,13 +232,13 @@ public static class RecordReader
             if (token.Type == JTokenType.Integer && WholeNumber(token, out var n) && TryEnumNumber(type, n, out value)) return null;
             return "unknown value " + Describe(token);
         }
-        if (IntegerLimits.TryGetValue(type, out var limits))
+        if (WholeNumbers.TryGetLimits(type, out var limits))
         {
             if (token.Type is not (JTokenType.Integer or JTokenType.Float)) return "expected a number, found " + Describe(token);
             if (!WholeNumber(token, out var n)) return "expected a whole number, found " + Describe(token);
             if (n < limits.Min || n > limits.Max || range != null && ((double)n < range.Min || (double)n > range.Max))
                 return "out of range (" + Describe(token) + ")";
-            value = System.Convert.ChangeType(type == typeof(ulong) ? (object)(ulong)n : (long)n, type, CultureInfo.InvariantCulture);
+            value = WholeNumbers.ToType(n, type);
             return null;
         }
         if (type == typeof(float) || type == typeof(double) || type == typeof(decimal))
@@ -328,10 +317,10 @@ public static class RecordReader
             if (TryEnum(keyType, text, out var e)) { key = e!; return true; }
             return BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) && TryEnumNumber(keyType, n, out e) && (key = e!) != null;
         }
-        if (IntegerLimits.TryGetValue(keyType, out var limits))
+        if (WholeNumbers.TryGetLimits(keyType, out var limits))
         {
             if (!BigInteger.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < limits.Min || n > limits.Max) return false;
-            key = System.Convert.ChangeType(keyType == typeof(ulong) ? (object)(ulong)n : (long)n, keyType, CultureInfo.InvariantCulture);
+            key = WholeNumbers.ToType(n, keyType);
             return true;
         }
         try

@@ -85,6 +85,7 @@ internal sealed class HostSession : IDisposable
         catch
         {
             Store.Dispose();
+            RemoveReplayFolder();
             throw;
         }
         if (replay != null)
@@ -221,16 +222,20 @@ internal sealed class HostSession : IDisposable
         Close();
         Tape?.Dispose();
         Store.Dispose();
-        if (_replayFolder != null)
+        RemoveReplayFolder();
+    }
+
+    /// <summary>The replay's own settings folder goes however the session ends: closed, failed to compose, crashed.</summary>
+    internal void RemoveReplayFolder()
+    {
+        if (_replayFolder == null) return;
+        try
         {
-            try
-            {
-                Directory.Delete(_replayFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A temporary folder left behind is the system's to clear.
-            }
+            Directory.Delete(_replayFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is the system's to clear.
         }
     }
 }

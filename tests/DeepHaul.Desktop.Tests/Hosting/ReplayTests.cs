@@ -160,12 +160,15 @@ public sealed class ReplayTests : IDisposable
 
         // Played where the drill is not set: the recording's drill is armed, and the fault comes in the same frame.
         var again = Path.Combine(_folder, "replayed");
+        var temp = Directory.CreateDirectory(Path.Combine(_folder, "temp")).FullName;
         using (var game = GameProcess.Start(GameProcess.Build, ["--replay", replay, "--headless", "--data-dir", again],
-                   new Dictionary<string, string?> { [FaultDrill.Variable] = null }))
+                   new Dictionary<string, string?> { [FaultDrill.Variable] = null, ["TMPDIR"] = temp }))
         {
             Assert.Equal(CrashHandler.ExitCode, game.WaitForExit(TimeSpan.FromSeconds(60)));
             Assert.Contains($"fault drill: {drill}", game.Stderr);
         }
+        // The replay's settings folder does not outlive the crash.
+        Assert.Empty(Directory.GetFileSystemEntries(temp));
         Assert.Equal(FaultFrame(log), FaultFrame(Assert.Single(Directory.GetFiles(again, "crash-*.log"))));
     }
 

@@ -62,7 +62,6 @@ internal static class DesktopHost
                 StartupTimes.SplashPresented();
             }
             // Made while the audio device and the store open; started earlier, it slows the window's opening.
-            SoundBank.BeginMaking();
             SpriteLibrary.BeginPainting();
             using var audio = RaylibAudioBackend.TryOpen();
             using var rumble = EvdevRumble.Open();
@@ -153,7 +152,13 @@ internal static class DesktopHost
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             frameLog?.Presented(frame);
-            if (frame == 0) StartupTimes.FirstFramePresented();
+            if (frame == 0)
+            {
+                StartupTimes.FirstFramePresented();
+                // The sounds are made once the game shows, not while it composes; a clip played before it is ready
+                // starts sounding when it is.
+                if (audio != null) SoundBank.BeginMaking();
+            }
 
             frame++;
             if (last)

@@ -81,6 +81,9 @@ public abstract class Component
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
+    /// <summary>Starts (or starts again) a routine body kept for reuse; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(ReusableRoutine routine) => Scene.Routines.Start(this, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null) Scene.Routines.Stop(routine);

@@ -104,9 +104,12 @@ public sealed class StackController : Component
         }
         _homes[index] = t.LocalPosition;
         t.TweenJump(station.Transform.Position, UnloadJumpHeight, 1, _fishUnloadDuration)
-            .OnComplete(_onLanded[index] ??= () => Land(index))
+            .OnComplete(_onLanded[index] ??= Landing(index))
             .SetRecyclable();
     }
+
+    // Made apart from the hop: a lambda over the hop's own index would cost a closure on every hop, made or not.
+    private Action Landing(int index) => () => Land(index);
 
     private void Land(int index)
     {

@@ -50,7 +50,11 @@ internal static class QuickRun
         double lastStep = 0, lastFloor = 0;
         int lastN = 0;
         Console.WriteLine("N: game step / physics / floor step (ms), game ÷ floor, growth per doubling (game, floor)");
-        foreach (int n in DeepHaul.Floor.Program.Sizes)
+        // DEEPHAUL_QUICK_SCALE_N=40000 (a comma list) times only those sizes, e.g. under a profiler.
+        var sizes = Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE_N") is { Length: > 0 } only
+            ? Array.ConvertAll(only.Split(','), int.Parse)
+            : DeepHaul.Floor.Program.Sizes;
+        foreach (int n in sizes)
         {
             var scene = SchoolScene.Build(n / ScaleBenchmark.FishPerSchool, ScaleBenchmark.FishPerSchool);
             SchoolScene.WarmUp(scene, 600);

@@ -50,6 +50,12 @@ public sealed class Scene
     /// </summary>
     public static Scene? Current => CurrentInFlow.Value;
 
+    /// <summary>
+    /// Makes this the running scene in the caller's flow: a scene composed on a worker is current only there until
+    /// the thread that runs it says so.
+    /// </summary>
+    public void MakeCurrent() => CurrentInFlow.Value = this;
+
     public Scene(int? seed = null)
     {
         CurrentInFlow.Value = this;

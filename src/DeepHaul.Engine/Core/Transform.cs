@@ -26,6 +26,14 @@ public sealed class Transform
     // The inverse is worked out only when asked for, once per change: children placed in world space ask often.
     private bool _inverseDirty = true;
 
+    // The physics slots of the sphere colliders on this transform. A change hands them the new world pose at once,
+    // while this transform is in cache, so a physics step reads thousands of moving fish from flat arrays instead
+    // of visiting each one's collider and transforms.
+    private Physics.PhysicsWorld? _followWorld;
+    private int _followSlot = -1;
+    private int[]? _moreFollowSlots;
+    private int _moreFollowCount;
+
     /// <summary>The getters and setters tweens of this transform share, made on its first tween.</summary>
     internal Tweening.TransformAccessors? TweenAccessors;
 
@@ -253,12 +261,71 @@ public sealed class Transform
     {
         Version++;
         // A dirty transform's descendants are dirty too (none refreshes without refreshing it first), and each
-        // changed its version when it became so: a fish moving twice a frame walks its children once.
-        if (_dirty) return;
-        _dirty = true;
-        var children = _children;
-        if (children == null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        // changed its version when it became so: a fish moving twice a frame walks its children once. One that
+        // hands its pose to physics is never left dirty, so its ancestors' changes always walk down to it.
+        if (!_dirty)
+        {
+            _dirty = true;
+            var children = _children;
+            if (children != null)
+                for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        }
+        if (_followWorld != null) HandPoseToPhysics();
+    }
+
+    private void HandPoseToPhysics()
+    {
+        Refresh();
+        var world = _followWorld!;
+        if (_followSlot >= 0) world.Follow(_followSlot, _position, _lossyScale, Version);
+        var more = _moreFollowSlots;
+        for (int i = 0; i < _moreFollowCount; i++) world.Follow(more![i], _position, _lossyScale, Version);
+    }
+
+    /// <summary>A sphere collider on this transform took physics slot <paramref name="slot"/>.</summary>
+    internal void AddFollower(Physics.PhysicsWorld world, int slot)
+    {
+        _followWorld = world;
+        if (_followSlot < 0)
+        {
+            _followSlot = slot;
+            return;
+        }
+        var more = _moreFollowSlots ??= new int[2];
+        if (_moreFollowCount == more.Length) Array.Resize(ref _moreFollowSlots, more.Length * 2);
+        _moreFollowSlots[_moreFollowCount++] = slot;
+    }
+
+    internal void RemoveFollower(int slot)
+    {
+        if (_followSlot == slot)
+        {
+            if (_moreFollowCount > 0) _followSlot = _moreFollowSlots![--_moreFollowCount];
+            else _followSlot = -1;
+        }
+        else
+        {
+            var more = _moreFollowSlots;
+            for (int i = 0; i < _moreFollowCount; i++)
+            {
+                if (more![i] != slot) continue;
+                more[i] = more[--_moreFollowCount];
+                break;
+            }
+        }
+        if (_followSlot < 0) _followWorld = null;
+    }
+
+    internal void RenumberFollower(int from, int to)
+    {
+        if (_followSlot == from)
+        {
+            _followSlot = to;
+            return;
+        }
+        var more = _moreFollowSlots;
+        for (int i = 0; i < _moreFollowCount; i++)
+            if (more![i] == from) more[i] = to;
     }
 
     private void Refresh()

@@ -87,6 +87,9 @@ public abstract class ReusableRoutine : IEnumerator
 
     internal void Reset() => Begin();
 
+    /// <summary>A run of it has started and not ended.</summary>
+    public bool IsRunning => Last is { IsDone: false };
+
     object? IEnumerator.Current => _current;
 
     bool IEnumerator.MoveNext()

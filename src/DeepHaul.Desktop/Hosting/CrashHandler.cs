@@ -59,6 +59,7 @@ internal static class CrashHandler
         Console.Error.WriteLine($"deephaul: crashed: {exception.GetType().Name}: {message}" +
                                 (log != null ? $" (details in {log})" : " (no crash log could be written)"));
         Console.Error.Flush();
+        _session?.RemoveReplayFolder();
         Environment.Exit(ExitCode);
     }
 

@@ -69,6 +69,20 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>True when there are changes not yet in the file (pending, or handed to the writer thread and not landed).</summary>
     public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !HasLanded(_inFlight);
 
+    /// <summary>Writes handed to the writer thread so far (<see cref="BeginFlush"/> calls that had changes to write).</summary>
+    public long WritesBegun { get; private set; }
+
+    /// <summary>
+    /// Bytes the flushes allocated on the caller's thread so far: taking the changes (a deferred text is made here)
+    /// and handing them over. With <see cref="WriterAllocatedBytes"/>, what the garbage checks count as a flush's own.
+    /// </summary>
+    public long FlushAllocatedBytes { get; private set; }
+
+    /// <summary>Bytes the writer thread allocated writing so far (the database's commands and their parameters).</summary>
+    public long WriterAllocatedBytes => Interlocked.Read(ref _writerAllocated);
+
+    private long _writerAllocated;
+
     /// <summary>Called between the writes of a flush and their commit; tests use it to copy the files as a kill would leave them.</summary>
     internal Action? BeforeCommit { get; set; }
 
@@ -234,10 +248,13 @@ public sealed class KeyValueStore : IDisposable
             TakeOutcome();
         }
         if (!HasUnflushedChanges) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var batch = TakeBatch();
         var connection = _connection;
         _inFlightBatch = batch;
         _inFlight = Task.Run(() => WriteUntilLanded(connection, batch));
+        WritesBegun++;
+        FlushAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     /// <summary>Waits until a write <see cref="BeginFlush"/> started has landed or given up; true when nothing is left in flight.</summary>
@@ -285,6 +302,19 @@ public sealed class KeyValueStore : IDisposable
 
     // On the writer thread: a lock is waited out (each try waits a little inside SQLite), anything else ends the write.
     private WriteOutcome WriteUntilLanded(SqliteConnection connection, Batch batch)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            return WriteUntilLandedCore(connection, batch);
+        }
+        finally
+        {
+            Interlocked.Add(ref _writerAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    private WriteOutcome WriteUntilLandedCore(SqliteConnection connection, Batch batch)
     {
         while (true)
         {

@@ -97,8 +97,9 @@ internal sealed class OlderShopper
 
     private bool Choose(PlayerStatsData data)
     {
-        foreach (var farm in _shops.Entities.Farms)
-            if (farm.Panel != null && farm.Capacity > 0f && farm.Gathered >= Math.Max(1f, farm.Capacity * CollectShare))
+        var farms = _shops.Entities.Farms;
+        for (int i = 0; i < farms.Count; i++)
+            if (farms[i] is var farm && farm.Panel != null && farm.Capacity > 0f && farm.Gathered >= Math.Max(1f, farm.Capacity * CollectShare))
                 return Plan(farm.FarmNumber == 2 ? OlderShop.Farm2 : OlderShop.Farm1, farm.Panel.CollectButton, "Collecting a farm", false);
 
         // Catchers earn while the bot hunts: it saves for the first one before anything else, and buys the second as

@@ -106,6 +106,7 @@ public abstract class BaseFishController : Component
         _submarineTransform = submarineTransform;
         IsInCatch = true;
         _fishStatus = FishStatus.Catching;
+        RefreshMoving();
         _currentHealth = _fishData.Health;
         _currentSpeed = _fishData.Speed + _fishData.Speed * _slowDownPercent / -100f;
         CatchingStart?.Invoke(this, GetCurrencyData());
@@ -119,6 +120,7 @@ public abstract class BaseFishController : Component
         IsInCatch = true;
         _harpoonTransform = harpoonTransform;
         _fishStatus = FishStatus.Harpooned;
+        RefreshMoving();
         _offset = Transform.Position - harpoonTransform.Position;
         CatchingStart?.Invoke(this, GetCurrencyData());
         // The harpoon ends the catch itself (Caught); no health drains.
@@ -130,6 +132,7 @@ public abstract class BaseFishController : Component
         if (_fishStatus is not (FishStatus.Catching or FishStatus.Harpooned)) return;
         IsInCatch = false;
         _fishStatus = FishStatus.Free;
+        RefreshMoving();
         EnableMesh(true);
         _currentSpeed = _fishData.Speed;
         StopAllRoutines();
@@ -146,6 +149,7 @@ public abstract class BaseFishController : Component
         Transform.Position = GetRandomTargetVector();
         EnableMesh(true);
         _fishStatus = FishStatus.Free;
+        RefreshMoving();
         _currentSpeed = _fishData.Speed;
         _currentTargetVector = GetRandomTargetVector();
     }
@@ -185,12 +189,14 @@ public abstract class BaseFishController : Component
     {
         IsInCatch = false;
         _fishStatus = FishStatus.Free;
+        RefreshMoving();
     }
 
     public virtual void Caught()
     {
         _particles?.Play();
         _fishStatus = FishStatus.Catched;
+        RefreshMoving();
     }
 
     public void EnableMesh(bool enable)
@@ -199,6 +205,14 @@ public abstract class BaseFishController : Component
         if (_meshRenderer != null) _meshRenderer.Enabled = enable;
         if (_skinnedMeshRenderer != null) _skinnedMeshRenderer.Enabled = enable;
     }
+
+    protected override void Awake() => RefreshMoving();
+
+    /// <summary>Whether a physics step's <see cref="Move"/> can do anything in the present status.</summary>
+    protected virtual bool MovesNow => _fishStatus != FishStatus.WaitForSpawn;
+
+    /// <summary>Lets the scene pass the fish by in its fixed updates while <see cref="MovesNow"/> is false; call after a change of status.</summary>
+    protected void RefreshMoving() => FixedUpdateAsleep = !MovesNow;
 
     protected override void FixedUpdate()
     {

@@ -19,6 +19,7 @@ public sealed class EscapeFishController : BaseFishController
     {
         IsInCatch = false;
         _fishStatus = FishStatus.Escaping;
+        RefreshMoving();
         EnableMesh(true);
         _currentSpeed = _fishData.Speed;
         StopAllRoutines();
@@ -71,6 +72,7 @@ public sealed class EscapeFishController : BaseFishController
                 if (Vector3.Distance(position, catcher) < ArriveDistance)
                 {
                     _fishStatus = FishStatus.WaitForSpawn;
+                    RefreshMoving();
                     EnableMesh(false);
                 }
                 break;
@@ -81,6 +83,8 @@ public sealed class EscapeFishController : BaseFishController
     private IEnumerator EscapeDelay()
     {
         yield return _escapeDelay;
-        if (_fishStatus == FishStatus.Escaping) _fishStatus = FishStatus.Free;
+        if (_fishStatus != FishStatus.Escaping) yield break;
+        _fishStatus = FishStatus.Free;
+        RefreshMoving();
     }
 }

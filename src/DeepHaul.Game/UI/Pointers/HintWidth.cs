@@ -52,9 +52,27 @@ public sealed class HintWidth : Component
     public float Wanted()
     {
         float longest = 0f;
+        // Read every frame: the lines are measured across the text's runs rather than joined and split.
         foreach (var text in _lines)
-            foreach (var line in text.DisplayText.Split('\n'))
-                longest = MathF.Max(longest, line.Length * EmPerLetter * text.FontSize);
+        {
+            var runs = text.Runs;
+            int letters = 0;
+            for (int r = 0; r < runs.Count; r++)
+            {
+                var run = runs[r].Text;
+                for (int c = 0; c < run.Length; c++)
+                {
+                    if (run[c] != '\n')
+                    {
+                        letters++;
+                        continue;
+                    }
+                    longest = MathF.Max(longest, letters * EmPerLetter * text.FontSize);
+                    letters = 0;
+                }
+            }
+            longest = MathF.Max(longest, letters * EmPerLetter * text.FontSize);
+        }
         return Math.Clamp(longest + 2f * _padding, _narrowest, _widest);
     }
 

@@ -86,6 +86,15 @@ public sealed class HintWidth : Component
         return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
 
+    // Counted, not split: the hint is fitted every frame.
+    private static int Breaks(string text)
+    {
+        int breaks = 0;
+        foreach (char c in text)
+            if (c == '\n') breaks++;
+        return breaks;
+    }
+
     private void Fit()
     {
         if (_panel == null) return;
@@ -100,7 +109,7 @@ public sealed class HintWidth : Component
                 _wrapped[i] = (text.Text, shown);
                 if (shown != text.Text) text.Text = shown;
             }
-            extra += (text.DisplayText.Split('\n').Length - 1) * text.FontSize * LineSpacing;
+            extra += Breaks(text.DisplayText) * text.FontSize * LineSpacing;
         }
         float width = Wanted();
         var size = new Vector2(width, _height + extra);
@@ -109,8 +118,7 @@ public sealed class HintWidth : Component
         for (int i = 0; i < _lines.Count; i++)
         {
             var text = _lines[i];
-            float lines = text.DisplayText.Split('\n').Length - 1;
-            float grown = lines * text.FontSize * LineSpacing;
+            float grown = Breaks(text.DisplayText) * text.FontSize * LineSpacing;
             text.Rect.SizeDelta = new Vector2(width - 2f * _padding, _home[i].Height + grown);
             // The first line (the caption) keeps its distance from the panel's top; the others grow upward from their
             // places at the bottom.

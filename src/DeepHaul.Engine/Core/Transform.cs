@@ -8,6 +8,8 @@ public sealed class Transform
     // Made on the first child: most transforms are leaves (a fish's parts), and an update that walks the
     // children then reads nothing more of them.
     private List<Transform>? _children;
+    // The child itself while there is exactly one (a fish's trigger): a move reaches it without the list.
+    private Transform? _soleChild;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
@@ -87,7 +89,7 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
+            LocalPosition = Vector3.Transform(value, Parent.InverseRef);
         }
     }
 
@@ -120,29 +122,36 @@ public sealed class Transform
     /// <summary>Product of the scales up the hierarchy (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => WorldRef;
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/>, kept until this transform or an ancestor changes.</summary>
+    public Matrix4x4 InverseWorldMatrix => InverseRef;
+
+    // The cached matrices themselves: a child moved or refreshed every frame reads its parent's without copying it
+    // out twice on the way.
+    private ref readonly Matrix4x4 WorldRef
     {
         get
         {
             Refresh();
             if (_matrixDirty) BuildMatrix();
-            return _world;
+            return ref _world;
         }
     }
 
-    /// <summary>The inverse of <see cref="WorldMatrix"/>, kept until this transform or an ancestor changes.</summary>
-    public Matrix4x4 InverseWorldMatrix
+    private ref readonly Matrix4x4 InverseRef
     {
         get
         {
-            var world = WorldMatrix;
+            Refresh();
             var box = _inverse ??= new InverseBox();
             if (_inverseDirty)
             {
-                Matrix4x4.Invert(world, out box.Matrix);
+                if (_matrixDirty) BuildMatrix();
+                Matrix4x4.Invert(_world, out box.Matrix);
                 _inverseDirty = false;
             }
-            return box.Matrix;
+            return ref box.Matrix;
         }
     }
 
@@ -172,7 +181,7 @@ public sealed class Transform
         }
         else
         {
-            _localPosition = Vector3.Transform(position, Parent.InverseWorldMatrix);
+            _localPosition = Vector3.Transform(position, Parent.InverseRef);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
         MarkDirty();
@@ -200,9 +209,17 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?._children!.Remove(this);
+        if (Parent != null)
+        {
+            Parent._children!.Remove(this);
+            Parent.NoteChildCount();
+        }
         Parent = parent;
-        if (parent != null) (parent._children ??= new List<Transform>(4)).Add(this);
+        if (parent != null)
+        {
+            (parent._children ??= new List<Transform>(4)).Add(this);
+            parent.NoteChildCount();
+        }
         if (keepWorldPose)
         {
             _localPosition = pos;
@@ -239,20 +256,27 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    private void NoteChildCount() => _soleChild = _children!.Count == 1 ? _children[0] : null;
+
     // The stages of loading ahead what a change of this transform walks (see Scene's update pass): the list of
     // children, then its items, then the children themselves; each stage reads what the one before loaded.
-    internal void PrefetchChildList() => Prefetch.Object(_children, 1);
+    // A sole child is loaded at the first stage: nothing stands between.
+    internal void PrefetchChildList()
+    {
+        if (_soleChild != null) Prefetch.Object(_soleChild, 4);
+        else Prefetch.Object(_children, 1);
+    }
 
     internal void PrefetchChildItems()
     {
         var children = _children;
-        if (children != null && children.Count > 0) Prefetch.Items(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children));
+        if (_soleChild == null && children != null && children.Count > 0) Prefetch.Items(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children));
     }
 
     internal void PrefetchChildren()
     {
         var children = _children;
-        if (children == null) return;
+        if (children == null || _soleChild != null) return;
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
         for (int i = 0; i < items.Length && i < 4; i++) Prefetch.Object(items[i], 4);
     }
@@ -266,9 +290,12 @@ public sealed class Transform
         if (!_dirty)
         {
             _dirty = true;
-            var children = _children;
-            if (children != null)
+            if (_soleChild != null) _soleChild.MarkDirty();
+            else if (_children != null)
+            {
+                var children = _children;
                 for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+            }
         }
         if (_followWorld != null) HandPoseToPhysics();
     }
@@ -344,7 +371,7 @@ public sealed class Transform
             // The translation of the full product below, to the bit (the same sums in the same order), without
             // building either matrix of this transform; a child at its parent's origin (a fish's trigger) sits
             // exactly where the parent does, so not even the parent's matrix is needed.
-            _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldMatrix);
+            _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldRef);
             _rotationDirty = true;
             _lossyScale = parent.LossyScale * _localScale;
         }
@@ -363,7 +390,7 @@ public sealed class Transform
         local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
         local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
         local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        _world = Parent == null ? local : local * Parent.WorldMatrix;
+        _world = Parent == null ? local : local * Parent.WorldRef;
         _matrixDirty = false;
     }
 

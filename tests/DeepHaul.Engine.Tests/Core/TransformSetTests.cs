@@ -112,4 +112,38 @@ public class TransformSetTests
 
     private static (int, int, int) Bits(Vector3 v) =>
         (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    [Fact]
+    public void EveryChildFollowsItsParentAsChildrenComeAndGo()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("fish").Transform;
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b").Transform;
+        float x = 0f;
+        void MoveAndCheck(Transform[] following, Transform[] left)
+        {
+            // Read first, so each check starts from clean caches.
+            var before = left.Select(t => t.Position.X).ToArray();
+            foreach (var t in following) _ = t.Position;
+            x += 1f;
+            parent.Position = new Vector3(x, 0f, 0f);
+            foreach (var t in following) Assert.Equal(x + t.LocalPosition.X, t.Position.X);
+            Assert.Equal(before, left.Select(t => t.Position.X).ToArray());
+        }
+
+        a.SetParent(parent, keepWorldPose: false);
+        MoveAndCheck([a], [b]);
+        b.SetParent(parent, keepWorldPose: false);
+        MoveAndCheck([a, b], []);
+        a.SetParent(null);
+        MoveAndCheck([b], [a]);
+        b.SetParent(null);
+        MoveAndCheck([], [a, b]);
+        b.SetParent(parent, keepWorldPose: false);
+        a.SetParent(parent, keepWorldPose: false);
+        b.SetAsLastSibling();
+        b.SetParent(null);
+        MoveAndCheck([a], [b]);
+    }
 }

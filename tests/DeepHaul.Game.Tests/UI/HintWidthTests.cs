@@ -45,4 +45,30 @@ public class HintWidthTests
 
         Assert.Equal(0, SteadyAllocations.Of(() => width.Wanted()));
     }
+
+    // A line too long for one (the keyboard's aiming keys) is shown on two, near its middle; the panel grows by a line
+    // and the caption keeps its distance from the panel's top. Fitting it again every frame makes nothing.
+    [Theory]
+    [InlineData("hold Space, aim with WASD or the arrow keys or the mouse, let go to fire", "hold Space, aim with WASD or the arrow\nkeys or the mouse, let go to fire")]
+    [InlineData("drag the right circle, let go to fire", "drag the right circle, let go to fire")]
+    [InlineData("already\non two lines, however long each of them may happen to run on", "already\non two lines, however long each of them may happen to run on")]
+    public void ALineTooLongForOneIsShownOnTwoAndThePanelGrowsForIt(string given, string shown)
+    {
+        var scene = new Scene();
+        var canvas = UIFactory.CreateCanvas(scene, "Canvas", 0);
+        var panel = UIBuild.Picture(canvas, "Panel", new Vector2(900f, 120f), UIAnchors.Bottom, Vector2.Zero, null, Color.White);
+        var main = UIBuild.Label(panel, "Main", "Pull to aim", new Vector2(860f, 70f), UIAnchors.Center, new Vector2(0f, 8f), 56f);
+        var second = UIBuild.Label(panel, "Additive", "", new Vector2(860f, 34f), UIAnchors.Bottom, new Vector2(0f, 6f), 32f);
+        var width = panel.SceneObject.AddComponent<HintWidth>();
+        width.Assign(panel.Rect, 600f, 1120f, 20f, main, second);
+        float captionFromTop = panel.Rect.Size.Y / 2f - main.Rect.AnchoredPosition.Y;
+
+        second.Text = given;
+        scene.Step(1f / 60f);
+        Assert.Equal(shown, second.Text);
+        int breaks = shown.Count(c => c == '\n');
+        Assert.Equal(120f + breaks * 32f * 1.25f, panel.Rect.SizeDelta.Y, 3);
+        Assert.Equal(captionFromTop, panel.Rect.Size.Y / 2f - main.Rect.AnchoredPosition.Y, 3);
+        Assert.Equal(0, SteadyAllocations.Of(() => scene.Step(1f / 60f)));
+    }
 }

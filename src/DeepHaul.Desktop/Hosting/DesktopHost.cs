@@ -90,6 +90,9 @@ internal static class DesktopHost
             }
             // Painted while the level composes; started earlier, it slows the window's opening.
             SpriteLibrary.BeginPainting();
+            // The window's thread would only wait for the level here: it makes the world's shaders meanwhile.
+            renderer.PrepareWorld();
+            StartupTimes.Mark("world renderer");
             using var started = starting.GetAwaiter().GetResult().Take();
             StartupTimes.Mark("waiting for the game");
             var (audio, rumble, session) = (started.Audio, started.Rumble, started.Session);
@@ -99,7 +102,7 @@ internal static class DesktopHost
             FaultDrill.Arm(session.Scene, session.FaultDrillKind);
             ApplyEngineSettings(session.Game, options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
-            StartupTimes.Mark("world renderer");
+            StartupTimes.Mark("devices");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
             return Loop(options, session, renderer, devices, audio, rumble, frameLog, quit, replay);

@@ -18,6 +18,14 @@ public sealed class Routine
         _top = body;
     }
 
+    // A reusable body's routine, made with the body so that even its first start makes nothing; ended until then.
+    internal Routine(ReusableRoutine body)
+    {
+        Owner = null!;
+        _top = body;
+        IsDone = true;
+    }
+
     /// <summary>Puts an ended routine that is off the scheduler's list back at the start of <paramref name="body"/>.</summary>
     internal void Restart(Component owner, IEnumerator body)
     {
@@ -73,6 +81,8 @@ public abstract class ReusableRoutine : IEnumerator
     // The routine of the last run, kept for the next.
     internal Routine? Last;
 
+    protected ReusableRoutine() => Last = new Routine(this);
+
     /// <summary>Called at each start, before the first step.</summary>
     protected abstract void Begin();
 
@@ -99,6 +109,27 @@ public abstract class ReusableRoutine : IEnumerator
     }
 
     void IEnumerator.Reset() => Begin();
+}
+
+/// <summary>
+/// The bodies of one routine an owner may run several times at once: each start takes a body that is not running, or
+/// makes one more, so the runs never share a body and a steady owner makes nothing.
+/// </summary>
+public sealed class ReusableRoutines<T>(Func<T> make) where T : ReusableRoutine
+{
+    private readonly List<T> _bodies = new();
+
+    /// <summary>A body to start now: one whose routine can be used again at once if there is one.</summary>
+    public T Idle()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].Last is { IsDone: true, Listed: false }) return _bodies[i];
+        for (int i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsRunning) return _bodies[i];
+        var body = make();
+        _bodies.Add(body);
+        return body;
+    }
 }
 
 internal enum WaitKind { Frame, Seconds, EndOfFrame, Condition, Routine }

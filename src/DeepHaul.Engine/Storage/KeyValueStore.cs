@@ -250,12 +250,14 @@ public sealed class KeyValueStore : IDisposable
         if (!HasUnflushedChanges) return;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var batch = TakeBatch();
-        var connection = _connection;
         _inFlightBatch = batch;
-        _inFlight = Task.Run(() => WriteUntilLanded(connection, batch));
+        _inFlight = HandOver(_connection, batch);
         WritesBegun++;
         FlushAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    // Apart from BeginFlush: the lambda's closure would be made on every call, a flush with nothing to write too.
+    private Task<WriteOutcome> HandOver(SqliteConnection connection, Batch batch) => Task.Run(() => WriteUntilLanded(connection, batch));
 
     /// <summary>Waits until a write <see cref="BeginFlush"/> started has landed or given up; true when nothing is left in flight.</summary>
     public bool WaitForWriter(TimeSpan timeout)

@@ -18,6 +18,7 @@ public abstract class BaseFishController : Component
     // Health drained per frame is the catching speed divided by this, so a catch lasts Health × 44.94 / speed frames.
     public const float FramesPerSpeedUnit = 44.94f;
 
+    /// <summary>A catch starts, with the fish's rewards: the fish's own list, filled again at its next catch.</summary>
     public event Action<BaseFishController, List<FishCurrencyData>>? CatchingStart;
     public event Action<BaseFishController>? CatchingInterrupted;
     public event Action<BaseFishController>? CatchingEnd;
@@ -40,6 +41,12 @@ public abstract class BaseFishController : Component
     protected float _extraCashPercent;
     protected float _extraExpPercent;
     [NonSerialized] private FishCurrencyData? _softReward;
+    // Made with the fish, so that even its first catch makes nothing.
+    private readonly List<FishCurrencyData> _catchCurrencies = new(2);
+    private readonly FishCurrencyData _catchSoft = new();
+    private readonly Draining _draining;
+
+    protected BaseFishController() => _draining = new Draining(this);
     protected float _slowDownPercent;
     protected Vector3 _currentTargetVector;
     protected Transform? _target;
@@ -109,9 +116,9 @@ public abstract class BaseFishController : Component
         RefreshMoving();
         _currentHealth = _fishData.Health;
         _currentSpeed = _fishData.Speed + _fishData.Speed * _slowDownPercent / -100f;
-        CatchingStart?.Invoke(this, GetCurrencyData());
+        CatchingStart?.Invoke(this, CatchCurrencies());
         _currentFishingSpeed = catchingSpeed;
-        StartRoutine(CatchingRoutine());
+        StartRoutine(_draining);
     }
 
     public void StartCatchingByHarpoon(Transform harpoonTransform)
@@ -122,7 +129,7 @@ public abstract class BaseFishController : Component
         _fishStatus = FishStatus.Harpooned;
         RefreshMoving();
         _offset = Transform.Position - harpoonTransform.Position;
-        CatchingStart?.Invoke(this, GetCurrencyData());
+        CatchingStart?.Invoke(this, CatchCurrencies());
         // The harpoon ends the catch itself (Caught); no health drains.
         _currentFishingSpeed = 4f;
     }
@@ -274,15 +281,52 @@ public abstract class BaseFishController : Component
         return result;
     }
 
-    private IEnumerator CatchingRoutine()
+    // What a catch's start hands on: the rewards as GeneralFishData lists them, in the fish's own list and entry,
+    // filled again at its next catch (a catcher brings one in every few seconds).
+    private List<FishCurrencyData> CatchCurrencies()
     {
-        while (_currentHealth > 0f)
+        var result = _catchCurrencies;
+        result.Clear();
+        var configured = _fishData.CurrencyData;
+        for (int i = 0; i < configured.Count; i++)
         {
-            yield return WaitForEndOfFrame.Instance;
-            _currentHealth -= _currentFishingSpeed / FramesPerSpeedUnit;
-            Healthbar?.UpdateValue(_currentHealth, _fishData.Health);
+            var data = configured[i];
+            if (data.CurrencyType != CurrencyEnum.Soft)
+            {
+                result.Add(data);
+                continue;
+            }
+            var soft = _catchSoft;
+            soft.CurrencyType = data.CurrencyType;
+            soft.Value = data.Value + (int)(_extraCashPercent * data.Value / 100f);
+            result.Add(soft);
         }
-        Caught();
-        CatchingEnd?.Invoke(this);
+        return result;
+    }
+
+    /// <summary>The catch drains the fish's health at the end of every frame until none is left, then ends.</summary>
+    private sealed class Draining(BaseFishController fish) : ReusableRoutine
+    {
+        private bool _waited;
+
+        protected override void Begin() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (_waited)
+            {
+                fish._currentHealth -= fish._currentFishingSpeed / FramesPerSpeedUnit;
+                fish.Healthbar?.UpdateValue(fish._currentHealth, fish._fishData.Health);
+            }
+            _waited = true;
+            if (fish._currentHealth > 0f)
+            {
+                Wait = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            fish.Caught();
+            fish.CatchingEnd?.Invoke(fish);
+            return false;
+        }
     }
 }

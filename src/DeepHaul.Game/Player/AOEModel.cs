@@ -32,7 +32,7 @@ public sealed class AOEModel : Component
     private readonly List<TweenRef> _punches = new();
     private readonly List<MeshRenderer> _renderers = new();
     private WaitForSeconds? _wait;
-    private readonly List<Appearing> _appearing = new();
+    private ReusableRoutines<Appearing>? _appearing;
 
     public bool Status => _status;
 
@@ -99,15 +99,8 @@ public sealed class AOEModel : Component
         return true;
     }
 
-    // Every press of the stick starts one: a body not running now, or one more for a press while others still run.
-    private Appearing IdleAppearing()
-    {
-        for (int i = 0; i < _appearing.Count; i++)
-            if (!_appearing[i].IsRunning) return _appearing[i];
-        var body = new Appearing(this);
-        _appearing.Add(body);
-        return body;
-    }
+    // Every press of the stick starts one; a press while another still runs gets a body of its own.
+    private Appearing IdleAppearing() => (_appearing ??= new ReusableRoutines<Appearing>(() => new Appearing(this))).Idle();
 
     private sealed class Appearing(AOEModel aoe) : ReusableRoutine
     {

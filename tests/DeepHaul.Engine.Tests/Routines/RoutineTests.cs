@@ -219,4 +219,35 @@ public class ReusableRoutineTests
         scene.RunFrames(5, 0.05f);
         Assert.Equal(new[] { "body begin 0", "body begin 3", "body frame 4", "body wait 6", "body end 6" }, host.Log);
     }
+
+    [Fact]
+    public void ABodyPoolGivesOverlappingRunsABodyEachAndMakesNothingOnceWarm()
+    {
+        var scene = new Scene();
+        var host = scene.CreateObject("h").AddComponent<Host>();
+        int made = 0;
+        var pool = new ReusableRoutines<Body>(() => new Body(host, "run" + made++));
+        host.StartRoutine(pool.Idle());
+        scene.RunFrames(1, 0.05f);
+        // The first run still waits: the second start gets a body of its own and both run to their ends.
+        host.StartRoutine(pool.Idle());
+        scene.RunFrames(6, 0.05f);
+        Assert.Equal(2, made);
+        Assert.Equal(4, host.Log.Count(l => l.StartsWith("run0 ")));
+        Assert.Equal(4, host.Log.Count(l => l.StartsWith("run1 ")));
+        Assert.Equal(0, scene.Routines.Count);
+
+        long allocated = SteadyAllocations.Of(() =>
+        {
+            var first = pool.Idle();
+            first.Quiet = true;
+            host.StartRoutine(first);
+            var second = pool.Idle();
+            second.Quiet = true;
+            host.StartRoutine(second);
+            scene.RunFrames(6, 0.05f);
+        });
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, made);
+    }
 }

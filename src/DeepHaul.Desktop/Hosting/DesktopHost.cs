@@ -35,6 +35,8 @@ internal static class DesktopHost
             return 2;
         }
         using var quit = new QuitSignals();
+        // Set before the worker starts: opening the sound device lowers it for its own chatter, then sets it back.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The sound device, the store and the level need nothing of the window: they open and compose on a thread of
         // their own (not queued behind the pool's other start-up work) while the window opens and the splash shows.
         var starting = Task.Factory.StartNew(() => Start(options, replay), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -64,7 +66,6 @@ internal static class DesktopHost
 
     private static int Run(HostOptions options, ReplayReader? replay, QuitSignals quit, Task<Scene>? splash, Task<Started> starting)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Deep Haul");

@@ -118,6 +118,17 @@ public class HUDLayoutTests
         var row = Assert.Single(tasks.Views);
         Assert.True(row.SceneObject.ActiveInHierarchy);
         AssertClear(game.Scene.UI, 1280f, 720f);
+        // The longest mission there is still fits the folded row, and nothing on a compact panel runs off it.
+        ((DeepHaul.Game.Tasks.TaskSimpleView)row).TaskText!.Text = "Buy a harpoon volume level";
+        foreach (var panel in layout._topLeft.Concat(layout._top).Concat(layout._topRight))
+        {
+            if (!panel.SceneObject.ActiveInHierarchy) continue;
+            var own = PanelMarginTests.DrawnBounds(panel.Transform);
+            foreach (var text in panel.SceneObject.GetComponentsInChildren<UIText>())
+                if (text.SceneObject.ActiveInHierarchy && text.DisplayText.Length > 0)
+                    Assert.True(TextInk.Within(TextInk.Of(text, TextInk.Prose), text.Rect.ScreenBounds),
+                        $"\"{text.DisplayText}\" runs out of its box on {panel.SceneObject.Name} ({own})");
+        }
 
         void Toggle()
         {
@@ -178,6 +189,34 @@ public class HUDLayoutTests
             var handBounds = hand.Elements[0].ScreenBounds;
             Assert.InRange(handBounds.Width / stick.Width, 0.7f, 0.9f);
         }
+    }
+
+    // The hand's canvas takes the UI scale and the sticks' does not: where the HUD settles on a smaller scale for the
+    // caption, and after a resize, the fingertip is still on the aiming stick.
+    [Theory]
+    [InlineData(1280f, 720f, 200)]
+    [InlineData(1280f, 720f, 100)]
+    [InlineData(480f, 480f, 150)]
+    public void TheTutorialsFingerStaysOnTheAimingJoystick(float width, float height, int scale)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(DeepHaul.Game.Tutorial.TutorialAdapter.RecordKey, "{\"Progress\":1}");
+        using var game = TestGame.Start(store: store, screen: new Vector2(width, height), tutorial: true);
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
+        game.RunPastSplash();
+        var finger = game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Finger)!;
+        var stick = game.Scene.FindObjectOfType<HUDLayout>()!._fixed.Single(r => r.SceneObject.Name == "Aiming");
+        Assert.True(finger.IsShown);
+        AssertClear(game.Scene.UI, width, height);
+        void AssertOnStick(string when)
+        {
+            var tip = finger.Elements[0].ScreenBounds.Center;
+            Assert.True(Vector2.Distance(tip, stick.ScreenBounds.Center) < 1f, $"the finger at {tip} is off the stick {stick.ScreenBounds} {when}");
+        }
+        AssertOnStick($"at {width}×{height}, {scale} %");
+        game.Scene.UI.SetScreenSize(width + 200f, height);
+        game.RunFrames(1);
+        AssertOnStick("after a resize");
     }
 
     // The ring's canvas must scale as the joysticks' does, which the layout holds (and keeps readable in small windows).

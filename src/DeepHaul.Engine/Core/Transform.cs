@@ -62,19 +62,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(rotated: false); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(rotated: true); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(rotated: false); }
     }
 
     public Vector3 LocalEulerAngles
@@ -184,7 +184,7 @@ public sealed class Transform
             _localPosition = Vector3.Transform(position, Parent.InverseRef);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
-        MarkDirty();
+        MarkDirty(rotated: true);
     }
 
     /// <summary>
@@ -233,7 +233,7 @@ public sealed class Transform
                 _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkDirty(rotated: true);
         SceneObject.OnParentChanged();
     }
 
@@ -281,20 +281,25 @@ public sealed class Transform
         for (int i = 0; i < items.Length && i < 4; i++) Prefetch.Object(items[i], 4);
     }
 
-    private void MarkDirty()
+    /// <param name="rotated">The world rotation may have changed too; a move or a scale leaves it as it was, and a
+    /// school fish swimming straight on keeps its rotation worked out.</param>
+    private void MarkDirty(bool rotated)
     {
         Version++;
         // A dirty transform's descendants are dirty too (none refreshes without refreshing it first), and each
-        // changed its version when it became so: a fish moving twice a frame walks its children once. One that
-        // hands its pose to physics is never left dirty, so its ancestors' changes always walk down to it.
-        if (!_dirty)
+        // changed its version when it became so: a fish moving twice a frame walks its children once. The same
+        // holds for a stale rotation. One that hands its pose to physics is never left dirty, so its ancestors'
+        // changes always walk down to it.
+        bool walk = !_dirty || rotated && !_rotationDirty;
+        _dirty = true;
+        if (rotated) _rotationDirty = true;
+        if (walk)
         {
-            _dirty = true;
-            if (_soleChild != null) _soleChild.MarkDirty();
+            if (_soleChild != null) _soleChild.MarkDirty(rotated);
             else if (_children != null)
             {
                 var children = _children;
-                for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+                for (int i = 0; i < children.Count; i++) children[i].MarkDirty(rotated);
             }
         }
         if (_followWorld != null) HandPoseToPhysics();
@@ -372,7 +377,6 @@ public sealed class Transform
             // building either matrix of this transform; a child at its parent's origin (a fish's trigger) sits
             // exactly where the parent does, so not even the parent's matrix is needed.
             _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldRef);
-            _rotationDirty = true;
             _lossyScale = parent.LossyScale * _localScale;
         }
         _dirty = false;

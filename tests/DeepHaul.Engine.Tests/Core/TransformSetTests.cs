@@ -146,4 +146,50 @@ public class TransformSetTests
         b.SetParent(null);
         MoveAndCheck([a], [b]);
     }
+
+    /// <summary>
+    /// Steps on a grandparent g, parent p and child c: "g~" rotates g, "p>" moves p, "p*" scales p, "c?" reads c's
+    /// rotation, "c^" re-parents c to g and back. A move keeps the rotations worked out, so every order of moves,
+    /// turns and reads must still give the rotation worked out afresh.
+    /// </summary>
+    [Theory]
+    [InlineData("p> g~ c?")]
+    [InlineData("c? p> g~ c?")]
+    [InlineData("c? p> p~ c?")]
+    [InlineData("c? g> p> g~ p> c?")]
+    [InlineData("c? p* g~ c?")]
+    [InlineData("c? p> c? g~ p> c?")]
+    [InlineData("c? c^ p> g~ c?")]
+    [InlineData("g~ c? p> p> c? g~ g> c?")]
+    public void ChildRotationFollowsEveryTurnWhateverMovedBefore(string steps)
+    {
+        var scene = new Scene();
+        var g = scene.CreateObject("g").Transform;
+        var p = scene.CreateObject("p", g).Transform;
+        var c = scene.CreateObject("c", p).Transform;
+        c.LocalRotation = Mathx.Euler(5f, 20f, 0f);
+        c.LocalPosition = new Vector3(0f, 0f, 1f);
+        float angle = 0f;
+        foreach (var step in steps.Split(' '))
+        {
+            angle += 17f;
+            var t = step[0] switch { 'g' => g, 'p' => p, _ => c };
+            switch (step[1])
+            {
+                case '~': t.LocalRotation = Mathx.Euler(0f, angle, angle / 3f); break;
+                case '>': t.LocalPosition += new Vector3(1f, 0f, 0.5f); break;
+                case '*': t.LocalScale = new Vector3(1f + angle / 100f); break;
+                case '^':
+                    c.SetParent(g, keepWorldPose: false);
+                    c.SetParent(p, keepWorldPose: false);
+                    break;
+                case '?': _ = c.Rotation; break;
+            }
+        }
+        var parentRotation = Quaternion.Normalize(g.LocalRotation * p.LocalRotation);
+        Assert.Equal(parentRotation, p.Rotation);
+        Assert.Equal(Quaternion.Normalize(parentRotation * c.LocalRotation), c.Rotation);
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, c.WorldMatrix);
+        Assert.True(Vector3.Distance(Vector3.Normalize(forward), c.Forward) < 1e-5f, $"{forward} {c.Forward}");
+    }
 }

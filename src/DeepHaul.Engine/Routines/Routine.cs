@@ -115,9 +115,18 @@ public abstract class ReusableRoutine : IEnumerator
 /// The bodies of one routine an owner may run several times at once: each start takes a body that is not running, or
 /// makes one more, so the runs never share a body and a steady owner makes nothing.
 /// </summary>
-public sealed class ReusableRoutines<T>(Func<T> make) where T : ReusableRoutine
+public sealed class ReusableRoutines<T> where T : ReusableRoutine
 {
-    private readonly List<T> _bodies = new();
+    private readonly Func<T> _make;
+    private readonly List<T> _bodies = new(2);
+
+    /// <param name="make">Makes a body.</param>
+    /// <param name="ready">Bodies made now, so that the first starts make nothing either.</param>
+    public ReusableRoutines(Func<T> make, int ready = 0)
+    {
+        _make = make;
+        for (int i = 0; i < ready; i++) _bodies.Add(make());
+    }
 
     /// <summary>A body to start now: one whose routine can be used again at once if there is one.</summary>
     public T Idle()
@@ -126,7 +135,7 @@ public sealed class ReusableRoutines<T>(Func<T> make) where T : ReusableRoutine
             if (_bodies[i].Last is { IsDone: true, Listed: false }) return _bodies[i];
         for (int i = 0; i < _bodies.Count; i++)
             if (!_bodies[i].IsRunning) return _bodies[i];
-        var body = make();
+        var body = _make();
         _bodies.Add(body);
         return body;
     }

@@ -30,7 +30,10 @@ public sealed class FishHealthbar : Component, ILabelText
     private readonly Dictionary<int, CurrencySO> _currencyDict = new();
     public FloatingUIElement? _floatingUIElement;
     private readonly WaitForSeconds _delay = new(0.1f);
-    private ReusableRoutines<Filling>? _filling;
+    // Made with the bar, so that even its first catch makes nothing.
+    private readonly ReusableRoutines<Filling> _filling;
+
+    public FishHealthbar() => _filling = new ReusableRoutines<Filling>(() => new Filling(this), ready: 1);
     private Action? _onRisen;
     private int _shownExp;
     private bool _isActive;
@@ -65,7 +68,7 @@ public sealed class FishHealthbar : Component, ILabelText
         EnsureInitialised();
         _isActive = true;
         SceneObject.SetActive(true);
-        var filling = (_filling ??= new ReusableRoutines<Filling>(() => new Filling(this))).Idle();
+        var filling = _filling.Idle();
         filling.Target = target;
         filling.Datas = datas;
         StartRoutine(filling);

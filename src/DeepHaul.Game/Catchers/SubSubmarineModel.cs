@@ -43,7 +43,7 @@ public sealed class SubSubmarineModel : Component
     {
         _onCatchingEnded = OnCatchingEnded;
         _onCatchingInterrupted = OnCatchingInterrupted;
-        _legs = new ReusableRoutines<Leg>(() => new Leg(this));
+        _legs = new ReusableRoutines<Leg>(() => new Leg(this), ready: 2);
     }
 
     public Transform StationTransform

@@ -32,7 +32,9 @@ public sealed class AOEModel : Component
     private readonly List<TweenRef> _punches = new();
     private readonly List<MeshRenderer> _renderers = new();
     private WaitForSeconds? _wait;
-    private ReusableRoutines<Appearing>? _appearing;
+    private readonly ReusableRoutines<Appearing> _appearing;
+
+    public AOEModel() => _appearing = new ReusableRoutines<Appearing>(() => new Appearing(this), ready: 1);
 
     public bool Status => _status;
 
@@ -100,7 +102,7 @@ public sealed class AOEModel : Component
     }
 
     // Every press of the stick starts one; a press while another still runs gets a body of its own.
-    private Appearing IdleAppearing() => (_appearing ??= new ReusableRoutines<Appearing>(() => new Appearing(this))).Idle();
+    private Appearing IdleAppearing() => _appearing.Idle();
 
     private sealed class Appearing(AOEModel aoe) : ReusableRoutine
     {

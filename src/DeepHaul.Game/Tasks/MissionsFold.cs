@@ -22,7 +22,7 @@ public sealed class MissionsFold : Component, ICompactPanel
     // A row's parts folded (by name, below the row or one of its parts): size, anchored position, font size (0: kept).
     private static readonly (string Path, Vector2 Size, Vector2? Position, float Font)[] FoldedParts =
     [
-        ("Text", new Vector2(300f, 36f), new Vector2(12f, -4f), 0f),
+        ("Text", new Vector2(380f, 36f), new Vector2(12f, -4f), 0f),
         ("Progress", new Vector2(300f, 26f), new Vector2(12f, -42f), 0f),
         ("Progress/Count", new Vector2(300f, 26f), null, 24f),
         ("Info", new Vector2(56f, 56f), null, 0f),

@@ -118,6 +118,17 @@ public class HUDLayoutTests
         var row = Assert.Single(tasks.Views);
         Assert.True(row.SceneObject.ActiveInHierarchy);
         AssertClear(game.Scene.UI, 1280f, 720f);
+        // The longest mission there is still fits the folded row, and nothing on a compact panel runs off it.
+        ((DeepHaul.Game.Tasks.TaskSimpleView)row).TaskText!.Text = "Buy a harpoon volume level";
+        foreach (var panel in layout._topLeft.Concat(layout._top).Concat(layout._topRight))
+        {
+            if (!panel.SceneObject.ActiveInHierarchy) continue;
+            var own = PanelMarginTests.DrawnBounds(panel.Transform);
+            foreach (var text in panel.SceneObject.GetComponentsInChildren<UIText>())
+                if (text.SceneObject.ActiveInHierarchy && text.DisplayText.Length > 0)
+                    Assert.True(TextInk.Within(TextInk.Of(text, TextInk.Prose), text.Rect.ScreenBounds),
+                        $"\"{text.DisplayText}\" runs out of its box on {panel.SceneObject.Name} ({own})");
+        }
 
         void Toggle()
         {

@@ -49,7 +49,9 @@ public class HintWidthTests
     // A line too long for one (the keyboard's aiming keys) is shown on two, near its middle; the panel grows by a line
     // and the caption keeps its distance from the panel's top. Fitting it again every frame makes nothing.
     [Theory]
-    [InlineData("hold Space, aim with WASD or the arrow keys or the mouse, let go to fire", "hold Space, aim with WASD or the arrow\nkeys or the mouse, let go to fire")]
+    [InlineData("hold Space, aim with WASD or the arrow keys or the mouse, let go to fire", "hold Space, aim with WASD or the arrow keys\nor the mouse, let go to fire")]
+    [InlineData("push the right stick to aim the harpoon, the right trigger lets it fly at once", "push the right stick to aim the harpoon,\nthe right trigger lets it fly at once")]
+    [InlineData("push the right stick to aim and watch the arrow swing round, the right trigger fires", "push the right stick to aim and watch the\narrow swing round, the right trigger fires")]
     [InlineData("drag the right circle, let go to fire", "drag the right circle, let go to fire")]
     [InlineData("already\non two lines, however long each of them may happen to run on", "already\non two lines, however long each of them may happen to run on")]
     public void ALineTooLongForOneIsShownOnTwoAndThePanelGrowsForIt(string given, string shown)

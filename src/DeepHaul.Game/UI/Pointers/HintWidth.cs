@@ -76,15 +76,31 @@ public sealed class HintWidth : Component
         return Math.Clamp(longest + 2f * _padding, _narrowest, _widest);
     }
 
-    /// <summary>The text as shown: on two lines, broken at the space nearest its middle, when it is too long for one.</summary>
+    /// <summary>
+    /// The text as shown: on two lines when it is too long for one, broken where the longer line is shortest; a break
+    /// after a comma or before "or" reads better and wins over one a few letters better balanced.
+    /// </summary>
     public static string Wrap(string text)
     {
         if (text.Length <= WrapLetters || text.Contains('\n')) return text;
         int best = -1;
+        float bestCost = float.MaxValue;
         for (int i = 0; i < text.Length; i++)
-            if (text[i] == ' ' && (best < 0 || Math.Abs(i - text.Length / 2) < Math.Abs(best - text.Length / 2))) best = i;
+        {
+            if (text[i] != ' ') continue;
+            float cost = Math.Max(i, text.Length - i - 1);
+            if ((i > 0 && text[i - 1] == ',') || string.CompareOrdinal(text, i + 1, "or ", 0, 3) == 0) cost -= PhraseBreak;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = i;
+            }
+        }
         return best < 0 ? text : text[..best] + "\n" + text[(best + 1)..];
     }
+
+    /// <summary>Letters of balance a break between phrases is worth.</summary>
+    private const float PhraseBreak = 6f;
 
     // Counted, not split: the hint is fitted every frame.
     private static int Breaks(string text)

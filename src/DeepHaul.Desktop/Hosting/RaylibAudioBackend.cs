@@ -19,7 +19,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private readonly Dictionary<int, Waiting> _waiting = new();
-    private readonly List<int> _ready = new();
+    private readonly List<int> _ready = new(), _firstWait = new();
     private int _nextVoice;
     private bool _disposed;
 
@@ -41,7 +41,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!clip.IsMade)
         {
-            clip.BeginMaking();
+            // Not begun here: the frame that plays it may be the game's first, which should not share the processor
+            // with making a sound. The host begins the sounds once that frame is shown; the second update at the latest.
             int waiting = _nextVoice++;
             _waiting[waiting] = new Waiting(clip, volume, pitch, loop);
             return waiting;
@@ -138,8 +139,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private void StartReady()
     {
         _ready.Clear();
+        _firstWait.Clear();
         foreach (var kv in _waiting)
+        {
             if (kv.Value.Clip.IsMade) _ready.Add(kv.Key);
+            else if (kv.Value.Waited) kv.Value.Clip.BeginMaking();
+            else _firstWait.Add(kv.Key);
+        }
+        foreach (int id in _firstWait) _waiting[id] = _waiting[id] with { Waited = true };
         foreach (int id in _ready)
         {
             _waiting.Remove(id, out var w);
@@ -191,7 +198,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly record struct Voice(Sound Sound, bool Loop, LoopStream? Stream);
 
-    private readonly record struct Waiting(AudioClip Clip, float Volume, float Pitch, bool Loop);
+    private readonly record struct Waiting(AudioClip Clip, float Volume, float Pitch, bool Loop, bool Waited = false);
 
     /// <summary>
     /// A looping clip streamed from a 16-bit WAV image in unmanaged memory. The decoder reads that memory for as

@@ -199,6 +199,33 @@ public sealed class Transform
         return Quaternion.Normalize(parent * Quaternion.Normalize(Quaternion.Inverse(parent) * rotation));
     }
 
+    /// <summary>
+    /// Turns to the world rotation <paramref name="rotation"/> and moves to <paramref name="from"/> plus
+    /// <paramref name="distance"/> along the new forward: the numbers <see cref="RotationAfterSetting"/>, then
+    /// <see cref="SetPositionAndRotation"/> give, with the rotation worked out once (a school fish turning back).
+    /// </summary>
+    public void TurnAndAdvance(Vector3 from, Quaternion rotation, float distance)
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            var world = Quaternion.Normalize(rotation);
+            _localPosition = from + Vector3.Transform(Vector3.UnitZ, world) * distance;
+            _localRotation = world;
+            MarkDirty(rotated: true);
+            return;
+        }
+        var parentRotation = parent.Rotation;
+        var local = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
+        var turned = Quaternion.Normalize(parentRotation * local);
+        _localPosition = Vector3.Transform(from + Vector3.Transform(Vector3.UnitZ, turned) * distance, parent.InverseRef);
+        _localRotation = local;
+        MarkDirty(rotated: true);
+        // Exactly what Rotation would work out from the two.
+        _worldRotation = turned;
+        _rotationDirty = false;
+    }
+
     /// <summary>Re-parents; with <paramref name="keepWorldPose"/> the world position, rotation and scale stay as they were.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {

@@ -192,4 +192,36 @@ public class TransformSetTests
         var forward = Vector3.TransformNormal(Vector3.UnitZ, c.WorldMatrix);
         Assert.True(Vector3.Distance(Vector3.Normalize(forward), c.Forward) < 1e-5f, $"{forward} {c.Forward}");
     }
+
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    [InlineData(true, 37f, 10f)]
+    [InlineData(true, -120f, 0.5f)]
+    public void TurnAndAdvanceGivesTheNumbersOfTurningFirstThenSettingBoth(bool parented, float parentYaw, float parentPitch)
+    {
+        var scene = new Scene();
+        var school = scene.CreateObject("school");
+        school.Transform.Position = new Vector3(3.3f, 1.2f, -2.7f);
+        school.Transform.Rotation = Mathx.Euler(parentPitch, parentYaw, 0f);
+        var a = scene.CreateObject("a", parented ? school.Transform : null).Transform;
+        var b = scene.CreateObject("b", parented ? school.Transform : null).Transform;
+        var random = new Random(7);
+        for (int i = 0; i < 200; i++)
+        {
+            var from = new Vector3(random.NextSingle() * 20f - 10f, 1.2f, random.NextSingle() * 20f - 10f);
+            var rotation = Mathx.Euler(random.NextSingle() * 10f, random.NextSingle() * 360f, 0f);
+            float distance = random.NextSingle() * 0.1f;
+
+            var forward = Vector3.Transform(Vector3.UnitZ, a.RotationAfterSetting(rotation));
+            a.SetPositionAndRotation(from + forward * distance, rotation);
+            b.TurnAndAdvance(from, rotation, distance);
+
+            Assert.Equal(a.LocalPosition, b.LocalPosition);
+            Assert.Equal(a.LocalRotation, b.LocalRotation);
+            Assert.Equal(a.Rotation, b.Rotation);
+            Assert.Equal(a.Position, b.Position);
+            Assert.Equal(a.Forward, b.Forward);
+        }
+    }
 }

@@ -13,7 +13,9 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _world = Matrix4x4.Identity;
+    // Kept apart and made on first use, as the inverse is: a moving fish's transform stays three cache lines smaller,
+    // and only what is drawn or asked builds one.
+    private MatrixBox? _world;
     private Vector3 _position;
     // Kept apart and made on first use: few transforms are ever asked, and a moving one stays smaller.
     private InverseBox? _inverse;
@@ -135,7 +137,7 @@ public sealed class Transform
         {
             Refresh();
             if (_matrixDirty) BuildMatrix();
-            return ref _world;
+            return ref _world!.Matrix;
         }
     }
 
@@ -148,7 +150,7 @@ public sealed class Transform
             if (_inverseDirty)
             {
                 if (_matrixDirty) BuildMatrix();
-                Matrix4x4.Invert(_world, out box.Matrix);
+                Matrix4x4.Invert(_world!.Matrix, out box.Matrix);
                 _inverseDirty = false;
             }
             return ref box.Matrix;
@@ -421,8 +423,13 @@ public sealed class Transform
         local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
         local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
         local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        _world = Parent == null ? local : local * Parent.WorldRef;
+        (_world ??= new MatrixBox()).Matrix = Parent == null ? local : local * Parent.WorldRef;
         _matrixDirty = false;
+    }
+
+    private sealed class MatrixBox
+    {
+        public Matrix4x4 Matrix = Matrix4x4.Identity;
     }
 
     private sealed class InverseBox

@@ -50,7 +50,11 @@ internal static class QuickRun
         double lastStep = 0, lastFloor = 0;
         int lastN = 0;
         Console.WriteLine("N: game step / physics / floor step (ms), game ÷ floor, growth per doubling (game, floor)");
-        foreach (int n in DeepHaul.Floor.Program.Sizes)
+        // DEEPHAUL_QUICK_SCALE_N=40000 (a comma list) times only those sizes, e.g. under a profiler.
+        var sizes = Environment.GetEnvironmentVariable("DEEPHAUL_QUICK_SCALE_N") is { Length: > 0 } only
+            ? Array.ConvertAll(only.Split(','), int.Parse)
+            : DeepHaul.Floor.Program.Sizes;
+        foreach (int n in sizes)
         {
             var scene = SchoolScene.Build(n / ScaleBenchmark.FishPerSchool, ScaleBenchmark.FishPerSchool);
             SchoolScene.WarmUp(scene, 600);
@@ -80,25 +84,25 @@ internal static class QuickRun
     }
 
     /// <summary>
-    /// An hour of the built-in player (216,000 frames of 1/60 s) on the real level: the game seconds played a wall second, the
-    /// collections of the whole process and the bytes the frames allocated, each ten minutes (pin it to two cores). The store is in memory, so no flush is counted.
-    /// Exits non-zero when a collection falls after the first ten minutes (those carry the level's composing).
+    /// An hour of the built-in player (216,000 frames of 1/60 s) on the real level, its store in a file flushed as the
+    /// host flushes it: the game seconds played a wall second, the bytes the whole process allocated a frame and the
+    /// collections since the game's first frame, each ten minutes (pin it to two cores). Composing the level is not
+    /// play: its collections fall before the first frame. Exits non-zero when any collection falls during play.
     /// </summary>
     private static int PlayAnHour()
     {
-        var play = PlayScene.Build();
-        int collections = GC.CollectionCount(0), afterWarmUp = 0;
+        using var play = PlayScene.Build(onDisk: true);
+        int collections = GC.CollectionCount(0);
         for (int tenMinutes = 1; tenMinutes <= 6; tenMinutes++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
             long start = Stopwatch.GetTimestamp();
             play.Run(36000);
             double wall = (Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (tenMinutes == 1) afterWarmUp = GC.CollectionCount(0);
-            Console.WriteLine($"minutes {(tenMinutes - 1) * 10}-{tenMinutes * 10}: {600 / wall:F0} game seconds a second, {bytes / 36000.0:F1} B/frame, {GC.CollectionCount(0) - collections} gen-0 collections so far");
+            long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
+            Console.WriteLine($"minutes {(tenMinutes - 1) * 10}-{tenMinutes * 10}: {600 / wall:F0} game seconds a second, {bytes / 36000.0:F1} B/frame, {GC.CollectionCount(0) - collections} gen-0 collections since the first frame");
         }
-        return GC.CollectionCount(0) == afterWarmUp ? 0 : 1;
+        return GC.CollectionCount(0) == collections ? 0 : 1;
     }
 
     /// <summary>
@@ -129,25 +133,55 @@ internal static class QuickRun
     /// <summary>Ten minutes of the built-in player on the real level, then the garbage of the next 10,000 frames.</summary>
     private static bool MeasurePlay()
     {
-        var play = PlayScene.Build();
+        using var play = PlayScene.Build(onDisk: true);
         play.Run(36000);
         return MeasurePlay(play, 10000);
     }
 
-    /// <summary>Garbage of steady play: the bytes and collections of <paramref name="frames"/> frames after a warm-up.</summary>
+    /// <summary>
+    /// Garbage of steady play, frame by frame, with the store in a file flushed as the host flushes it. A flush's own
+    /// allocations (taking the changes on the main thread, writing them on the store's writer thread) are counted
+    /// apart; everything else must be nothing, on the main thread and on every other thread.
+    /// </summary>
     private static bool MeasurePlay(PlayScene play, int frames)
     {
+        var store = play.Store;
+        store.WaitForWriter(TimeSpan.FromSeconds(10));
         int gcBefore = GC.CollectionCount(0);
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long processBefore = GC.GetTotalAllocatedBytes(precise: true);
+        long mainBefore = GC.GetAllocatedBytesForCurrentThread();
+        long flushMainBefore = store.FlushAllocatedBytes, writerBefore = store.WriterAllocatedBytes, writesBefore = store.WritesBegun;
+        long otherMain = 0, worst = 0;
+        int allocatingFrames = 0, flushFrames = 0;
         long start = Stopwatch.GetTimestamp();
-        play.Run(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long main = GC.GetAllocatedBytesForCurrentThread();
+            long flushMain = store.FlushAllocatedBytes, begun = store.WritesBegun;
+            play.Loop.Tick(PlayScene.FrameStep);
+            long own = store.FlushAllocatedBytes - flushMain;
+            long other = GC.GetAllocatedBytesForCurrentThread() - main - own;
+            if (store.WritesBegun != begun) flushFrames++;
+            if (other == 0) continue;
+            otherMain += other;
+            allocatingFrames++;
+            worst = Math.Max(worst, other);
+        }
         double ms = (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency / frames;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        store.WaitForWriter(TimeSpan.FromSeconds(10));
+        long process = GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+        long mainThread = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        long flushMainBytes = store.FlushAllocatedBytes - flushMainBefore, writerBytes = store.WriterAllocatedBytes - writerBefore;
+        long writes = store.WritesBegun - writesBefore;
+        long otherThreads = process - mainThread - writerBytes;
         int collections = GC.CollectionCount(0) - gcBefore;
-        Console.WriteLine($"steady play: {frames} frames after ten minutes of the built-in player");
+        Console.WriteLine($"steady play: {frames} frames after ten minutes of the built-in player, its store in a file");
         Console.WriteLine($"  mean ms per frame: {ms:F3}");
-        Console.WriteLine($"  GC bytes allocated per frame: {(double)bytes / frames:F1} ({bytes} in all, {collections} gen-0 collections)");
-        return bytes == 0;
+        Console.WriteLine($"  whole process: {(double)process / frames:F1} B/frame ({process} in all, {collections} gen-0 collections)");
+        Console.WriteLine($"  store flushes: {writes} in {flushFrames} frames, {flushMainBytes} B on the main thread and {writerBytes} B on the writer thread" +
+                          (writes > 0 ? $" ({(flushMainBytes + writerBytes) / writes} B a flush)" : ""));
+        Console.WriteLine($"  everything else: {(double)otherMain / frames:F1} B/frame on the main thread ({allocatingFrames} frames allocated, the most {worst} B), {otherThreads} B on other threads");
+        return otherMain == 0 && otherThreads == 0;
     }
 
     private static bool Measure(string name, Scene scene, float step)

@@ -10,6 +10,7 @@ using DeepHaul.Game.Effects;
 using DeepHaul.Game.Hosting;
 using DeepHaul.Game.Input;
 using Raylib_cs;
+using Scene = DeepHaul.Engine.Core.Scene;
 
 namespace DeepHaul.Desktop.Hosting;
 
@@ -34,10 +35,37 @@ internal static class DesktopHost
             return 2;
         }
         using var quit = new QuitSignals();
+        // Set before the worker starts: opening the sound device lowers it for its own chatter, then sets it back.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device, the store and the level need nothing of the window: they open and compose on a thread of
+        // their own (not queued behind the pool's other start-up work) while the window opens and the splash shows.
+        var starting = Task.Factory.StartNew(() => Start(options, replay), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         FontSet.BeginLocating();
         AppIcon.BeginPainting();
         var splash = options.Demo ? null : SplashFrame.BeginBuilding();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            return Run(options, replay, quit, splash, starting);
+        }
+        finally
+        {
+            // A window that failed leaves the composed session to be closed here.
+            if (!starting.IsCompletedSuccessfully || !starting.Result.Taken)
+            {
+                try
+                {
+                    starting.GetAwaiter().GetResult().Dispose();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // The window's own failure is the one reported; the level's would only hide it.
+                }
+            }
+        }
+    }
+
+    private static int Run(HostOptions options, ReplayReader? replay, QuitSignals quit, Task<Scene>? splash, Task<Started> starting)
+    {
         // No vsync flag yet: the game asks for its frame rate and vsync when it is composed.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Deep Haul");
@@ -61,21 +89,21 @@ internal static class DesktopHost
                 SplashFrame.Present(renderer, splash);
                 StartupTimes.SplashPresented();
             }
-            // Made while the audio device and the store open; started earlier, it slows the window's opening.
-            SoundBank.BeginMaking();
+            // Painted while the level composes; started earlier, it slows the window's opening.
             SpriteLibrary.BeginPainting();
-            using var audio = RaylibAudioBackend.TryOpen();
-            using var rumble = EvdevRumble.Open();
-            StartupTimes.Mark("audio");
+            // The window's thread would only wait for the level here: it makes the world's shaders meanwhile.
+            renderer.PrepareWorld();
+            StartupTimes.Mark("world renderer");
+            using var started = starting.GetAwaiter().GetResult().Take();
+            StartupTimes.Mark("waiting for the game");
+            var (audio, rumble, session) = (started.Audio, started.Rumble, started.Session);
             var devices = new DesktopDevices();
-            using var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, devices, DesktopWindow.ToggleFullscreen,
-                replay, DesktopWindow.LargestWindow());
-            StartupTimes.Mark("game");
+            session.Connect(devices, DesktopWindow.ToggleFullscreen, DesktopWindow.LargestWindow());
             CrashHandler.Watch(session);
             FaultDrill.Arm(session.Scene, session.FaultDrillKind);
             ApplyEngineSettings(session.Game, options.FrameLogPath != null);
             string mode = DescribeDrawing(options.Instancing, renderer.World);
-            StartupTimes.Mark("world renderer");
+            StartupTimes.Mark("devices");
             Console.WriteLine($"renderer: {mode}; font: {renderer.FontFile ?? "built-in"}; audio: {(audio != null ? "on" : "silent")}; rumble: {rumble.DevicePath ?? "no pad found"}");
             using var frameLog = FrameLog.Open(options.FrameLogPath);
             return Loop(options, session, renderer, devices, audio, rumble, frameLog, quit, replay);
@@ -83,6 +111,53 @@ internal static class DesktopHost
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The worker's part of the start: the sound device and the pad's rumble, then the session composed over them.</summary>
+    private static Started Start(HostOptions options, ReplayReader? replay)
+    {
+        StartupTimes.BeginBeside();
+        var audio = RaylibAudioBackend.TryOpen();
+        var rumble = EvdevRumble.Open();
+        StartupTimes.Mark("audio");
+        try
+        {
+            var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, replay, windowed: true);
+            StartupTimes.Mark("game");
+            return new Started(audio, rumble, session);
+        }
+        catch
+        {
+            rumble.Dispose();
+            audio?.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>What the worker opened and composed; disposed by the window's thread once taken, else by whoever finds it untaken.</summary>
+    private sealed class Started(RaylibAudioBackend? audio, EvdevRumble rumble, HostSession session) : IDisposable
+    {
+        public RaylibAudioBackend? Audio { get; } = audio;
+
+        public EvdevRumble Rumble { get; } = rumble;
+
+        public HostSession Session { get; } = session;
+
+        public bool Taken { get; private set; }
+
+        public Started Take()
+        {
+            Taken = true;
+            return this;
+        }
+
+        // The session first: its last flush may still sound or rumble.
+        public void Dispose()
+        {
+            Session.Dispose();
+            Rumble.Dispose();
+            Audio?.Dispose();
         }
     }
 
@@ -153,7 +228,13 @@ internal static class DesktopHost
             if (last && options.ScreenshotPath != null) status = WriteScreenshot(options.ScreenshotPath);
             Raylib.EndDrawing();
             frameLog?.Presented(frame);
-            if (frame == 0) StartupTimes.FirstFramePresented();
+            if (frame == 0)
+            {
+                StartupTimes.FirstFramePresented();
+                // The sounds are made once the game shows, not while it composes; a clip played before it is ready
+                // starts sounding when it is.
+                if (audio != null) SoundBank.BeginMaking();
+            }
 
             frame++;
             if (last)

@@ -24,6 +24,10 @@ internal sealed class HostSession : IDisposable
     private readonly GameSession? _game;
     private readonly string? _replayFolder;
     private readonly PauseMediator? _pause;
+    private readonly HostOptions _options;
+    private readonly ReplayReader? _replay;
+    private readonly string? _dataDirectory;
+    private GameLoop? _loop;
     private bool _ended;
 
     /// <summary>Builds the game from content; a broken content file throws a ContentException before anything runs.</summary>
@@ -35,7 +39,24 @@ internal sealed class HostSession : IDisposable
     /// <param name="largestWindow">The largest window the screen takes, for the pause menu (a window host's).</param>
     public HostSession(HostOptions options, HostServices? host = null, IDeviceSource? devices = null, Action? toggleFullscreen = null,
         ReplayReader? replay = null, (int Width, int Height)? largestWindow = null)
+        : this(options, host, replay, windowed: devices != null)
     {
+        Connect(devices, toggleFullscreen, largestWindow);
+    }
+
+    /// <summary>
+    /// Everything of the session but its devices and its loop: the store, the header and the composed game. None of
+    /// it touches a window, so a window host runs this on a worker while its window opens, then calls
+    /// <see cref="Connect"/> on the window's thread.
+    /// </summary>
+    /// <param name="options">The command line.</param>
+    /// <param name="host">The sound and rumble the level is composed with, or none.</param>
+    /// <param name="replay">The replay to play, header read; null to play.</param>
+    /// <param name="windowed">Whether devices will be connected (what a new header records as read).</param>
+    public HostSession(HostOptions options, HostServices? host, ReplayReader? replay, bool windowed)
+    {
+        _options = options;
+        _replay = replay;
         if (DataPaths.HomelessNote(options.DataDirectory) is { } note) Console.Error.WriteLine("deephaul: " + note);
         if (options.RecordPath != null) CheckRecordFile(options.RecordPath);
         Store = replay != null ? KeyValueStore.InMemory() : KeyValueStore.Open(DataPaths.StorePath(options.DataDirectory));
@@ -45,12 +66,10 @@ internal sealed class HostSession : IDisposable
             FaultDrillKind = FaultDrill.Requested();
             Scene = DemoScene.Build(options.Seed, Store);
             host?.AttachTo(Scene);
-            var demoInput = devices != null ? InputRouter.For(Scene, null, devices, new WindowTargets(toggleFullscreen), botPlays: false) : null;
-            Loop = new GameLoop(Scene, Store, input: demoInput);
             return;
         }
-        var dataDirectory = Path.GetDirectoryName(Path.GetFullPath(Store.Path ?? DataPaths.StorePath(options.DataDirectory)))!;
-        var header = replay?.Header ?? NewHeader(options, dataDirectory, devices != null, largestWindow);
+        _dataDirectory = Path.GetDirectoryName(Path.GetFullPath(Store.Path ?? DataPaths.StorePath(options.DataDirectory)))!;
+        var header = replay?.Header ?? NewHeader(options, _dataDirectory, windowed);
         if (replay != null)
         {
             header.RestoreStore(Store);
@@ -69,8 +88,8 @@ internal sealed class HostSession : IDisposable
             Audio = host?.Audio,
             Haptics = host?.Haptics,
             // A replay adds nothing to the player's analytics.
-            Analytics = options.NoAnalytics || replay != null ? null : new AnalyticsFileSink(dataDirectory),
-            DataDirectory = replay != null ? _replayFolder : dataDirectory,
+            Analytics = options.NoAnalytics || replay != null ? null : new AnalyticsFileSink(_dataDirectory),
+            DataDirectory = replay != null ? _replayFolder : _dataDirectory,
         };
         try
         {
@@ -80,7 +99,7 @@ internal sealed class HostSession : IDisposable
                 Bot = AutoplayBot.Create(_game, header.Bot, header.Seed);
                 if (header.Windowed) AutoplayCaption.Create(Scene, Bot);
             }
-            if (_game.Container.TryResolve(out _pause)) _pause.LargestWindow = (header.LargestWidth, header.LargestHeight);
+            _game.Container.TryResolve(out _pause);
         }
         catch
         {
@@ -88,16 +107,43 @@ internal sealed class HostSession : IDisposable
             RemoveReplayFolder();
             throw;
         }
-        if (replay != null)
+    }
+
+    /// <summary>
+    /// The session's devices, its loop and its tape; once, after the constructor that leaves them out.
+    /// </summary>
+    /// <param name="devices">The window's keyboard, mouse and gamepad, read once a frame; none when headless.</param>
+    /// <param name="toggleFullscreen">The window's own fullscreen switch, for a scene without settings (the demo).</param>
+    /// <param name="largestWindow">The largest window the screen takes, for the pause menu (a window host's).</param>
+    public void Connect(IDeviceSource? devices = null, Action? toggleFullscreen = null, (int Width, int Height)? largestWindow = null)
+    {
+        if (_loop != null) throw new InvalidOperationException("the session is connected already");
+        // Composed on a worker, the scene is the running one only there; its lookups run on this thread from now.
+        Scene.MakeCurrent();
+        if (_options.Demo)
+        {
+            var demoInput = devices != null ? InputRouter.For(Scene, null, devices, new WindowTargets(toggleFullscreen), botPlays: false) : null;
+            _loop = new GameLoop(Scene, Store, input: demoInput);
+            return;
+        }
+        var header = Header!;
+        if (_replay == null)
+        {
+            header.LargestWidth = largestWindow?.Width ?? int.MaxValue;
+            header.LargestHeight = largestWindow?.Height ?? int.MaxValue;
+        }
+        if (_pause != null) _pause.LargestWindow = (header.LargestWidth, header.LargestHeight);
+        if (_replay != null)
         {
             ReplayDevices = new ReplayDevices();
             devices = header.ReadsDevices ? ReplayDevices : null;
         }
         var input = devices != null
-            ? InputRouter.For(Scene, _game.Container, devices, new GameActionTargets(_game, toggleFullscreen), botPlays: Bot != null)
+            ? InputRouter.For(Scene, _game!.Container, devices, new GameActionTargets(_game, toggleFullscreen), botPlays: Bot != null)
             : null;
-        Loop = new GameLoop(Scene, Store, Bot, input: input);
-        if (replay == null) Loop.Tape = Tape = new SessionTape(header, options.RecordPath);
+        _loop = new GameLoop(Scene, Store, Bot, input: input);
+        if (_replay == null) _loop.Tape = Tape = new SessionTape(header, _options.RecordPath);
+        var dataDirectory = _dataDirectory!;
         if (_pause != null) _pause.SaveReplay = Tape != null ? () => SaveReplay(dataDirectory) : static () => "This is a replay: send the file it plays.";
     }
 
@@ -130,7 +176,7 @@ internal sealed class HostSession : IDisposable
         }
     }
 
-    private static ReplayHeader NewHeader(HostOptions options, string dataDirectory, bool readsDevices, (int Width, int Height)? largest)
+    private static ReplayHeader NewHeader(HostOptions options, string dataDirectory, bool readsDevices)
     {
         string? settings = null;
         var settingsPath = Path.Combine(dataDirectory, TunableSettings.FileName);
@@ -155,8 +201,6 @@ internal sealed class HostSession : IDisposable
             Bot = options.Bots[0],
             Windowed = !options.Headless,
             ReadsDevices = readsDevices,
-            LargestWidth = largest?.Width ?? int.MaxValue,
-            LargestHeight = largest?.Height ?? int.MaxValue,
             FaultDrill = FaultDrill.Requested(),
             SettingsText = settings,
             StartWallClock = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(),
@@ -169,10 +213,10 @@ internal sealed class HostSession : IDisposable
     public ReplayHeader? Header { get; }
 
     /// <summary>The session's input so far (for a crash or the pause menu); none in the demo or a replay.</summary>
-    public SessionTape? Tape { get; }
+    public SessionTape? Tape { get; private set; }
 
     /// <summary>Where a replay's frames put their device readings; null unless replaying.</summary>
-    public ReplayDevices? ReplayDevices { get; }
+    public ReplayDevices? ReplayDevices { get; private set; }
 
     /// <summary>The deliberate fault to arm (the drill), the recording's in a replay.</summary>
     public string? FaultDrillKind { get; }
@@ -186,7 +230,7 @@ internal sealed class HostSession : IDisposable
     public Scene Scene { get; }
 
     /// <summary>The frame: call <see cref="GameLoop.Tick(float)"/> once a frame, after feeding the frame's input.</summary>
-    public GameLoop Loop { get; }
+    public GameLoop Loop => _loop ?? throw new InvalidOperationException("the session's devices are not connected yet");
 
     /// <summary>The digest of the store and the scene, printed at the end of a run so a replay's can be compared.</summary>
     public string StateHash() => _game != null ? StateDigest.Of(Scene, _game.Container, Store) : "none";

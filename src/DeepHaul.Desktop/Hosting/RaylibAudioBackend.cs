@@ -9,7 +9,8 @@ namespace DeepHaul.Desktop.Hosting;
 /// Plays clips through raylib's audio device. Each clip is uploaded once; voices beyond the first of a clip play
 /// on aliases that share its samples. A looping clip streams from an in-memory WAV, so its end runs into its
 /// start without a gap (a second voice on the same loop falls back to a sound restarted when it ends).
-/// Owns the device, every sound and every stream.
+/// A clip whose samples are still being made gets its voice at once and sounds from the update after they are
+/// ready, so the frame that plays it never waits for them. Owns the device, every sound and every stream.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, LoopStream?> _loops = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
+    private readonly Dictionary<int, Waiting> _waiting = new();
+    private readonly List<int> _ready = new(), _firstWait = new();
     private int _nextVoice;
     private bool _disposed;
 
@@ -36,16 +39,30 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
+        if (!clip.IsMade)
+        {
+            // Not begun here: the frame that plays it may be the game's first, which should not share the processor
+            // with making a sound. The host begins the sounds once that frame is shown; the second update at the latest.
+            int waiting = _nextVoice++;
+            _waiting[waiting] = new Waiting(clip, volume, pitch, loop);
+            return waiting;
+        }
         if (clip.Samples == null || clip.Samples.Length == 0) return -1;
+        int id = _nextVoice++;
+        Start(id, clip, volume, pitch, loop);
+        return id;
+    }
+
+    private void Start(int id, AudioClip clip, float volume, float pitch, bool loop)
+    {
         if (loop && LoopOf(clip) is { Voice: null } stream)
         {
             Raylib.SetMusicVolume(stream.Music, volume);
             Raylib.SetMusicPitch(stream.Music, pitch <= 0f ? 0.01f : pitch);
             Raylib.PlayMusicStream(stream.Music);
-            int streamVoice = _nextVoice++;
-            stream.Voice = streamVoice;
-            _voices[streamVoice] = new Voice(default, true, stream);
-            return streamVoice;
+            stream.Voice = id;
+            _voices[id] = new Voice(default, true, stream);
+            return;
         }
         var sounds = SoundsOf(clip);
         var sound = sounds.Free();
@@ -53,13 +70,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.SetSoundVolume(sound, volume);
         Raylib.SetSoundPitch(sound, pitch <= 0f ? 0.01f : pitch);
         Raylib.PlaySound(sound);
-        int id = _nextVoice++;
         _voices[id] = new Voice(sound, loop, null);
-        return id;
     }
 
     public void Stop(int voice)
     {
+        if (_waiting.Remove(voice)) return;
         if (!_voices.Remove(voice, out var v)) return;
         if (v.Stream != null)
         {
@@ -71,6 +87,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetVolume(int voice, float volume)
     {
+        if (_waiting.TryGetValue(voice, out var w)) _waiting[voice] = w with { Volume = volume };
         if (!_voices.TryGetValue(voice, out var v)) return;
         if (v.Stream != null) Raylib.SetMusicVolume(v.Stream.Music, volume);
         else Raylib.SetSoundVolume(v.Sound, volume);
@@ -78,15 +95,17 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetPitch(int voice, float pitch)
     {
+        if (_waiting.TryGetValue(voice, out var w)) _waiting[voice] = w with { Pitch = pitch };
         if (!_voices.TryGetValue(voice, out var v)) return;
         pitch = pitch <= 0f ? 0.01f : pitch;
         if (v.Stream != null) Raylib.SetMusicPitch(v.Stream.Music, pitch);
         else Raylib.SetSoundPitch(v.Sound, pitch);
     }
 
-    /// <summary>Once per frame: feeds the streams, restarts ended loops and forgets ended voices.</summary>
+    /// <summary>Once per frame: starts voices whose samples are ready, feeds the streams, restarts ended loops and forgets ended voices.</summary>
     public void Update()
     {
+        if (_waiting.Count > 0) StartReady();
         _finished.Clear();
         foreach (var kv in _voices)
         {
@@ -109,11 +128,31 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         foreach (var v in _voices.Values)
             if (v.Stream == null) Raylib.StopSound(v.Sound);
         _voices.Clear();
+        _waiting.Clear();
         foreach (var c in _clips.Values) c.Unload();
         _clips.Clear();
         foreach (var l in _loops.Values) l?.Unload();
         _loops.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private void StartReady()
+    {
+        _ready.Clear();
+        _firstWait.Clear();
+        foreach (var kv in _waiting)
+        {
+            if (kv.Value.Clip.IsMade) _ready.Add(kv.Key);
+            else if (kv.Value.Waited) kv.Value.Clip.BeginMaking();
+            else _firstWait.Add(kv.Key);
+        }
+        foreach (int id in _firstWait) _waiting[id] = _waiting[id] with { Waited = true };
+        foreach (int id in _ready)
+        {
+            _waiting.Remove(id, out var w);
+            // A one-shot that was due while its samples were made is late; it is heard late rather than not at all.
+            if (w.Clip.Samples is { Length: > 0 }) Start(id, w.Clip, w.Volume, w.Pitch, w.Loop);
+        }
     }
 
     // A sound that ended on the device may still be listed under its old voice until the next update; once reused,
@@ -158,6 +197,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private readonly record struct Voice(Sound Sound, bool Loop, LoopStream? Stream);
+
+    private readonly record struct Waiting(AudioClip Clip, float Volume, float Pitch, bool Loop, bool Waited = false);
 
     /// <summary>
     /// A looping clip streamed from a 16-bit WAV image in unmanaged memory. The decoder reads that memory for as

@@ -49,6 +49,16 @@ internal sealed class DesktopRenderer : IDisposable
         _ui.Draw(scene, width, height);
     }
 
+    /// <summary>
+    /// What the first world frame would otherwise make (the world's shaders and the text's mipmaps), made ahead while
+    /// the host waits for the game: the same work, done while the level composes.
+    /// </summary>
+    public void PrepareWorld()
+    {
+        _ = World;
+        _fonts.EnsureMipmaps();
+    }
+
     public void Dispose()
     {
         if (_disposed) return;

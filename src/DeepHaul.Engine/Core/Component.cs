@@ -16,6 +16,9 @@ public abstract class Component
     internal bool EnabledCalled;
     internal bool Destroyed;
     internal ComponentCallbacks Callbacks;
+    // The scene's entry for this component's fixed update while it is scheduled, else -1.
+    internal int FixedSlot = -1;
+    private bool _fixedUpdateAsleep;
 
     // The object's transform and scene never change; kept here, so a per-frame update need not reach through the object.
     private SceneObject _sceneObject = null!;
@@ -57,6 +60,22 @@ public abstract class Component
     /// <summary>Enabled and on an active object.</summary>
     public bool IsActiveAndEnabled => _enabled && SceneObject.ActiveInHierarchy && !Destroyed;
 
+    /// <summary>
+    /// While true, the scene passes this component by in its fixed updates without loading it. For a fixed update that
+    /// has nothing to do for a while (thousands of idle fish): set it only while a call would do nothing, and clear it
+    /// as soon as one would do something again; it takes effect at once, within a step too.
+    /// </summary>
+    protected internal bool FixedUpdateAsleep
+    {
+        get => _fixedUpdateAsleep;
+        set
+        {
+            if (_fixedUpdateAsleep == value) return;
+            _fixedUpdateAsleep = value;
+            if (FixedSlot >= 0) _scene.SetFixedUpdateAsleep(FixedSlot, value);
+        }
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }
@@ -80,6 +99,9 @@ public abstract class Component
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    /// <summary>Starts (or starts again) a routine body kept for reuse; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(ReusableRoutine routine) => Scene.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine)
     {

@@ -24,6 +24,11 @@ public sealed class Scene
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _all = new();
     private readonly List<Component> _fixedUpdates = new();
+    // Beside each fixed update its component's entry in _fixedAsleep, so a sleeping one is passed by unloaded.
+    private readonly List<int> _fixedSlots = new();
+    private bool[] _fixedAsleep = new bool[256];
+    private readonly Stack<int> _freeFixedSlots = new();
+    private int _fixedSlotCount;
     private readonly List<Component> _updates = new();
     private readonly List<Component> _lateUpdates = new();
     private readonly List<Component> _pendingStart = new();
@@ -44,6 +49,12 @@ public sealed class Scene
     /// static lookups the game has (self-registering singletons).
     /// </summary>
     public static Scene? Current => CurrentInFlow.Value;
+
+    /// <summary>
+    /// Makes this the running scene in the caller's flow: a scene composed on a worker is current only there until
+    /// the thread that runs it says so.
+    /// </summary>
+    public void MakeCurrent() => CurrentInFlow.Value = this;
 
     public Scene(int? seed = null)
     {
@@ -147,7 +158,7 @@ public sealed class Scene
         while (Clock.TryBeginFixedStep())
         {
             Clock.InFixedStep = true;
-            Run(_fixedUpdates, ComponentCallbacks.FixedUpdate);
+            RunFixedUpdates();
             Physics.Step(Clock.FixedDeltaTime);
             Clock.InFixedStep = false;
             RunPendingStarts();
@@ -290,7 +301,7 @@ public sealed class Scene
         c.Callbacks = CallbackCache.GetOrAdd(c.GetType(), DetectCallbacks);
         _all.Add(c);
         if (c.SceneObject.IsDetachedTemplate) return;
-        if ((c.Callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdates.Add(c);
+        if ((c.Callbacks & ComponentCallbacks.FixedUpdate) != 0) ScheduleFixedUpdate(c);
         if ((c.Callbacks & ComponentCallbacks.Update) != 0) _updates.Add(c);
         if ((c.Callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdates.Add(c);
         RefreshEnabled(c);
@@ -334,6 +345,40 @@ public sealed class Scene
                 c.Start();
             }
             _startBuffer.Clear();
+        }
+    }
+
+    private void ScheduleFixedUpdate(Component c)
+    {
+        int slot;
+        if (_freeFixedSlots.Count > 0) slot = _freeFixedSlots.Pop();
+        else
+        {
+            slot = _fixedSlotCount++;
+            if (slot == _fixedAsleep.Length) Array.Resize(ref _fixedAsleep, slot * 2);
+        }
+        _fixedAsleep[slot] = c.FixedUpdateAsleep;
+        c.FixedSlot = slot;
+        _fixedUpdates.Add(c);
+        _fixedSlots.Add(slot);
+    }
+
+    internal void SetFixedUpdateAsleep(int slot, bool asleep) => _fixedAsleep[slot] = asleep;
+
+    private void RunFixedUpdates()
+    {
+        var list = _fixedUpdates;
+        var slots = _fixedSlots;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            // Read afresh each time: a fixed update may wake or put to sleep one later in the list, or add some.
+            var asleep = _fixedAsleep;
+            if (i + 16 < count && !asleep[slots[i + 16]]) Prefetch.Object(list[i + 16], 3);
+            if (asleep[slots[i]]) continue;
+            var c = list[i];
+            if (!c.Started || c.Destroyed || !c.EnabledCalled) continue;
+            c.FixedUpdate();
         }
     }
 
@@ -424,9 +469,31 @@ public sealed class Scene
     {
         _needsCompaction = false;
         _all.RemoveAll(IsDead);
-        _fixedUpdates.RemoveAll(IsDead);
+        CompactFixedUpdates();
         _updates.RemoveAll(IsDead);
         _lateUpdates.RemoveAll(IsDead);
+    }
+
+    private void CompactFixedUpdates()
+    {
+        var list = _fixedUpdates;
+        var slots = _fixedSlots;
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Destroyed)
+            {
+                _freeFixedSlots.Push(slots[i]);
+                c.FixedSlot = -1;
+                continue;
+            }
+            list[kept] = c;
+            slots[kept] = slots[i];
+            kept++;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        slots.RemoveRange(kept, slots.Count - kept);
     }
 
     internal void AddRoot(SceneObject obj)

@@ -8,10 +8,14 @@ public sealed class Transform
     // Made on the first child: most transforms are leaves (a fish's parts), and an update that walks the
     // children then reads nothing more of them.
     private List<Transform>? _children;
+    // The child itself while there is exactly one (a fish's trigger): a move reaches it without the list.
+    private Transform? _soleChild;
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Matrix4x4 _world = Matrix4x4.Identity;
+    // Kept apart and made on first use, as the inverse is: a moving fish's transform stays three cache lines smaller,
+    // and only what is drawn or asked builds one.
+    private MatrixBox? _world;
     private Vector3 _position;
     // Kept apart and made on first use: few transforms are ever asked, and a moving one stays smaller.
     private InverseBox? _inverse;
@@ -25,6 +29,14 @@ public sealed class Transform
     private bool _rotationDirty = true;
     // The inverse is worked out only when asked for, once per change: children placed in world space ask often.
     private bool _inverseDirty = true;
+
+    // The physics slots of the sphere colliders on this transform. A change hands them the new world pose at once,
+    // while this transform is in cache, so a physics step reads thousands of moving fish from flat arrays instead
+    // of visiting each one's collider and transforms.
+    private Physics.PhysicsWorld? _followWorld;
+    private int _followSlot = -1;
+    private int[]? _moreFollowSlots;
+    private int _moreFollowCount;
 
     /// <summary>The getters and setters tweens of this transform share, made on its first tween.</summary>
     internal Tweening.TransformAccessors? TweenAccessors;
@@ -52,19 +64,19 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; MarkDirty(rotated: false); }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(rotated: true); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; MarkDirty(rotated: false); }
     }
 
     public Vector3 LocalEulerAngles
@@ -79,7 +91,7 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
+            LocalPosition = Vector3.Transform(value, Parent.InverseRef);
         }
     }
 
@@ -112,29 +124,36 @@ public sealed class Transform
     /// <summary>Product of the scales up the hierarchy (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => WorldRef;
+
+    /// <summary>The inverse of <see cref="WorldMatrix"/>, kept until this transform or an ancestor changes.</summary>
+    public Matrix4x4 InverseWorldMatrix => InverseRef;
+
+    // The cached matrices themselves: a child moved or refreshed every frame reads its parent's without copying it
+    // out twice on the way.
+    private ref readonly Matrix4x4 WorldRef
     {
         get
         {
             Refresh();
             if (_matrixDirty) BuildMatrix();
-            return _world;
+            return ref _world!.Matrix;
         }
     }
 
-    /// <summary>The inverse of <see cref="WorldMatrix"/>, kept until this transform or an ancestor changes.</summary>
-    public Matrix4x4 InverseWorldMatrix
+    private ref readonly Matrix4x4 InverseRef
     {
         get
         {
-            var world = WorldMatrix;
+            Refresh();
             var box = _inverse ??= new InverseBox();
             if (_inverseDirty)
             {
-                Matrix4x4.Invert(world, out box.Matrix);
+                if (_matrixDirty) BuildMatrix();
+                Matrix4x4.Invert(_world!.Matrix, out box.Matrix);
                 _inverseDirty = false;
             }
-            return box.Matrix;
+            return ref box.Matrix;
         }
     }
 
@@ -164,10 +183,10 @@ public sealed class Transform
         }
         else
         {
-            _localPosition = Vector3.Transform(position, Parent.InverseWorldMatrix);
+            _localPosition = Vector3.Transform(position, Parent.InverseRef);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
-        MarkDirty();
+        MarkDirty(rotated: true);
     }
 
     /// <summary>
@@ -182,6 +201,33 @@ public sealed class Transform
         return Quaternion.Normalize(parent * Quaternion.Normalize(Quaternion.Inverse(parent) * rotation));
     }
 
+    /// <summary>
+    /// Turns to the world rotation <paramref name="rotation"/> and moves to <paramref name="from"/> plus
+    /// <paramref name="distance"/> along the new forward: the numbers <see cref="RotationAfterSetting"/>, then
+    /// <see cref="SetPositionAndRotation"/> give, with the rotation worked out once (a school fish turning back).
+    /// </summary>
+    public void TurnAndAdvance(Vector3 from, Quaternion rotation, float distance)
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            var world = Quaternion.Normalize(rotation);
+            _localPosition = from + Vector3.Transform(Vector3.UnitZ, world) * distance;
+            _localRotation = world;
+            MarkDirty(rotated: true);
+            return;
+        }
+        var parentRotation = parent.Rotation;
+        var local = Quaternion.Normalize(Quaternion.Inverse(parentRotation) * rotation);
+        var turned = Quaternion.Normalize(parentRotation * local);
+        _localPosition = Vector3.Transform(from + Vector3.Transform(Vector3.UnitZ, turned) * distance, parent.InverseRef);
+        _localRotation = local;
+        MarkDirty(rotated: true);
+        // Exactly what Rotation would work out from the two.
+        _worldRotation = turned;
+        _rotationDirty = false;
+    }
+
     /// <summary>Re-parents; with <paramref name="keepWorldPose"/> the world position, rotation and scale stay as they were.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
     {
@@ -192,9 +238,17 @@ public sealed class Transform
         var pos = Position;
         var rot = Rotation;
         var scale = LossyScale;
-        Parent?._children!.Remove(this);
+        if (Parent != null)
+        {
+            Parent._children!.Remove(this);
+            Parent.NoteChildCount();
+        }
         Parent = parent;
-        if (parent != null) (parent._children ??= new List<Transform>(4)).Add(this);
+        if (parent != null)
+        {
+            (parent._children ??= new List<Transform>(4)).Add(this);
+            parent.NoteChildCount();
+        }
         if (keepWorldPose)
         {
             _localPosition = pos;
@@ -208,7 +262,7 @@ public sealed class Transform
                 _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
             }
         }
-        MarkDirty();
+        MarkDirty(rotated: true);
         SceneObject.OnParentChanged();
     }
 
@@ -231,34 +285,108 @@ public sealed class Transform
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    private void NoteChildCount() => _soleChild = _children!.Count == 1 ? _children[0] : null;
+
     // The stages of loading ahead what a change of this transform walks (see Scene's update pass): the list of
     // children, then its items, then the children themselves; each stage reads what the one before loaded.
-    internal void PrefetchChildList() => Prefetch.Object(_children, 1);
+    // A sole child is loaded at the first stage: nothing stands between.
+    internal void PrefetchChildList()
+    {
+        if (_soleChild != null) Prefetch.Object(_soleChild, 4);
+        else Prefetch.Object(_children, 1);
+    }
 
     internal void PrefetchChildItems()
     {
         var children = _children;
-        if (children != null && children.Count > 0) Prefetch.Items(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children));
+        if (_soleChild == null && children != null && children.Count > 0) Prefetch.Items(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children));
     }
 
     internal void PrefetchChildren()
     {
         var children = _children;
-        if (children == null) return;
+        if (children == null || _soleChild != null) return;
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(children);
         for (int i = 0; i < items.Length && i < 4; i++) Prefetch.Object(items[i], 4);
     }
 
-    private void MarkDirty()
+    /// <param name="rotated">The world rotation may have changed too; a move or a scale leaves it as it was, and a
+    /// school fish swimming straight on keeps its rotation worked out.</param>
+    private void MarkDirty(bool rotated)
     {
         Version++;
         // A dirty transform's descendants are dirty too (none refreshes without refreshing it first), and each
-        // changed its version when it became so: a fish moving twice a frame walks its children once.
-        if (_dirty) return;
+        // changed its version when it became so: a fish moving twice a frame walks its children once. The same
+        // holds for a stale rotation. One that hands its pose to physics is never left dirty, so its ancestors'
+        // changes always walk down to it.
+        bool walk = !_dirty || rotated && !_rotationDirty;
         _dirty = true;
-        var children = _children;
-        if (children == null) return;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        if (rotated) _rotationDirty = true;
+        if (walk)
+        {
+            if (_soleChild != null) _soleChild.MarkDirty(rotated);
+            else if (_children != null)
+            {
+                var children = _children;
+                for (int i = 0; i < children.Count; i++) children[i].MarkDirty(rotated);
+            }
+        }
+        if (_followWorld != null) HandPoseToPhysics();
+    }
+
+    private void HandPoseToPhysics()
+    {
+        Refresh();
+        var world = _followWorld!;
+        if (_followSlot >= 0) world.Follow(_followSlot, _position, _lossyScale, Version);
+        var more = _moreFollowSlots;
+        for (int i = 0; i < _moreFollowCount; i++) world.Follow(more![i], _position, _lossyScale, Version);
+    }
+
+    /// <summary>A sphere collider on this transform took physics slot <paramref name="slot"/>.</summary>
+    internal void AddFollower(Physics.PhysicsWorld world, int slot)
+    {
+        _followWorld = world;
+        if (_followSlot < 0)
+        {
+            _followSlot = slot;
+            return;
+        }
+        var more = _moreFollowSlots ??= new int[2];
+        if (_moreFollowCount == more.Length) Array.Resize(ref _moreFollowSlots, more.Length * 2);
+        _moreFollowSlots[_moreFollowCount++] = slot;
+    }
+
+    internal void RemoveFollower(int slot)
+    {
+        if (_followSlot == slot)
+        {
+            if (_moreFollowCount > 0) _followSlot = _moreFollowSlots![--_moreFollowCount];
+            else _followSlot = -1;
+        }
+        else
+        {
+            var more = _moreFollowSlots;
+            for (int i = 0; i < _moreFollowCount; i++)
+            {
+                if (more![i] != slot) continue;
+                more[i] = more[--_moreFollowCount];
+                break;
+            }
+        }
+        if (_followSlot < 0) _followWorld = null;
+    }
+
+    internal void RenumberFollower(int from, int to)
+    {
+        if (_followSlot == from)
+        {
+            _followSlot = to;
+            return;
+        }
+        var more = _moreFollowSlots;
+        for (int i = 0; i < _moreFollowCount; i++)
+            if (more![i] == from) more[i] = to;
     }
 
     private void Refresh()
@@ -277,8 +405,7 @@ public sealed class Transform
             // The translation of the full product below, to the bit (the same sums in the same order), without
             // building either matrix of this transform; a child at its parent's origin (a fish's trigger) sits
             // exactly where the parent does, so not even the parent's matrix is needed.
-            _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldMatrix);
-            _rotationDirty = true;
+            _position = _localPosition == Vector3.Zero ? parent.Position : Vector3.Transform(_localPosition, parent.WorldRef);
             _lossyScale = parent.LossyScale * _localScale;
         }
         _dirty = false;
@@ -296,8 +423,13 @@ public sealed class Transform
         local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
         local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
         local.M41 = _localPosition.X; local.M42 = _localPosition.Y; local.M43 = _localPosition.Z;
-        _world = Parent == null ? local : local * Parent.WorldMatrix;
+        (_world ??= new MatrixBox()).Matrix = Parent == null ? local : local * Parent.WorldRef;
         _matrixDirty = false;
+    }
+
+    private sealed class MatrixBox
+    {
+        public Matrix4x4 Matrix = Matrix4x4.Identity;
     }
 
     private sealed class InverseBox

@@ -21,6 +21,9 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 AxisZ;
     [NonSerialized] internal Vector3 HalfExtents;
     [NonSerialized] internal Aabb WorldAabb;
+    // A sphere round its object's origin, whose centre is the transform's position; and its radius, unscaled.
+    [NonSerialized] internal bool AtOrigin;
+    [NonSerialized] internal float AbsRadius;
     [NonSerialized] private int _shapeVersion;
     [NonSerialized] private bool _shapeDirty = true;
 
@@ -32,7 +35,6 @@ public abstract class Collider : Component
 
     // A change of these (or of the layer, kept by the world) means the collider's pairs are tested again.
     [NonSerialized] private bool _pairDirty = true;
-    [NonSerialized] internal int PairVersion;
 
     internal bool PairDirty
     {

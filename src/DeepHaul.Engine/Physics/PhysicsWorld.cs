@@ -53,6 +53,16 @@ public sealed class PhysicsWorld
     // with it, without touching the collider or its transform.
     private SlotClass[] _classes = new SlotClass[1024];
     private int _colliderCount;
+    // A sphere's world pose by slot, handed over by its transform whenever it changes (Transform.MarkDirty), so a
+    // settled sphere is brought up to date without visiting the collider or its transform. _atOrigin marks the
+    // spheres round their object's origin: only for those is the transform's position the centre.
+    private Vector3[] _centres = new Vector3[1024];
+    private float[] _radii = new float[1024];
+    private float[] _absRadii = new float[1024];
+    private int[] _poseVersions = new int[1024];
+    private bool[] _atOrigin = new bool[1024];
+    // The transform version a collider's pairs were last looked at with.
+    private int[] _pairVersions = new int[1024];
     private int[] _dirty = new int[1024];
     private int _dirtyCount;
     private int _queueHead;
@@ -244,12 +254,21 @@ public sealed class PhysicsWorld
             Array.Resize(ref _transforms, _colliders.Length);
             Array.Resize(ref _dirty, _colliders.Length);
             Array.Resize(ref _classes, _colliders.Length);
+            Array.Resize(ref _centres, _colliders.Length);
+            Array.Resize(ref _radii, _colliders.Length);
+            Array.Resize(ref _absRadii, _colliders.Length);
+            Array.Resize(ref _poseVersions, _colliders.Length);
+            Array.Resize(ref _atOrigin, _colliders.Length);
+            Array.Resize(ref _pairVersions, _colliders.Length);
         }
         c.Slot = _colliderCount;
         _colliders[_colliderCount] = c;
         _transforms[_colliderCount] = c.Transform;
         _proxies[_colliderCount] = new BroadProxy { DirtyStep = -1, LargeIndex = -1 };
         _classes[_colliderCount] = default;
+        _atOrigin[_colliderCount] = false;
+        _pairVersions[_colliderCount] = 0;
+        if (c.Kind == ShapeKind.Sphere) c.Transform.AddFollower(this, _colliderCount);
         _colliderCount++;
         c.PairDirty = true;
         c.GridStale = true;
@@ -260,6 +279,7 @@ public sealed class PhysicsWorld
         int slot = c.Slot;
         if (slot < 0) return;
         Unplace(slot);
+        if (c.Kind == ShapeKind.Sphere) _transforms[slot].RemoveFollower(slot);
         int last = --_colliderCount;
         if (slot != last)
         {
@@ -269,6 +289,13 @@ public sealed class PhysicsWorld
             _transforms[slot] = _transforms[last];
             _proxies[slot] = _proxies[last];
             _classes[slot] = _classes[last];
+            _centres[slot] = _centres[last];
+            _radii[slot] = _radii[last];
+            _absRadii[slot] = _absRadii[last];
+            _poseVersions[slot] = _poseVersions[last];
+            _atOrigin[slot] = _atOrigin[last];
+            _pairVersions[slot] = _pairVersions[last];
+            if (moved.Kind == ShapeKind.Sphere) _transforms[slot].RenumberFollower(last, slot);
             moved.Slot = slot;
             ref var p = ref _proxies[slot];
             if (p.Placement == GridPlacement.Cells) _grid.Renumber(last, slot, p);
@@ -344,11 +371,36 @@ public sealed class PhysicsWorld
     private void Sync(int slot)
     {
         var c = _colliders[slot];
-        c.EnsureShape(_transforms[slot]);
+        var t = _transforms[slot];
+        c.EnsureShape(t);
+        if (c.Kind == ShapeKind.Sphere)
+        {
+            // What the transform hands over from now on starts from here.
+            _atOrigin[slot] = c.AtOrigin;
+            _centres[slot] = c.ShapeCenter;
+            _radii[slot] = c.ShapeRadius;
+            _absRadii[slot] = c.AbsRadius;
+            _poseVersions[slot] = t.Version;
+        }
         if (!c.GridStale) return;
         c.GridStale = false;
+        Place(slot, c.WorldAabb);
+    }
+
+    /// <summary>A sphere's transform changed: its new world pose, as <see cref="SphereCollider"/> would work it out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Follow(int slot, Vector3 position, Vector3 lossyScale, int version)
+    {
+        _centres[slot] = position;
+        _radii[slot] = _absRadii[slot] * Collider.MaxAbs(lossyScale);
+        _poseVersions[slot] = version;
+    }
+
+    /// <summary>Files a collider in the grid cells (or the large list) its box covers.</summary>
+    private void Place(int slot, in Aabb worldBox)
+    {
         ref var p = ref _proxies[slot];
-        p.Box = c.WorldAabb.Expanded(ContactSkin);
+        p.Box = worldBox.Expanded(ContactSkin);
         bool fits = _grid.TryGetRange(p.Box, out int x0, out int z0, out int x1, out int z1)
             && (long)(x1 - x0 + 1) * (z1 - z0 + 1) <= MaxCellsPerCollider;
         if (!fits)
@@ -438,13 +490,13 @@ public sealed class PhysicsWorld
             // The colliders and transforms are scattered objects: their loads are started some slots ahead, the
             // parent's (a child collider reads it for its world pose) once the transform itself has arrived.
             int ahead = i + PrefetchDistance;
-            if (ahead < count && IsNeeded(classes[ahead], solidNeeded, triggerNeeded))
+            if (ahead < count && !_atOrigin[ahead] && IsNeeded(classes[ahead], solidNeeded, triggerNeeded))
             {
                 Prefetch.Object(_colliders[ahead], 4);
                 Prefetch.Object(_transforms[ahead], 4);
             }
             int half = i + PrefetchDistance / 2;
-            if (half < count && IsNeeded(classes[half], solidNeeded, triggerNeeded)) Prefetch.Object(_transforms[half].Parent, 4);
+            if (half < count && !_atOrigin[half] && IsNeeded(classes[half], solidNeeded, triggerNeeded)) Prefetch.Object(_transforms[half].Parent, 4);
 
             var k = classes[i];
             switch (k.Kind)
@@ -458,8 +510,24 @@ public sealed class PhysicsWorld
                     classes[i] = new SlotClass(SlotKind.Trigger, k.Layer);
                     continue;
             }
-            if (IsNeeded(k, solidNeeded, triggerNeeded)) Collect(i, all, layers);
+            if (!IsNeeded(k, solidNeeded, triggerNeeded)) continue;
+            if (_atOrigin[i]) CollectSphere(i);
+            else Collect(i, all, layers);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Collect"/> for a settled sphere round its object's origin, from the pose its transform handed over:
+    /// its body, layer and trigger flag stand (a change of them unsettles it), so only a move can make it changed.
+    /// </summary>
+    private void CollectSphere(int i)
+    {
+        int version = _poseVersions[i];
+        if (_pairVersions[i] == version) return;
+        Place(i, Aabb.FromCenterExtents(_centres[i], new Vector3(_radii[i])));
+        _pairVersions[i] = version;
+        _proxies[i].DirtyStep = _step;
+        _dirty[_dirtyCount++] = i;
     }
 
     private const int PrefetchDistance = 8;
@@ -483,9 +551,9 @@ public sealed class PhysicsWorld
         int version = _transforms[i].Version;
         // Which body a collider rides on changes only with bodies coming and going or re-parenting, and both
         // mark it (GatherBodied settles it): a collider that merely moved keeps its body.
-        if (!all && !c.PairDirty && c.PairVersion == version && p.Layer == layer) return;
+        if (!all && !c.PairDirty && _pairVersions[i] == version && p.Layer == layer) return;
         c.PairDirty = false;
-        c.PairVersion = version;
+        _pairVersions[i] = version;
         p.Layer = layer;
         p.Trigger = c.IsTrigger;
         p.DirtyStep = _step;
@@ -568,6 +636,9 @@ public sealed class PhysicsWorld
         if (!a.Box.Intersects(b.Box)) return;
         var ca = _colliders[slotA];
         var cb = _colliders[slotB];
+        // A sphere collected from its handed-over pose has not worked out its own shape fields yet.
+        ca.EnsureShape();
+        cb.EnsureShape();
         float gap = ShapeMath.Separation(ca, cb);
         if (!(gap <= ContactSkin)) return;
         long key = Key(ca, cb);

@@ -58,8 +58,10 @@ public sealed class SphereCollider : Collider
     private protected override void RefreshShape(Transform t)
     {
         // A sphere round its object's origin (every fish's) needs no matrix: the same point, to the bit.
-        ShapeCenter = _center == Vector3.Zero ? t.Position : Vector3.Transform(_center, t.WorldMatrix);
-        ShapeRadius = MathF.Abs(_radius) * MaxAbs(t.LossyScale);
+        AtOrigin = _center == Vector3.Zero;
+        AbsRadius = MathF.Abs(_radius);
+        ShapeCenter = AtOrigin ? t.Position : Vector3.Transform(_center, t.WorldMatrix);
+        ShapeRadius = AbsRadius * MaxAbs(t.LossyScale);
         WorldAabb = Aabb.FromCenterExtents(ShapeCenter, new Vector3(ShapeRadius));
     }
 }

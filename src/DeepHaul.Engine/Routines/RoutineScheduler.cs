@@ -7,7 +7,12 @@ namespace DeepHaul.Engine.Routines;
 /// <summary>Runs the timed routines of all components on the game clock.</summary>
 public sealed class RoutineScheduler
 {
-    private static readonly Predicate<Routine> IsDone = r => r.IsDone;
+    private static readonly Predicate<Routine> IsDone = static r =>
+    {
+        if (!r.IsDone) return false;
+        r.Listed = false;
+        return true;
+    };
     private readonly GameClock _clock;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _endOfFrame = new();
@@ -17,9 +22,27 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count;
 
-    internal Routine Start(Component owner, IEnumerator body)
+    internal Routine Start(Component owner, IEnumerator body) => Launch(new Routine(owner, body));
+
+    internal Routine Start(Component owner, ReusableRoutine body)
     {
-        var routine = new Routine(owner, body);
+        var last = body.Last;
+        if (last != null && !last.IsDone) Stop(last);
+        // An ended run still on the list is dropped at the next compaction; until then it needs its own object.
+        Routine routine;
+        if (last == null || last.Listed) routine = body.Last = new Routine(owner, body);
+        else
+        {
+            routine = last;
+            routine.Restart(owner, body);
+        }
+        body.Reset();
+        return Launch(routine);
+    }
+
+    private Routine Launch(Routine routine)
+    {
+        var owner = routine.Owner;
         if (!owner.SceneObject.ActiveInHierarchy || owner.Destroyed)
         {
             // An inactive object cannot run routines; the call is a no-op, as a player would never notice one.
@@ -28,6 +51,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         _running.Add(routine);
+        routine.Listed = true;
         Advance(routine);
         return routine;
     }

@@ -47,6 +47,9 @@ public sealed class KeyValueStore : IDisposable
     // The write BeginFlush handed to the writer thread, until the main thread has taken its outcome.
     private Task<WriteOutcome>? _inFlight;
     private Batch? _inFlightBatch;
+    private readonly Batch _batch = new();
+    // The writes' prepared statements, for the connection they were made on; touched under the write gate only.
+    private Commands? _commands;
     // Set by the writer thread while another program's lock keeps its write from landing.
     private volatile string? _lockedBy;
 
@@ -68,6 +71,20 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>True when there are changes not yet in the file (pending, or handed to the writer thread and not landed).</summary>
     public bool HasUnflushedChanges => _deleteAllPending || _dirty.Count > 0 || _inFlight != null && !HasLanded(_inFlight);
+
+    /// <summary>Writes handed to the writer thread so far (<see cref="BeginFlush"/> calls that had changes to write).</summary>
+    public long WritesBegun { get; private set; }
+
+    /// <summary>
+    /// Bytes the flushes allocated on the caller's thread so far: taking the changes (a deferred text is made here)
+    /// and handing them over. With <see cref="WriterAllocatedBytes"/>, what the garbage checks count as a flush's own.
+    /// </summary>
+    public long FlushAllocatedBytes { get; private set; }
+
+    /// <summary>Bytes the writer thread allocated writing so far (the database's commands and their parameters).</summary>
+    public long WriterAllocatedBytes => Interlocked.Read(ref _writerAllocated);
+
+    private long _writerAllocated;
 
     /// <summary>Called between the writes of a flush and their commit; tests use it to copy the files as a kill would leave them.</summary>
     internal Action? BeforeCommit { get; set; }
@@ -234,11 +251,16 @@ public sealed class KeyValueStore : IDisposable
             TakeOutcome();
         }
         if (!HasUnflushedChanges) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         var batch = TakeBatch();
-        var connection = _connection;
         _inFlightBatch = batch;
-        _inFlight = Task.Run(() => WriteUntilLanded(connection, batch));
+        _inFlight = HandOver(_connection, batch);
+        WritesBegun++;
+        FlushAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    // Apart from BeginFlush: the lambda's closure would be made on every call, a flush with nothing to write too.
+    private Task<WriteOutcome> HandOver(SqliteConnection connection, Batch batch) => Task.Run(() => WriteUntilLanded(connection, batch));
 
     /// <summary>Waits until a write <see cref="BeginFlush"/> started has landed or given up; true when nothing is left in flight.</summary>
     public bool WaitForWriter(TimeSpan timeout)
@@ -259,6 +281,8 @@ public sealed class KeyValueStore : IDisposable
         _inFlight?.Wait(TimeSpan.FromSeconds(OpenWaitSeconds + 1));
         lock (_writeGate)
         {
+            _commands?.Dispose();
+            _commands = null;
             _connection?.Dispose();
             _connection = null;
         }
@@ -285,6 +309,19 @@ public sealed class KeyValueStore : IDisposable
 
     // On the writer thread: a lock is waited out (each try waits a little inside SQLite), anything else ends the write.
     private WriteOutcome WriteUntilLanded(SqliteConnection connection, Batch batch)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        try
+        {
+            return WriteUntilLandedCore(connection, batch);
+        }
+        finally
+        {
+            Interlocked.Add(ref _writerAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    private WriteOutcome WriteUntilLandedCore(SqliteConnection connection, Batch batch)
     {
         while (true)
         {
@@ -591,7 +628,11 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>The changes since the last flush, as the values stand now (deferred texts are made here, on the main thread).</summary>
     private Batch TakeBatch()
     {
-        var batch = new Batch(_deleteAllPending);
+        // One batch for every flush: it is taken only when no write is in flight, so nobody reads the last one now.
+        var batch = _batch;
+        batch.DeleteAll = _deleteAllPending;
+        batch.Upserts.Clear();
+        batch.Deletes.Clear();
         foreach (var key in _dirty)
         {
             if (_values.TryGetValue(key, out var v))
@@ -625,52 +666,80 @@ public sealed class KeyValueStore : IDisposable
 
     private void Write(SqliteConnection connection, Batch batch)
     {
-        using var tx = connection.BeginTransaction();
-        using (var cmd = connection.CreateCommand())
+        // The statements are prepared once for the connection and kept: a write binds new values to them.
+        if (_commands?.Connection != connection)
         {
-            cmd.Transaction = tx;
-            if (batch.DeleteAll)
-            {
-                cmd.CommandText = "DELETE FROM kv;";
-                cmd.ExecuteNonQuery();
-            }
-
-            using var upsert = connection.CreateCommand();
-            upsert.Transaction = tx;
-            upsert.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) " +
-                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            var upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-            var upsertKind = upsert.Parameters.Add("$kind", SqliteType.Integer);
-            // No declared type: the column takes the stored type of each value (INTEGER, REAL or TEXT).
-            var upsertValue = upsert.CreateParameter();
-            upsertValue.ParameterName = "$value";
-            upsert.Parameters.Add(upsertValue);
-            foreach (var (key, kind, value) in batch.Upserts)
-            {
-                upsertKey.Value = key;
-                upsertKind.Value = (long)kind;
-                upsertValue.Value = value;
-                upsert.ExecuteNonQuery();
-            }
-
-            using var delete = connection.CreateCommand();
-            delete.Transaction = tx;
-            delete.CommandText = "DELETE FROM kv WHERE key = $key;";
-            var deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-            foreach (var key in batch.Deletes)
-            {
-                deleteKey.Value = key;
-                delete.ExecuteNonQuery();
-            }
+            _commands?.Dispose();
+            _commands = new Commands(connection);
+        }
+        var commands = _commands;
+        using var tx = connection.BeginTransaction();
+        commands.Begin(tx);
+        if (batch.DeleteAll) commands.DeleteAll.ExecuteNonQuery();
+        foreach (var (key, kind, value) in batch.Upserts)
+        {
+            commands.UpsertKey.Value = key;
+            commands.UpsertKind.Value = Kinds[(int)kind];
+            commands.UpsertValue.Value = value;
+            commands.Upsert.ExecuteNonQuery();
+        }
+        foreach (var key in batch.Deletes)
+        {
+            commands.DeleteKey.Value = key;
+            commands.Delete.ExecuteNonQuery();
         }
         BeforeCommit?.Invoke();
         tx.Commit();
     }
 
-    /// <summary>One flush's changes, taken off the main thread's maps so the writer thread can write them.</summary>
-    private sealed class Batch(bool deleteAll)
+    // The kinds as the database takes them, boxed once.
+    private static readonly object[] Kinds = [(long)ValueKind.Int, (long)ValueKind.Float, (long)ValueKind.String];
+
+    /// <summary>A write's three statements on one connection, with their parameters. Used under the write gate only.</summary>
+    private sealed class Commands : IDisposable
     {
-        public readonly bool DeleteAll = deleteAll;
+        public readonly SqliteConnection Connection;
+        public readonly SqliteCommand DeleteAll, Upsert, Delete;
+        public readonly SqliteParameter UpsertKey, UpsertKind, UpsertValue, DeleteKey;
+
+        public Commands(SqliteConnection connection)
+        {
+            Connection = connection;
+            DeleteAll = connection.CreateCommand();
+            DeleteAll.CommandText = "DELETE FROM kv;";
+            Upsert = connection.CreateCommand();
+            Upsert.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($key, $kind, $value) " +
+                                 "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            UpsertKey = Upsert.Parameters.Add("$key", SqliteType.Text);
+            UpsertKind = Upsert.Parameters.Add("$kind", SqliteType.Integer);
+            // No declared type: the column takes the stored type of each value (INTEGER, REAL or TEXT).
+            UpsertValue = Upsert.CreateParameter();
+            UpsertValue.ParameterName = "$value";
+            Upsert.Parameters.Add(UpsertValue);
+            Delete = connection.CreateCommand();
+            Delete.CommandText = "DELETE FROM kv WHERE key = $key;";
+            DeleteKey = Delete.Parameters.Add("$key", SqliteType.Text);
+        }
+
+        public void Begin(SqliteTransaction tx)
+        {
+            DeleteAll.Transaction = tx;
+            Upsert.Transaction = tx;
+            Delete.Transaction = tx;
+        }
+
+        public void Dispose()
+        {
+            DeleteAll.Dispose();
+            Upsert.Dispose();
+            Delete.Dispose();
+        }
+    }
+
+    /// <summary>One flush's changes, taken off the main thread's maps so the writer thread can write them.</summary>
+    private sealed class Batch
+    {
+        public bool DeleteAll;
         public readonly List<(string Key, ValueKind Kind, object Value)> Upserts = new();
         public readonly List<string> Deletes = new();
     }

@@ -8,8 +8,15 @@ namespace DeepHaul.Engine.Tweening;
 public static class UITweens
 {
     /// <summary>The fill amount of a filled image.</summary>
-    public static Tweener<float> TweenFill(this UIImage image, float end, float duration) =>
-        image.Scene.Tweens.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).SetTarget(image);
+    public static Tweener<float> TweenFill(this UIImage image, float end, float duration)
+    {
+        // The getter and setter are made once per image: a bar refilled on a timer would make three objects a fill.
+        var (get, set) = image.FillAccessors ??= FillOf(image);
+        return image.Scene.Tweens.To(get, set, end, duration).SetTarget(image);
+    }
+
+    // Apart from TweenFill: a lambda over its image there would make the closure on every call.
+    private static (Func<float>, Action<float>) FillOf(UIImage image) => (() => image.FillAmount, v => image.FillAmount = v);
 
     /// <summary>The alpha of a group, and so of everything below it.</summary>
     public static Tweener<float> TweenFade(this UIGroup group, float end, float duration) =>

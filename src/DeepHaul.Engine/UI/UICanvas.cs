@@ -90,12 +90,32 @@ public sealed class UICanvas : Component
     private float _smallestScaleFactor;
 
     /// <summary>
-    /// Screen pixels per canvas unit, the player's UI scale included (see <see cref="HeldByLayout"/>); a canvas inside another
-    /// uses the scale of the root canvas above it.
+    /// A root canvas that keeps the size the window gives it whatever the player's UI scale: controls sized for the hand
+    /// (the on-screen joysticks), not reading matter.
+    /// </summary>
+    public bool IgnoresUserScale
+    {
+        get => _ignoresUserScale;
+        set
+        {
+            if (_ignoresUserScale == value) return;
+            _ignoresUserScale = value;
+            ApplyScreen();
+        }
+    }
+
+    private bool _ignoresUserScale;
+
+    /// <summary>
+    /// Screen pixels per canvas unit, the player's UI scale included (see <see cref="HeldByLayout"/> and
+    /// <see cref="IgnoresUserScale"/>); a canvas inside another uses the scale of the root canvas above it.
     /// </summary>
     public float ScaleFactor => RootCanvas is { } root && root != this
         ? root.ScaleFactor
-        : MathF.Max(_smallestScaleFactor, ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight)) * (HeldByLayout ? UI.EffectiveUserScale : UI.UserScale);
+        : MathF.Max(_smallestScaleFactor, ComputeScaleFactor(UI.ScreenSize, _referenceResolution, _matchWidthOrHeight)) * AppliedUserScale;
+
+    /// <summary>The part of <see cref="ScaleFactor"/> that is the player's UI scale (of this root canvas).</summary>
+    public float AppliedUserScale => _ignoresUserScale ? 1f : _heldByLayout ? UI.EffectiveUserScale : UI.UserScale;
 
     /// <summary>The outermost canvas this one sits in (itself when it is a root canvas).</summary>
     public UICanvas RootCanvas

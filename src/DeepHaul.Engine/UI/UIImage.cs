@@ -7,6 +7,9 @@ public sealed class UIImage : UIGraphic
 {
     private float _fillAmount = 1f;
 
+    // The fill's getter and setter for tweens, made on the first fill tween.
+    internal (Func<float> Get, Action<float> Set)? FillAccessors;
+
     /// <summary>The picture; none draws a plain rectangle of the colour.</summary>
     public Sprite? Sprite { get; set; }
 

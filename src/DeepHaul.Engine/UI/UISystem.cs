@@ -201,13 +201,14 @@ public sealed class UISystem
     private static bool Above(UICanvas a, UICanvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder > b.SortOrder : a.Sequence > b.Sequence;
 
-    // Walks a canvas tree top-down in reverse draw order, so the first hit found is the topmost one.
+    // Walks a canvas tree top-down in reverse draw order, so the first hit found is the topmost one. The walk runs for
+    // every synthetic finger every frame, so it reads the concrete lists and skips inactive children without a call.
     private static bool Visit(Transform t, UICanvas canvas, Vector2 p, bool blocks, List<UIRaycastHit>? all, out UIRaycastHit hit)
     {
         hit = default;
         var obj = t.SceneObject;
         if (!obj.ActiveInHierarchy) return false;
-        var components = obj.Components;
+        var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -220,10 +221,14 @@ public sealed class UISystem
             }
         }
 
-        var children = t.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
-            if (Visit(children[i], canvas, p, blocks, all, out hit) && all == null) return true;
+        for (int i = t.ChildCount - 1; i >= 0; i--)
+        {
+            var child = t.GetChild(i);
+            if (!child.SceneObject.ActiveInHierarchy) continue;
+            if (Visit(child, canvas, p, blocks, all, out hit) && all == null) return true;
+        }
 
+        hit = default;
         if (!blocks) return false;
         bool found = false;
         for (int i = components.Count - 1; i >= 0; i--)

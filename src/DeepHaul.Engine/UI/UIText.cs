@@ -13,6 +13,8 @@ public sealed class UIText : UIGraphic
     private string _numberPrefix = "";
     private bool _numberPending;
     private bool _textIsNumber;
+    // A text given by a source (SetText): made when first read, for a label rewritten far more often than drawn.
+    private ILabelText? _source;
 
     public UIText() => RaycastTarget = false;
 
@@ -26,15 +28,22 @@ public sealed class UIText : UIGraphic
                 _text = _numberPrefix.Length == 0 ? _number.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     : string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{_numberPrefix}{_number}");
             }
+            else if (_source != null)
+            {
+                var source = _source;
+                _source = null;
+                _text = source.LabelText() ?? "";
+            }
             return _text;
         }
         set
         {
             value ??= "";
             _textIsNumber = false;
-            if (_numberPending)
+            if (_numberPending || _source != null)
             {
                 _numberPending = false;
+                _source = null;
                 _runs = null;
             }
             if (value == _text) return;
@@ -55,6 +64,21 @@ public sealed class UIText : UIGraphic
         _numberPrefix = prefix;
         _textIsNumber = true;
         _numberPending = true;
+        _source = null;
+        _runs = null;
+    }
+
+    /// <summary>
+    /// Shows what <paramref name="source"/> gives, made only when the text is first read: the same as setting
+    /// <see cref="Text"/> to it now, as long as the source keeps giving the text of this call until then (copy what
+    /// it depends on before calling). For a label rewritten far more often than it is drawn.
+    /// </summary>
+    public void SetText(ILabelText source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _textIsNumber = false;
+        _numberPending = false;
+        _source = source;
         _runs = null;
     }
 

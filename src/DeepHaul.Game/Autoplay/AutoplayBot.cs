@@ -61,8 +61,7 @@ public sealed class AutoplayBot
     private readonly Transform _body;
     private readonly Transform _station;
     private readonly List<BaseFishController> _fish = new();
-    private string? _payingText;
-    private GateEnum _payingFor;
+    private readonly string?[] _payingTexts = new string?[Enum.GetValues<GateEnum>().Length];
     private string? _buyingText;
     private string? _buyingName;
     private BaseFishController? _prey;
@@ -562,8 +561,10 @@ public sealed class AutoplayBot
     // The caption's texts are made once per gate or slot, not once a frame.
     private string PayingActivity(GateEnum gate)
     {
-        if (_payingText == null || _payingFor != gate) (_payingText, _payingFor) = ("Paying " + gate, gate);
-        return _payingText;
+        // Made once a gate: the bot goes back and forth between the gates it pays.
+        int index = (int)gate;
+        if ((uint)index >= (uint)_payingTexts.Length) return "Paying " + gate;
+        return _payingTexts[index] ??= "Paying " + gate;
     }
 
     private string BuyingActivity()

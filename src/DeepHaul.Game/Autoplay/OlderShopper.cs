@@ -97,8 +97,9 @@ internal sealed class OlderShopper
 
     private bool Choose(PlayerStatsData data)
     {
-        foreach (var farm in _shops.Entities.Farms)
-            if (farm.Panel != null && farm.Capacity > 0f && farm.Gathered >= Math.Max(1f, farm.Capacity * CollectShare))
+        var farms = _shops.Entities.Farms;
+        for (int i = 0; i < farms.Count; i++)
+            if (farms[i] is var farm && farm.Panel != null && farm.Capacity > 0f && farm.Gathered >= Math.Max(1f, farm.Capacity * CollectShare))
                 return Plan(farm.FarmNumber == 2 ? OlderShop.Farm2 : OlderShop.Farm1, farm.Panel.CollectButton, "Collecting a farm", false);
 
         // Catchers earn while the bot hunts: it saves for the first one before anything else, and buys the second as
@@ -107,7 +108,7 @@ internal sealed class OlderShopper
             && Find(OlderShop.Fleet, ModifiersEnum.Catchers) is { } catchers)
         {
             var (price, _) = UpgradesCalculator.GetCostValueByType(ModifiersEnum.Catchers, fleet, 0);
-            if (Held(data, CurrencyEnum.Soft) >= price) return Plan(OlderShop.Fleet, catchers.PurchaseButton, "Buying " + catchers.ModelType, true);
+            if (Held(data, CurrencyEnum.Soft) >= price) return Plan(OlderShop.Fleet, catchers.PurchaseButton, Buying(catchers.ModelType), true);
             if (fleet < 2) return false;
         }
 
@@ -132,11 +133,21 @@ internal sealed class OlderShopper
                 bestShop = shop;
             }
         }
-        if (best != null) return Plan(bestShop, best.PurchaseButton, "Buying " + best.ModelType, true);
+        if (best != null) return Plan(bestShop, best.PurchaseButton, Buying(best.ModelType), true);
         if (wantsShells && FindPack(OpenTypeEnum.Secondary) is { } pack && Held(data, CurrencyEnum.Hard) >= pack.PriceCount && pack.PriceCount > 0)
             return Plan(OlderShop.Exchange, pack.MainButton, "Changing gems for shells", false);
         return false;
     }
+
+    // The caption of a purchase, made once a kind rather than at every plan.
+    private string Buying(ModifiersEnum kind)
+    {
+        int index = (int)kind;
+        if ((uint)index >= (uint)_buyingTexts.Length) return "Buying " + kind;
+        return _buyingTexts[index] ??= "Buying " + kind;
+    }
+
+    private readonly string?[] _buyingTexts = new string?[Enum.GetValues<ModifiersEnum>().Length];
 
     private bool Plan(OlderShop shop, UIButton? press, string activity, bool isPurchase)
     {

@@ -1,7 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
+using DeepHaul.Engine.Routines;
 using DeepHaul.Engine.Tweening;
 
 namespace DeepHaul.Game.Catchers;
@@ -27,6 +27,10 @@ public sealed class ClawsController : Component
     private Transform? _targetTransform;
     private TweenRef _scaleTween;
     private Action? _onDisabled;
+    // Made with the claw, so that even its first catch makes nothing.
+    private readonly Flight _flight;
+
+    public ClawsController() => _flight = new Flight(this);
 
     public Transform? StartTransform
     {
@@ -44,7 +48,7 @@ public sealed class ClawsController : Component
         _scaleTween.Tween?.Kill();
         _scaleTween = Transform.TweenScale(Vector3.One, _scaleDuration).SetRecyclable();
         StopAllRoutines();
-        StartRoutine(Flight());
+        StartRoutine(_flight);
         if (_beam != null) _beam.Enabled = true;
     }
 
@@ -66,25 +70,33 @@ public sealed class ClawsController : Component
         ClawDisabledAction?.Invoke(GetHashCode());
     }
 
-    private IEnumerator Flight()
+    // The claw follows the fish every frame while it is shown; one body for every catch.
+    private sealed class Flight(ClawsController claw) : ReusableRoutine
     {
-        while (SceneObject.ActiveInHierarchy)
+        protected override void Begin() { }
+
+        protected override bool Step()
         {
-            if (_startTransform != null && _targetTransform != null)
-            {
-                var start = _startTransform.Position;
-                var target = _targetTransform.Position;
-                if (_beam != null)
-                {
-                    _beam.SetPosition(0, start);
-                    _beam.SetPosition(1, Transform.Position);
-                }
-                var look = target - start;
-                if (look.LengthSquared() > 1e-8f) Transform.Rotation = Mathx.LookRotation(look);
-                var position = Transform.Position;
-                Transform.Position = position + (target - position) * Math.Clamp(_moveDuration, 0f, 1f);
-            }
-            yield return null;
+            if (!claw.SceneObject.ActiveInHierarchy) return false;
+            claw.Follow();
+            Wait = null;
+            return true;
         }
+    }
+
+    private void Follow()
+    {
+        if (_startTransform == null || _targetTransform == null) return;
+        var start = _startTransform.Position;
+        var target = _targetTransform.Position;
+        if (_beam != null)
+        {
+            _beam.SetPosition(0, start);
+            _beam.SetPosition(1, Transform.Position);
+        }
+        var look = target - start;
+        if (look.LengthSquared() > 1e-8f) Transform.Rotation = Mathx.LookRotation(look);
+        var position = Transform.Position;
+        Transform.Position = position + (target - position) * Math.Clamp(_moveDuration, 0f, 1f);
     }
 }

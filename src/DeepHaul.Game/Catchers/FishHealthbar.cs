@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
@@ -17,7 +16,7 @@ namespace DeepHaul.Game.Catchers;
 /// appears, up to its slot count of currency slots (icon and short amount) saying what the fish is worth. Reused for
 /// every catch of its fish.
 /// </summary>
-public sealed class FishHealthbar : Component
+public sealed class FishHealthbar : Component, ILabelText
 {
     public event Action<int>? HealthBarDeactivatedAction;
 
@@ -30,6 +29,12 @@ public sealed class FishHealthbar : Component
     private readonly Dictionary<int, CurrencySO> _currencyDict = new();
     public FloatingUIElement? _floatingUIElement;
     private readonly WaitForSeconds _delay = new(0.1f);
+    // Made with the bar, so that even its first catch makes nothing.
+    private readonly ReusableRoutines<Filling> _filling;
+
+    public FishHealthbar() => _filling = new ReusableRoutines<Filling>(() => new Filling(this), ready: 1);
+    private Action? _onRisen;
+    private int _shownExp;
     private bool _isActive;
 
     /// <summary>World units above the fish; used when nothing initialised the floating element before the first frame.</summary>
@@ -62,7 +67,10 @@ public sealed class FishHealthbar : Component
         EnsureInitialised();
         _isActive = true;
         SceneObject.SetActive(true);
-        StartRoutine(FillIn(target, datas));
+        var filling = _filling.Idle();
+        filling.Target = target;
+        filling.Datas = datas;
+        StartRoutine(filling);
     }
 
     public void UpdateValue(float health, float maxHealth)
@@ -98,16 +106,22 @@ public sealed class FishHealthbar : Component
             Deactivate();
             return;
         }
-        _expText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} EX", expValue);
+        // Made when drawn, and the landing made once: a catcher brings a fish in every few seconds.
+        _shownExp = expValue;
+        _expText.SetText(this);
         var textTransform = _expText.Transform;
         textTransform.LocalPosition = Vector3.Zero;
-        textTransform.TweenLocalPosition(new Vector3(0f, 100f, 0f), 0.5f).SetEase(Ease.OutCubic).OnComplete(() =>
-        {
-            Deactivate();
-            _expText.Text = "";
-            textTransform.LocalPosition = Vector3.Zero;
-        }).SetRecyclable();
+        textTransform.TweenLocalPosition(new Vector3(0f, 100f, 0f), 0.5f).SetEase(Ease.OutCubic).OnComplete(_onRisen ??= Risen).SetRecyclable();
     }
+
+    private void Risen()
+    {
+        Deactivate();
+        _expText!.Text = "";
+        _expText.Transform.LocalPosition = Vector3.Zero;
+    }
+
+    string ILabelText.LabelText() => string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0} EX", _shownExp);
 
     protected override void Awake()
     {
@@ -125,10 +139,30 @@ public sealed class FishHealthbar : Component
         Init(canvas.Rect, camera, _offset);
     }
 
-    private IEnumerator FillIn(SceneObject target, List<FishCurrencyData> datas)
+    // A tenth of a second after the bar opens, its slots fill in; a catch that starts meanwhile has its own body.
+    private sealed class Filling(FishHealthbar bar) : ReusableRoutine
     {
-        yield return _delay;
-        if (!_isActive) yield break;
+        public SceneObject? Target;
+        public List<FishCurrencyData>? Datas;
+        private bool _waited;
+
+        protected override void Begin() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Wait = bar._delay;
+                return true;
+            }
+            if (bar._isActive) bar.FillIn(Target!, Datas!);
+            return false;
+        }
+    }
+
+    private void FillIn(SceneObject target, List<FishCurrencyData> datas)
+    {
         for (int i = 0; i < datas.Count && i < _pricesUI.Count; i++)
         {
             var slot = _pricesUI[i];

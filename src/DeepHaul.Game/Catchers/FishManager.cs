@@ -68,7 +68,7 @@ public sealed class FishManager : Component
     private void OnFishCaughtEnd(BaseFishController fish)
     {
         // The bar would otherwise stay, empty, over a fish that is gone: it pops the experience and hides.
-        fish.Healthbar?.DeactivateOnCaught(fish.GeneralFishData.Exp);
+        fish.Healthbar?.DeactivateOnCaught(fish.RewardExp);
         if (_canRespawn) StartRoutine(Respawn(fish));
 #pragma warning disable RS0030 // the older layer's component finds its manager itself, as the design has it
         AudioManager.Instance?.PlayRandomBubbleBlowSound();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Navigation;
@@ -25,6 +24,7 @@ public sealed class SubSubmarineModel : Component
     public Transform? _rayOriginTransform;
     public NavAgent? _navMeshAgent;
     private readonly WaitForSeconds _delay = new(1f);
+    private readonly ReusableRoutines<Leg> _legs;
     private Vector3 _currentTargetVector;
     private BaseFishController? _catchingBaseFish;
     public ClawsController? _activeClaw;
@@ -42,6 +42,7 @@ public sealed class SubSubmarineModel : Component
     {
         _onCatchingEnded = OnCatchingEnded;
         _onCatchingInterrupted = OnCatchingInterrupted;
+        _legs = new ReusableRoutines<Leg>(() => new Leg(this), ready: 2);
     }
 
     public Transform StationTransform
@@ -81,7 +82,7 @@ public sealed class SubSubmarineModel : Component
         _catchingSpeed = catchSpeed;
         _currentTargetVector = GetRandomTarget();
         StopRoutine(_activeCor);
-        _activeCor = StartRoutine(Movement());
+        _activeCor = StartRoutine(_legs.Idle());
     }
 
     /// <summary>Empties the catch and hands back that same, now empty, list.</summary>
@@ -147,19 +148,37 @@ public sealed class SubSubmarineModel : Component
         return result;
     }
 
-    private IEnumerator Movement()
+    /// <summary>
+    /// One leg: the catcher sails to its target, checking each second whether it still moves, then picks the next
+    /// target and starts the next leg. A leg starts the next from its own last step, so two bodies take turns.
+    /// </summary>
+    private sealed class Leg(SubSubmarineModel sub) : ReusableRoutine
     {
-        _navMeshAgent?.SetDestination(_currentTargetVector);
-        yield return _delay;
-        while (_navMeshAgent != null && _navMeshAgent.Velocity != Vector3.Zero)
+        private bool _sailing;
+
+        protected override void Begin() => _sailing = false;
+
+        protected override bool Step()
         {
-            DropLostFish();
-            yield return _delay;
+            if (!_sailing)
+            {
+                _sailing = true;
+                sub._navMeshAgent?.SetDestination(sub._currentTargetVector);
+                Wait = sub._delay;
+                return true;
+            }
+            bool moving = sub._navMeshAgent != null && sub._navMeshAgent.Velocity != Vector3.Zero;
+            sub.DropLostFish();
+            if (moving)
+            {
+                Wait = sub._delay;
+                return true;
+            }
+            bool atStation = sub._stationTransform != null && sub._currentTargetVector == sub.StationPoint();
+            sub._currentTargetVector = atStation || sub._catch.Count == 0 || sub._stationTransform == null ? sub.GetRandomTarget() : sub.StationPoint();
+            sub._activeCor = sub.StartRoutine(sub._legs.Idle());
+            return false;
         }
-        DropLostFish();
-        bool atStation = _stationTransform != null && _currentTargetVector == StationPoint();
-        _currentTargetVector = atStation || _catch.Count == 0 || _stationTransform == null ? GetRandomTarget() : StationPoint();
-        _activeCor = StartRoutine(Movement());
     }
 
     /// <summary>The station's position at the catcher's own height (the catcher never dives or climbs).</summary>
@@ -203,7 +222,7 @@ public sealed class SubSubmarineModel : Component
         HideClaw();
         StopRoutine(_activeCor);
         _currentTargetVector = _stationTransform != null ? StationPoint() : GetRandomTarget();
-        _activeCor = StartRoutine(Movement());
+        _activeCor = StartRoutine(_legs.Idle());
     }
 
     private void OnCatchingInterrupted(BaseFishController fish)

@@ -63,6 +63,8 @@ public sealed class GameActionTargets : IActionTargets
 
     public void MissionDetails() => _tasks?.Info();
 
+    public void ToggleMissions() => _tasks?.ToggleFold();
+
     public void AcceptOffer() => _offer?.AcceptOffer();
 
     public void ToggleFullscreen()

@@ -93,14 +93,19 @@ public sealed class ContentLoader
     /// </summary>
     public void LoadNamedAssets()
     {
+        var marker = typeof(ContentAssetAttribute).Assembly;
+        var markerName = marker.GetName().Name;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic) continue;
+            // Only this assembly and those built on it can mark an asset: the runtime's and the packages' thousands of
+            // types are not looked through.
+            if (asm.IsDynamic || asm != marker && !asm.GetReferencedAssemblies().Any(r => r.Name == markerName)) continue;
             Type[] types;
             try { types = asm.GetTypes(); } catch (System.Reflection.ReflectionTypeLoadException) { continue; }
             foreach (var t in types)
-                foreach (ContentAssetAttribute a in t.GetCustomAttributes(typeof(ContentAssetAttribute), false))
-                    LoadAsset(t, a.Name);
+                if (t.IsDefined(typeof(ContentAssetAttribute), false))
+                    foreach (ContentAssetAttribute a in t.GetCustomAttributes(typeof(ContentAssetAttribute), false))
+                        LoadAsset(t, a.Name);
         }
     }
 
@@ -174,6 +179,21 @@ public sealed class ContentLoader
     private sealed class StrictResolver : DefaultContractResolver
     {
         private static readonly System.Reflection.Assembly Engine = typeof(DeepHaul.Engine.Core.Scene).Assembly;
+
+        // Each record is read once at start: plain reflection sets its members, where the package's default writes
+        // and compiles a getter, a setter and a constructor for every one of them first.
+        protected override IValueProvider CreateMemberValueProvider(System.Reflection.MemberInfo member) => new ReflectionValueProvider(member);
+
+        protected override JsonContract CreateContract(Type objectType)
+        {
+            var contract = base.CreateContract(objectType);
+            if (contract.DefaultCreator != null)
+            {
+                var created = contract.CreatedType;
+                contract.DefaultCreator = () => Activator.CreateInstance(created, nonPublic: true)!;
+            }
+            return contract;
+        }
 
         protected override JsonProperty CreateProperty(System.Reflection.MemberInfo member, MemberSerialization memberSerialization)
         {

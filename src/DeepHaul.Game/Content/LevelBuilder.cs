@@ -21,6 +21,8 @@ public sealed class LevelBuilder
     private const string CircleOfIncludes = "circle of includes";
     private const BindingFlags FieldFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<string, Type> ComponentTypes = CollectComponentTypes();
+    // Only asked for the members' names and attributes; one resolver keeps what it has worked out.
+    private static readonly DefaultContractResolver MemberNames = new();
 
     private readonly Scene _scene;
     private readonly ContentLoader _content;
@@ -374,7 +376,7 @@ public sealed class LevelBuilder
             property.SetValue(target, ReadValue(prop.Value, property.PropertyType, member));
         }
         // As for a record in its own file: every member it declares must be written.
-        if (new DefaultContractResolver().ResolveContract(type) is JsonObjectContract contract)
+        if (MemberNames.ResolveContract(type) is JsonObjectContract contract)
             foreach (var p in contract.Properties)
                 if (p.Writable && !p.Ignored && p.PropertyName != null && fields.Property(p.PropertyName, StringComparison.Ordinal) == null
                     && p.AttributeProvider?.GetAttributes(typeof(ContentOptionalAttribute), true).Count is null or 0)

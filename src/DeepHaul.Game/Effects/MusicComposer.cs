@@ -29,9 +29,12 @@ internal static class MusicComposer
 
     public static float LoopSeconds => Chords.Length * ChordSeconds;
 
-    public static AudioClip Compose()
+    /// <summary>The loop's samples, known before they are made.</summary>
+    public static int Length => (int)(LoopSeconds * SampleRate);
+
+    public static float[] Compose()
     {
-        int length = (int)(LoopSeconds * SampleRate);
+        int length = Length;
         int voices = Chords[0].Length;
         // Each pad voice, the arpeggio and the sea is its own layer, made on its own thread and mixed at the end:
         // the loop is ready in a fraction of the time one thread would take.
@@ -52,7 +55,7 @@ internal static class MusicComposer
             for (int i = 0; i < length; i++) mix[i] += layer[i];
         }
         Synth.Normalize(mix, 0.6f);
-        return new AudioClip("BackgroundMusic", mix, SampleRate);
+        return mix;
     }
 
     /// <summary>One voice of every chord: voice 0 is the bass, the others the pad.</summary>

@@ -3,8 +3,9 @@ using DeepHaul.Engine.Audio;
 namespace DeepHaul.Game.Effects;
 
 /// <summary>
-/// Every sound of the game, synthesised in code the first time it is asked for and shared from then on (the clips
-/// never change, so every scene of the process may use the same ones).
+/// Every sound of the game, synthesised in code and shared (the clips never change, so every scene of the process
+/// may use the same ones). Each clip knows its length at once and makes its samples the first time they are asked
+/// for: composing the level waits for none of them, and a run without a sound device never makes any.
 /// </summary>
 public sealed class SoundBank
 {
@@ -20,27 +21,42 @@ public sealed class SoundBank
 
     private SoundBank()
     {
-        // The loop is by far the longest to make; the short sounds are made here meanwhile.
-        var music = Task.Run(MusicComposer.Compose);
         var bubbles = new AudioClip[BubbleVariants];
-        for (int i = 0; i < BubbleVariants; i++) bubbles[i] = BubbleBlow(i);
+        for (int i = 0; i < BubbleVariants; i++)
+        {
+            int variant = i;
+            bubbles[i] = Clip("Bubble_blow_" + (i + 1), 0.5f, buffer => BubbleBlow(buffer, variant));
+        }
         Bubbles = bubbles;
-        CargoFull = MakeCargoFull();
-        CargoDelivered = MakeCargoDelivered();
-        Sonar = MakeSonar();
-        Reward = MakeReward();
-        Music = music.GetAwaiter().GetResult();
+        CargoFull = Clip("Cargo_full", 1.3f, WriteCargoFull);
+        CargoDelivered = Clip("Cargo_delivered", 1.4f, WriteCargoDelivered);
+        Sonar = Clip("Sonar", 3.2f, WriteSonar);
+        Reward = Clip("Reward", 1.5f, WriteReward);
+        Music = new AudioClip("BackgroundMusic", MusicComposer.Length, MusicComposer.SampleRate, MusicComposer.Compose);
     }
 
     public static SoundBank Shared => Cache.Value;
 
     /// <summary>
-    /// Starts making the sounds on a worker, so a host that calls this at launch does not wait for them while the
-    /// level composes; whoever asks for <see cref="Shared"/> before they are done waits for the same ones.
+    /// Starts making every sound on workers, for a host that will play them: the music first, the longest to make.
+    /// Whoever asks for a clip's samples before they are done waits for the same ones.
     /// </summary>
     public static void BeginMaking()
     {
-        if (!Cache.IsValueCreated) Task.Run(static () => Cache.Value);
+        var bank = Shared;
+        bank.Music.BeginMaking();
+        foreach (var clip in bank.All) clip.BeginMaking();
+    }
+
+    private static AudioClip Clip(string name, float seconds, Action<float[]> write)
+    {
+        int length = (int)(seconds * SampleRate);
+        return new AudioClip(name, length, SampleRate, () =>
+        {
+            var buffer = new float[length];
+            write(buffer);
+            return buffer;
+        });
     }
 
     /// <summary>Short clusters of bubbles, each variant its own, for the catch.</summary>
@@ -71,10 +87,9 @@ public sealed class SoundBank
         }
     }
 
-    private static AudioClip BubbleBlow(int variant)
+    private static void BubbleBlow(float[] buffer, int variant)
     {
         var random = new Random(7919 * (variant + 1));
-        var buffer = new float[(int)(0.5f * SampleRate)];
         int bubbles = 4 + random.Next(0, 5);
         float t = 0f;
         for (int i = 0; i < bubbles && t < 0.4f; i++)
@@ -89,24 +104,20 @@ public sealed class SoundBank
             t += 0.03f + (float)random.NextDouble() * 0.07f;
         }
         Finish(buffer, 0.7f, 0.003f);
-        return new AudioClip("Bubble_blow_" + (variant + 1), buffer, SampleRate);
     }
 
     // A soft low knock and two falling chimes: the hold is full, head for the station.
-    private static AudioClip MakeCargoFull()
+    private static void WriteCargoFull(float[] buffer)
     {
-        var buffer = new float[(int)(1.3f * SampleRate)];
         Synth.Tone(buffer, SampleRate, 0f, 0.4f, 98f, 0.8f, 0.004f, 0.09f, Pure, glide: -0.8f);
         Synth.Tone(buffer, SampleRate, 0.02f, 1.2f, Synth.Note(76), 0.55f, 0.004f, 0.35f, Bell, 1.2f);
         Synth.Tone(buffer, SampleRate, 0.22f, 1.05f, Synth.Note(71), 0.6f, 0.004f, 0.4f, Bell, 1.2f);
         Finish(buffer, 0.8f);
-        return new AudioClip("Cargo_full", buffer, SampleRate);
     }
 
     // A quick rising major arpeggio with a coin-like shimmer on top: the catch is sold.
-    private static AudioClip MakeCargoDelivered()
+    private static void WriteCargoDelivered(float[] buffer)
     {
-        var buffer = new float[(int)(1.4f * SampleRate)];
         int[] notes = { 72, 76, 79, 84 };
         for (int i = 0; i < notes.Length; i++)
         {
@@ -121,24 +132,20 @@ public sealed class SoundBank
             Synth.Tone(buffer, SampleRate, at, 0.25f, f, 0.12f, 0.001f, 0.05f, Pure);
         }
         Finish(buffer, 0.8f);
-        return new AudioClip("Cargo_delivered", buffer, SampleRate);
     }
 
     // One long ping that sinks a touch in pitch, with its faint returns from the sea floor.
-    private static AudioClip MakeSonar()
+    private static void WriteSonar(float[] buffer)
     {
-        var buffer = new float[(int)(3.2f * SampleRate)];
         Synth.Tone(buffer, SampleRate, 0f, 2.2f, 1180f, 0.9f, 0.006f, 0.45f, Ping, 1.5f, glide: -0.04f);
         Synth.Echo(buffer, (int)(0.42f * SampleRate), 0.28f, 3);
         Synth.LowPass(buffer, SampleRate, 4000f);
         Finish(buffer, 0.75f);
-        return new AudioClip("Sonar", buffer, SampleRate);
     }
 
     // A sparkling pentatonic run over a soft chord: something is on offer.
-    private static AudioClip MakeReward()
+    private static void WriteReward(float[] buffer)
     {
-        var buffer = new float[(int)(1.5f * SampleRate)];
         int[] chord = { 67, 71, 74 };
         foreach (int n in chord) Synth.Tone(buffer, SampleRate, 0f, 1.5f, Synth.Note(n), 0.18f, 0.08f, 0.5f, Pure);
         int[] run = { 79, 81, 83, 86, 88, 91 };
@@ -148,7 +155,6 @@ public sealed class SoundBank
             Synth.Tone(buffer, SampleRate, at, 1.4f - at, Synth.Note(run[i]), 0.35f, 0.002f, 0.25f, Bell, 1.8f);
         }
         Finish(buffer, 0.8f);
-        return new AudioClip("Reward", buffer, SampleRate);
     }
 
     // Every one-shot starts and ends at rest (no click) and peaks a little below full scale (headroom when several overlap).

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
@@ -18,6 +17,7 @@ public abstract class BaseFishController : Component
     // Health drained per frame is the catching speed divided by this, so a catch lasts Health × 44.94 / speed frames.
     public const float FramesPerSpeedUnit = 44.94f;
 
+    /// <summary>A catch starts, with the fish's rewards: the fish's own list, filled again at its next catch.</summary>
     public event Action<BaseFishController, List<FishCurrencyData>>? CatchingStart;
     public event Action<BaseFishController>? CatchingInterrupted;
     public event Action<BaseFishController>? CatchingEnd;
@@ -40,6 +40,12 @@ public abstract class BaseFishController : Component
     protected float _extraCashPercent;
     protected float _extraExpPercent;
     [NonSerialized] private FishCurrencyData? _softReward;
+    // Made with the fish, so that even its first catch makes nothing.
+    private readonly List<FishCurrencyData> _catchCurrencies = new(2);
+    private readonly FishCurrencyData _catchSoft = new();
+    private readonly Draining _draining;
+
+    protected BaseFishController() => _draining = new Draining(this);
     protected float _slowDownPercent;
     protected Vector3 _currentTargetVector;
     protected Transform? _target;
@@ -106,11 +112,12 @@ public abstract class BaseFishController : Component
         _submarineTransform = submarineTransform;
         IsInCatch = true;
         _fishStatus = FishStatus.Catching;
+        RefreshMoving();
         _currentHealth = _fishData.Health;
         _currentSpeed = _fishData.Speed + _fishData.Speed * _slowDownPercent / -100f;
-        CatchingStart?.Invoke(this, GetCurrencyData());
+        CatchingStart?.Invoke(this, CatchCurrencies());
         _currentFishingSpeed = catchingSpeed;
-        StartRoutine(CatchingRoutine());
+        StartRoutine(_draining);
     }
 
     public void StartCatchingByHarpoon(Transform harpoonTransform)
@@ -119,8 +126,9 @@ public abstract class BaseFishController : Component
         IsInCatch = true;
         _harpoonTransform = harpoonTransform;
         _fishStatus = FishStatus.Harpooned;
+        RefreshMoving();
         _offset = Transform.Position - harpoonTransform.Position;
-        CatchingStart?.Invoke(this, GetCurrencyData());
+        CatchingStart?.Invoke(this, CatchCurrencies());
         // The harpoon ends the catch itself (Caught); no health drains.
         _currentFishingSpeed = 4f;
     }
@@ -130,6 +138,7 @@ public abstract class BaseFishController : Component
         if (_fishStatus is not (FishStatus.Catching or FishStatus.Harpooned)) return;
         IsInCatch = false;
         _fishStatus = FishStatus.Free;
+        RefreshMoving();
         EnableMesh(true);
         _currentSpeed = _fishData.Speed;
         StopAllRoutines();
@@ -146,6 +155,7 @@ public abstract class BaseFishController : Component
         Transform.Position = GetRandomTargetVector();
         EnableMesh(true);
         _fishStatus = FishStatus.Free;
+        RefreshMoving();
         _currentSpeed = _fishData.Speed;
         _currentTargetVector = GetRandomTargetVector();
     }
@@ -185,12 +195,14 @@ public abstract class BaseFishController : Component
     {
         IsInCatch = false;
         _fishStatus = FishStatus.Free;
+        RefreshMoving();
     }
 
     public virtual void Caught()
     {
         _particles?.Play();
         _fishStatus = FishStatus.Catched;
+        RefreshMoving();
     }
 
     public void EnableMesh(bool enable)
@@ -199,6 +211,14 @@ public abstract class BaseFishController : Component
         if (_meshRenderer != null) _meshRenderer.Enabled = enable;
         if (_skinnedMeshRenderer != null) _skinnedMeshRenderer.Enabled = enable;
     }
+
+    protected override void Awake() => RefreshMoving();
+
+    /// <summary>Whether a physics step's <see cref="Move"/> can do anything in the present status.</summary>
+    protected virtual bool MovesNow => _fishStatus != FishStatus.WaitForSpawn;
+
+    /// <summary>Lets the scene pass the fish by in its fixed updates while <see cref="MovesNow"/> is false; call after a change of status.</summary>
+    protected void RefreshMoving() => FixedUpdateAsleep = !MovesNow;
 
     protected override void FixedUpdate()
     {
@@ -260,15 +280,52 @@ public abstract class BaseFishController : Component
         return result;
     }
 
-    private IEnumerator CatchingRoutine()
+    // What a catch's start hands on: the rewards as GeneralFishData lists them, in the fish's own list and entry,
+    // filled again at its next catch (a catcher brings one in every few seconds).
+    private List<FishCurrencyData> CatchCurrencies()
     {
-        while (_currentHealth > 0f)
+        var result = _catchCurrencies;
+        result.Clear();
+        var configured = _fishData.CurrencyData;
+        for (int i = 0; i < configured.Count; i++)
         {
-            yield return WaitForEndOfFrame.Instance;
-            _currentHealth -= _currentFishingSpeed / FramesPerSpeedUnit;
-            Healthbar?.UpdateValue(_currentHealth, _fishData.Health);
+            var data = configured[i];
+            if (data.CurrencyType != CurrencyEnum.Soft)
+            {
+                result.Add(data);
+                continue;
+            }
+            var soft = _catchSoft;
+            soft.CurrencyType = data.CurrencyType;
+            soft.Value = data.Value + (int)(_extraCashPercent * data.Value / 100f);
+            result.Add(soft);
         }
-        Caught();
-        CatchingEnd?.Invoke(this);
+        return result;
+    }
+
+    /// <summary>The catch drains the fish's health at the end of every frame until none is left, then ends.</summary>
+    private sealed class Draining(BaseFishController fish) : ReusableRoutine
+    {
+        private bool _waited;
+
+        protected override void Begin() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (_waited)
+            {
+                fish._currentHealth -= fish._currentFishingSpeed / FramesPerSpeedUnit;
+                fish.Healthbar?.UpdateValue(fish._currentHealth, fish._fishData.Health);
+            }
+            _waited = true;
+            if (fish._currentHealth > 0f)
+            {
+                Wait = WaitForEndOfFrame.Instance;
+                return true;
+            }
+            fish.Caught();
+            fish.CatchingEnd?.Invoke(fish);
+            return false;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Routines;
 
@@ -13,17 +12,22 @@ public sealed class EscapeFishController : BaseFishController
     private const float ArriveDistance = 0.1f;
 
     private readonly WaitForSeconds _escapeDelay = new(1f);
+    // Made with the fish, so that even its first escape makes nothing.
+    private readonly Escaping _escaping;
+
+    public EscapeFishController() => _escaping = new Escaping(this);
 
     /// <summary>No status guard: even a free fish becomes escaping, and an earlier escape delay is cut short.</summary>
     public override void InterruptCatching()
     {
         IsInCatch = false;
         _fishStatus = FishStatus.Escaping;
+        RefreshMoving();
         EnableMesh(true);
         _currentSpeed = _fishData.Speed;
         StopAllRoutines();
         ClearHealthbar();
-        StartRoutine(EscapeDelay());
+        StartRoutine(_escaping);
         RaiseCatchingInterrupted();
     }
 
@@ -71,6 +75,7 @@ public sealed class EscapeFishController : BaseFishController
                 if (Vector3.Distance(position, catcher) < ArriveDistance)
                 {
                     _fishStatus = FishStatus.WaitForSpawn;
+                    RefreshMoving();
                     EnableMesh(false);
                 }
                 break;
@@ -78,9 +83,25 @@ public sealed class EscapeFishController : BaseFishController
         }
     }
 
-    private IEnumerator EscapeDelay()
+    // A second after it got away the fish can be caught again; one body for every escape.
+    private sealed class Escaping(EscapeFishController fish) : ReusableRoutine
     {
-        yield return _escapeDelay;
-        if (_fishStatus == FishStatus.Escaping) _fishStatus = FishStatus.Free;
+        private bool _waited;
+
+        protected override void Begin() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Wait = fish._escapeDelay;
+                return true;
+            }
+            if (fish._fishStatus != FishStatus.Escaping) return false;
+            fish._fishStatus = FishStatus.Free;
+            fish.RefreshMoving();
+            return false;
+        }
     }
 }

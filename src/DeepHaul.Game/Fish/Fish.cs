@@ -165,10 +165,8 @@ public sealed class Fish : Component
         var centre = school.target.Position;
         if (Vector3.Distance(position, centre) >= school.wanderSize)
         {
-            // The new heading is worked out first so that position and rotation go in as one change.
-            var turned = Turn(t.Rotation, centre - position, dt * TurnSpeed());
-            var forward = Vector3.Transform(Vector3.UnitZ, t.RotationAfterSetting(turned));
-            t.SetPositionAndRotation(position + forward * (speed * dt), turned);
+            // Turned first, then on along the new heading, as one change.
+            t.TurnAndAdvance(position, Turn(t.Rotation, centre - position, dt * TurnSpeed()), speed * dt);
             return;
         }
         var random = Scene.Random;

@@ -6,7 +6,8 @@ namespace DeepHaul.Game.Framework;
 /// </summary>
 internal sealed class RecentTexts<TKey>(int limit) where TKey : notnull
 {
-    private readonly Dictionary<TKey, string> _texts = new();
+    // Room for the whole limit from the start: growing it would be garbage in the middle of play.
+    private readonly Dictionary<TKey, string> _texts = new(limit);
 
     public bool TryGet(TKey key, out string text) => _texts.TryGetValue(key, out text!);
 

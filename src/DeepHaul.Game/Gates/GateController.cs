@@ -1,4 +1,3 @@
-using System.Collections;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Injection;
 using DeepHaul.Engine.Rendering;
@@ -33,6 +32,10 @@ public sealed class GateController : Component
     [Inject] private PointerUniversal _pointerUniversal = null!;
     private GateModel? _gateModel;
     public int amount = 1;
+    private readonly WaitForSeconds _payWait = new(PayInterval);
+    private readonly Paying _paying;
+
+    public GateController() => _paying = new Paying(this);
 
     public GateEnum GateEnum => _gateEnum;
 
@@ -56,30 +59,42 @@ public sealed class GateController : Component
     public void TryUnlock()
     {
         StopAllRoutines();
-        StartRoutine(Pay());
+        StartRoutine(_paying);
     }
 
     public void CancelUnlock() => StopAllRoutines();
 
-    private IEnumerator Pay()
+    /// <summary>
+    /// One unit every 0.02 s while the submarine touches the gate, a coin flying in with each, until the gate is paid
+    /// or the player runs out. One body for every touch.
+    /// </summary>
+    private sealed class Paying(GateController gate) : ReusableRoutine
     {
-        // Touching can come before this gate's first frame; the model is looked up then at the latest.
-        _gateModel ??= FindModel();
-        if (_gateModel == null) yield break;
-        var wait = new WaitForSeconds(PayInterval);
-        while (true)
+        private bool _begun;
+
+        protected override void Begin() => _begun = false;
+
+        protected override bool Step()
         {
-            if (!_playerAdapter.TrySubtractCurrency(_gateModel.CurrencyEnum, amount, out _)) yield break;
-            if (!_gatesAdapter.TryDecreaseCost(_gateEnum, amount, out int remaining)) yield break;
-            SetCost(remaining);
+            if (!_begun)
+            {
+                _begun = true;
+                // Touching can come before this gate's first frame; the model is looked up then at the latest.
+                gate._gateModel ??= gate.FindModel();
+                if (gate._gateModel == null) return false;
+            }
+            if (!gate._playerAdapter.TrySubtractCurrency(gate._gateModel!.CurrencyEnum, gate.amount, out _)) return false;
+            if (!gate._gatesAdapter.TryDecreaseCost(gate._gateEnum, gate.amount, out int remaining)) return false;
+            gate.SetCost(remaining);
             if (remaining == 0)
             {
                 VibrationManager.StartVibration(HapticPulseKind.Success);
-                Opened?.Invoke(this);
-                yield break;
+                gate.Opened?.Invoke(gate);
+                return false;
             }
-            FlyCoin();
-            yield return wait;
+            gate.FlyCoin();
+            Wait = gate._payWait;
+            return true;
         }
     }
 

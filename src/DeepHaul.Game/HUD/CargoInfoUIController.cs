@@ -34,7 +34,7 @@ public sealed class CargoInfoUIController : Component
 
     public void SetCargoSumValue(int sumValue)
     {
-        if (_cargoSumText != null) _cargoSumText.Text = sumValue.ToString(CultureInfo.InvariantCulture);
+        _cargoSumText?.SetNumber(sumValue);
     }
 
     internal void Assign(UIText loadText, UIText sumText)

@@ -30,6 +30,12 @@ public sealed class HUDLayout : Component
     /// <summary>Panels the layout keeps clear of but does not move (the joysticks).</summary>
     public List<UIRect> _fixed = new();
 
+    /// <summary>
+    /// Panels with a compact form (<see cref="ICompactPanel"/> on the listed object): taken, all together, where the full
+    /// arrangement does not hold at the player's UI scale, before that scale is brought down.
+    /// </summary>
+    public List<UIRect> _compact = new();
+
     /// <summary>Where in the left column the top panels go when the window is too narrow for them.</summary>
     public int _topFallbackIndex = 1;
 
@@ -42,6 +48,15 @@ public sealed class HUDLayout : Component
     /// <summary>The default of <see cref="_smallestScale"/>, for canvases drawn over the panels' own.</summary>
     public const float SmallestScale = 0.4f;
 
+    /// <summary>
+    /// Where the submarine sits on screen, as fractions of the screen from its bottom-left corner: above 100 % UI scale
+    /// the columns and the top row keep clear of a box round it (<see cref="_middleSize"/>).
+    /// </summary>
+    public Vector2 _middleCentre = new(0.5f, 0.42f);
+
+    /// <summary>That box's size in fractions of the screen's height (the view of the sea scales with the height).</summary>
+    public Vector2 _middleSize = new(0.16f, 0.22f);
+
     /// <summary>Canvas units from the screen's edges.</summary>
     public float _margin = 24f;
 
@@ -52,13 +67,22 @@ public sealed class HUDLayout : Component
     private readonly List<UIRect> _column = new();
     private readonly List<UIBounds> _placed = new();
     private readonly List<UIBounds> _fixedBounds = new();
+    // The fixed panels and, above 100 %, the box round the submarine: what the columns go round.
+    private readonly List<UIBounds> _avoid = new();
+    private UIBounds? _middle;
+    private int _laid;
     private readonly Dictionary<UIRect, Vector2> _home = new();
     private readonly Dictionary<UIRect, Vector3> _homeScale = new();
     private int _activeMask = -1;
     private UISystem? _ui;
 
+    private readonly List<ICompactPanel> _compactPanels = new();
+
     /// <summary>Whether the top panels sat in the left column at the last layout.</summary>
     public bool TopInLeftColumn { get; private set; }
+
+    /// <summary>Whether the panels took their compact forms at the last layout.</summary>
+    public bool Compact { get; private set; }
 
     protected override void Start()
     {
@@ -71,6 +95,10 @@ public sealed class HUDLayout : Component
                     canvas.HeldByLayout = true;
                     canvas.SmallestScaleFactor = _smallestScale;
                 }
+        foreach (var item in _compact)
+            if (item != null && item.IsAlive)
+                foreach (var c in item.SceneObject.Components)
+                    if (c is ICompactPanel panel) _compactPanels.Add(panel);
         _ui.ScreenSizeChanged += OnScreenSizeChanged;
         Layout();
     }
@@ -94,10 +122,11 @@ public sealed class HUDLayout : Component
     private bool _fitting;
 
     /// <summary>
-    /// Places every listed panel now (the layout also runs by itself on a resize and when a panel shows or hides). A
-    /// UI scale above 100 % that the window cannot hold without panels covering each other or leaving the screen is
-    /// brought down for the panels' canvases, step by step, to the largest that holds (100 % always does); windows
-    /// and pop-ups keep the player's scale.
+    /// Places every listed panel now (the layout also runs by itself on a resize and when a panel shows or hides).
+    /// Where the window cannot hold the panels at the player's UI scale without one covering another or leaving the
+    /// screen, they take their compact forms; where even that does not hold, a scale above 100 % is brought down for
+    /// the panels' canvases, step by step, to the largest that holds (100 % always does); windows and pop-ups keep
+    /// the player's scale.
     /// </summary>
     public void Layout()
     {
@@ -108,12 +137,18 @@ public sealed class HUDLayout : Component
             var ui = Scene.UI;
             float before = ui.EffectiveUserScale;
             ui.LimitScale(float.PositiveInfinity, notify: false);
-            LayOnce();
-            for (float s = ui.EffectiveUserScale; s > 1f && !Holds(ui.ScreenSize);)
+            for (float s = ui.EffectiveUserScale; ; )
             {
+                if (LaidAt(compact: false)) break;
+                if (_compactPanels.Count > 0 && LaidAt(compact: true)) break;
+                if (s <= 1f)
+                {
+                    // Nothing holds (a window below the smallest shape): the full forms, as close as they come.
+                    LaidAt(compact: false);
+                    break;
+                }
                 s = MathF.Max(1f, s - ScaleStep);
                 ui.LimitScale(s, notify: false);
-                LayOnce();
             }
             // Windows and pop-ups fit themselves to the scale the HUD settled on.
             if (ui.EffectiveUserScale != before) ui.NotifyLayoutChanged();
@@ -124,13 +159,27 @@ public sealed class HUDLayout : Component
         }
     }
 
-    // Every panel on screen and none over another.
+    private bool LaidAt(bool compact)
+    {
+        SetCompact(compact);
+        LayOnce();
+        return Holds(Scene.UI.ScreenSize);
+    }
+
+    private void SetCompact(bool compact)
+    {
+        Compact = compact;
+        foreach (var panel in _compactPanels) panel.SetCompact(compact);
+    }
+
+    // Every panel on screen and none over another; the columns and the top row off the submarine too.
     private bool Holds(Vector2 screen)
     {
         for (int i = 0; i < _placed.Count; i++)
         {
             var a = _placed[i];
             if (a.X < 0f || a.Y < 0f || a.X + a.Width > screen.X + 0.5f || a.Y + a.Height > screen.Y + 0.5f) return false;
+            if (i < _laid && _middle is { } middle && a.Overlaps(middle)) return false;
             for (int j = i + 1; j < _placed.Count; j++)
                 if (a.Overlaps(_placed[j])) return false;
         }
@@ -148,6 +197,18 @@ public sealed class HUDLayout : Component
         _fixedBounds.Clear();
         foreach (var item in _fixed)
             if (Shown(item) && Measure(item, out var f)) _fixedBounds.Add(f);
+        _avoid.Clear();
+        _avoid.AddRange(_fixedBounds);
+        // At the size the window gives, the panels keep to the corners by themselves; larger, they might spread
+        // over the submarine.
+        _middle = null;
+        if (ui.EffectiveUserScale > 1f)
+        {
+            var size = _middleSize * screen.Y;
+            var middle = new UIBounds(screen.X * _middleCentre.X - size.X / 2f, screen.Y * _middleCentre.Y - size.Y / 2f, size.X, size.Y);
+            _middle = middle;
+            _avoid.Add(middle);
+        }
 
         TopInLeftColumn = false;
         Column(_topLeft, null, screen, margin, gap, left: true);
@@ -162,6 +223,7 @@ public sealed class HUDLayout : Component
             Column(_topRight, null, screen, margin, gap, left: false);
         }
         int laid = _placed.Count;
+        _laid = laid;
         _placed.AddRange(_fixedBounds);
         PlaceBottomRow(screen, gap, laid);
         ui.ReservedAreas.Clear();
@@ -277,7 +339,7 @@ public sealed class HUDLayout : Component
         }
         if (inserted != null && _topFallbackIndex >= items.Count) _column.AddRange(inserted);
 
-        float top = screen.Y - margin;
+        float top = screen.Y - margin, top0;
         int before = _placed.Count;
         // The edge the column's panels line up on: their left edges on the left, their right edges on the right.
         float columnX = left ? margin : screen.X - margin, columnOuter = columnX;
@@ -289,9 +351,27 @@ public sealed class HUDLayout : Component
             if (HitsFixed(new UIBounds(x, top - b.Height, b.Width, b.Height)) && top < screen.Y - margin)
             {
                 columnX = left ? columnOuter + gap : columnOuter - gap;
+                top0 = top;
                 top = screen.Y - margin;
                 x = left ? columnX : columnX - b.Width;
                 // A window too short even for that: the new column goes on beside the fixed panel it would cover.
+                while (FirstFixedHit(new UIBounds(x, top - b.Height, b.Width, b.Height)) is { } hit)
+                {
+                    columnX = left ? hit.X + hit.Width + gap : hit.X - gap;
+                    x = left ? columnX : columnX - b.Width;
+                }
+                // A new column that would run off the window: the panel goes on below, beside the fixed panels
+                // (the joystick, the middle of the screen) instead.
+                if ((x < margin - 0.5f || x + b.Width > screen.X - margin + 0.5f) && BesideFixed(b, top0, screen, margin, gap, left) is { } beside)
+                {
+                    x = beside.X;
+                    columnX = left ? beside.X : beside.X + b.Width;
+                    top = beside.Y + b.Height;
+                }
+            }
+            else if (top >= screen.Y - margin)
+            {
+                // A window so short that a fixed panel reaches the top of the column: its first panel goes beside it.
                 while (FirstFixedHit(new UIBounds(x, top - b.Height, b.Width, b.Height)) is { } hit)
                 {
                     columnX = left ? hit.X + hit.Width + gap : hit.X - gap;
@@ -312,9 +392,28 @@ public sealed class HUDLayout : Component
 
     private bool HitsFixed(UIBounds spot) => FirstFixedHit(spot) != null;
 
+    // The highest place at or below `top` where the panel covers no fixed panel and stays on screen, lined up on the
+    // column's edge or just beside a fixed panel; null when there is none.
+    private UIBounds? BesideFixed(UIBounds b, float top, Vector2 screen, float margin, float gap, bool left)
+    {
+        UIBounds? best = null;
+        for (int i = -1; i < _avoid.Count; i++)
+        {
+            float x = i < 0 ? (left ? margin : screen.X - margin - b.Width)
+                : left ? _avoid[i].X + _avoid[i].Width + gap : _avoid[i].X - gap - b.Width;
+            if (x < margin - 0.5f || x + b.Width > screen.X - margin + 0.5f) continue;
+            var spot = new UIBounds(x, top - b.Height, b.Width, b.Height);
+            while (spot.Y >= margin - 0.5f && FirstFixedHit(spot) is { } hit)
+                spot = new UIBounds(x, hit.Y - gap - b.Height, b.Width, b.Height);
+            if (spot.Y < margin - 0.5f) continue;
+            if (best is not { } was || spot.Y > was.Y) best = spot;
+        }
+        return best;
+    }
+
     private UIBounds? FirstFixedHit(UIBounds spot)
     {
-        foreach (var f in _fixedBounds)
+        foreach (var f in _avoid)
             if (spot.Overlaps(f)) return f;
         return null;
     }
@@ -386,10 +485,12 @@ public sealed class HUDLayout : Component
         }
     }
 
-    // Shown: active, its canvas on. A closed window's panel leaves its place to the others.
+    // Shown: active, its canvas on, not faded out. A closed window's panel, or the hint between its steps, leaves
+    // its place to the others.
     private static bool Shown(UIRect? item)
     {
         if (item == null || !item.IsAlive || !item.SceneObject.ActiveInHierarchy) return false;
+        if (UIGroup.GetEffectiveAlpha(item.SceneObject) <= 0f) return false;
         for (var t = item.Transform; t != null; t = t.Parent)
             if (t.SceneObject.GetComponent<UICanvas>() is { Enabled: false }) return false;
         return true;
@@ -401,9 +502,11 @@ public sealed class HUDLayout : Component
         foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight, _bottom, _fixed])
             foreach (var item in list)
                 mask = mask * 31 + (Shown(item) ? 1 : 0);
-        // A hint that sizes itself to its text is placed again.
-        foreach (var item in _bottom)
-            if (item != null && item.IsAlive) mask = mask * 31 + (int)item.SizeDelta.X;
+        // A hint that sizes itself to its text, or a panel that folds or unfolds, is placed again.
+        foreach (var list in (ReadOnlySpan<List<UIRect>>)[_topLeft, _top, _topRight, _bottom])
+            foreach (var item in list)
+                if (item != null && item.IsAlive) mask = (mask * 31 + (int)item.SizeDelta.X) * 31 + (int)item.SizeDelta.Y;
+        foreach (var panel in _compactPanels) mask = mask * 31 + panel.Version;
         return mask;
     }
 

@@ -43,13 +43,19 @@ public static class HUDPrefabs
         var bar = UIFactory.CreateRect(canvas, "TopCurrency", new Vector2(TopCurrencies.Length * 270f - 20f, 84f), UIAnchors.TopLeft, new Vector2(28f, -24f));
         var controller = bar.SceneObject.AddComponent<TopCurrencyUIController>();
         var views = new List<CurrencyView>();
+        // Compact, the pills are narrower, so the cargo counter keeps its place along the top at a large UI scale.
+        var compact = bar.SceneObject.AddComponent<CompactForm>().Resize(bar, new Vector2(TopCurrencies.Length * 214f - 14f, 60f), bar.AnchoredPosition);
         for (int i = 0; i < TopCurrencies.Length; i++)
         {
             var currency = TopCurrencies[i];
             var pill = UIBuild.Picture(bar, currency.ToString(), new Vector2(250f, 76f), UIAnchors.TopLeft, new Vector2(i * 270f, 0f), UISprites.Panel, UISprites.Shade);
-            UIBuild.Picture(pill, "Icon", new Vector2(64f, 64f), UIAnchors.Left, new Vector2(8f, 0f), UISprites.CurrencyIcon(currency), UISprites.CurrencyColor(currency));
+            var icon = UIBuild.Picture(pill, "Icon", new Vector2(64f, 64f), UIAnchors.Left, new Vector2(8f, 0f), UISprites.CurrencyIcon(currency), UISprites.CurrencyColor(currency));
             var count = UIBuild.Label(pill, "Count", "0", new Vector2(160f, 64f), UIAnchors.Left, new Vector2(84f, 0f), 46f, TextAlignment.Left);
             views.Add(new CurrencyView(currency, count));
+            compact.Resize(pill.Rect, new Vector2(200f, 60f), new Vector2(i * 214f, 0f))
+                .Resize(icon.Rect, new Vector2(48f, 48f), new Vector2(8f, 0f))
+                .Resize(count.Rect, new Vector2(128f, 56f), new Vector2(68f, 0f))
+                .Font(count, 38f);
         }
         controller.Assign(views);
         return controller;
@@ -59,12 +65,21 @@ public static class HUDPrefabs
     {
         var panel = UIBuild.Picture(canvas, "CargoInfo", new Vector2(440f, 84f), UIAnchors.Top, new Vector2(0f, -24f), UISprites.Panel, UISprites.Shade);
         var controller = panel.SceneObject.AddComponent<CargoInfoUIController>();
-        UIBuild.Picture(panel, "LoadIcon", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Cargo, UIPrefabs.Teal);
+        var loadIcon = UIBuild.Picture(panel, "LoadIcon", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Cargo, UIPrefabs.Teal);
         var load = UIBuild.Label(panel, "Load", CargoInfoUIController.FullText, new Vector2(140f, 64f), UIAnchors.Left, new Vector2(82f, 0f), 44f, TextAlignment.Left);
-        UIBuild.Picture(panel, "SumIcon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(236f, 0f), UISprites.Coin, Color.White);
+        var sumIcon = UIBuild.Picture(panel, "SumIcon", new Vector2(52f, 52f), UIAnchors.Left, new Vector2(236f, 0f), UISprites.Coin, Color.White);
         var sum = UIBuild.Label(panel, "Sum", "0", new Vector2(140f, 64f), UIAnchors.Left, new Vector2(296f, 0f), 44f, TextAlignment.Left);
         sum.Color = UISprites.Gold;
         controller.Assign(load, sum);
+        // Compact, it fits between the coins and the two shop buttons side by side at a large UI scale.
+        panel.SceneObject.AddComponent<CompactForm>()
+            .Resize(panel.Rect, new Vector2(340f, 60f), panel.Rect.AnchoredPosition)
+            .Resize(loadIcon.Rect, new Vector2(44f, 44f), new Vector2(10f, 0f))
+            .Resize(load.Rect, new Vector2(104f, 56f), new Vector2(60f, 0f))
+            .Resize(sumIcon.Rect, new Vector2(40f, 40f), new Vector2(170f, 0f))
+            .Resize(sum.Rect, new Vector2(120f, 56f), new Vector2(216f, 0f))
+            .Font(load, 36f)
+            .Font(sum, 36f);
         return controller;
     }
 
@@ -79,10 +94,13 @@ public static class HUDPrefabs
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 1f;
-        UIBuild.Picture(root, "Heart", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(-32f, 0f), UISprites.Heart, Color.White);
+        var heart = UIBuild.Picture(root, "Heart", new Vector2(60f, 60f), UIAnchors.Left, new Vector2(-32f, 0f), UISprites.Heart, Color.White);
         var text = UIBuild.Label(root, "Text", "HP", Vector2.Zero, UIAnchors.Center, Vector2.Zero, 30f);
         text.Rect.StretchToParent();
         controller.Assign(text, fill);
+        root.SceneObject.AddComponent<CompactForm>()
+            .Resize(root, new Vector2(400f, 44f), root.AnchoredPosition)
+            .Resize(heart.Rect, new Vector2(52f, 52f), new Vector2(-28f, 0f));
     }
 
     /// <summary>The account level on a star, its experience bar, and the older wallet: its sand dollars and sea crystals.</summary>
@@ -91,7 +109,7 @@ public static class HUDPrefabs
         // On the top row, left of the shop buttons: the left column below the hit points belongs to the missions.
         var root = UIFactory.CreateRect(canvas, "Progression", new Vector2(644f, 76f), UIAnchors.TopRight, new Vector2(-250f, -24f));
         var controller = root.SceneObject.AddComponent<ProgressionUIController>();
-        UIBuild.Picture(root, "Star", new Vector2(68f, 68f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
+        var star = UIBuild.Picture(root, "Star", new Vector2(68f, 68f), UIAnchors.Left, Vector2.Zero, UISprites.CurrencyIcon(CurrencyEnum.Exp), Color.White);
         var level = UIBuild.Label(root, "Level", "1", new Vector2(68f, 68f), UIAnchors.Left, new Vector2(0f, -2f), 30f);
         level.Color = UIPrefabs.Ink;
         var bar = UIBuild.Picture(root, "Exp", new Vector2(190f, 40f), UIAnchors.Left, new Vector2(74f, 0f), UISprites.Bar, UISprites.Shade);
@@ -105,6 +123,18 @@ public static class HUDPrefabs
         var soft = OlderWalletPill(root, "StatsSoft", CurrencyEnum.Soft, 196f, 276f);
         var hard = OlderWalletPill(root, "StatsHard", CurrencyEnum.Hard, 160f, 484f);
         controller.Assign(level, exp, fill, soft, hard);
+        // Compact, narrower: it ends left of the older shops' button where a large UI scale sets the two shop
+        // buttons side by side.
+        root.SceneObject.AddComponent<CompactForm>()
+            .Resize(root, new Vector2(560f, 76f), root.AnchoredPosition)
+            .Resize(star.Rect, new Vector2(64f, 64f), Vector2.Zero)
+            .Resize(level.Rect, new Vector2(64f, 64f), new Vector2(0f, -2f))
+            .Resize(bar.Rect, new Vector2(160f, 40f), new Vector2(68f, 0f))
+            .Font(exp, 28f)
+            .Resize(soft.Transform.Parent!.SceneObject.GetComponent<UIRect>()!, new Vector2(170f, 76f), new Vector2(236f, 0f))
+            .Resize(soft.Rect, new Vector2(94f, 64f), new Vector2(70f, 0f))
+            .Resize(hard.Transform.Parent!.SceneObject.GetComponent<UIRect>()!, new Vector2(148f, 76f), new Vector2(412f, 0f))
+            .Resize(hard.Rect, new Vector2(72f, 64f), new Vector2(70f, 0f));
     }
 
     private static UIText OlderWalletPill(UIRect root, string name, CurrencyEnum currency, float width, float x)

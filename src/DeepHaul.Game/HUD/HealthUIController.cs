@@ -7,7 +7,7 @@ using DeepHaul.Engine.UI;
 namespace DeepHaul.Game.HUD;
 
 /// <summary>The submarine's hit points on the HUD: "HP (57/100)", a bar, and a small punch on every change.</summary>
-public sealed class HealthUIController : Component
+public sealed class HealthUIController : Component, ILabelText
 {
     private static readonly Vector3 Punch = new(0.1f);
 
@@ -18,6 +18,8 @@ public sealed class HealthUIController : Component
     private readonly Action<float, int> _onHpChanged;
     private readonly Action _onPunchDone;
     private bool _listening;
+    // What the label shows, kept for when it is read: the hull mends every couple of seconds.
+    private int _shownHp, _shownMax;
 
     public HealthUIController()
     {
@@ -35,12 +37,18 @@ public sealed class HealthUIController : Component
 
     public void OnHpChanged(float hp, int max)
     {
-        if (_hpText != null) _hpText.Text = string.Create(CultureInfo.InvariantCulture, $"HP ({(int)hp}/{max})");
+        if (_hpText != null)
+        {
+            (_shownHp, _shownMax) = ((int)hp, max);
+            _hpText.SetText(this);
+        }
         if (_hpSlider != null) _hpSlider.FillAmount = hp / max;
         if (_isScaling) return;
         _isScaling = true;
         Transform.TweenPunchScale(Punch, 0.3f, 1, 1f).OnComplete(_onPunchDone).SetRecyclable();
     }
+
+    string ILabelText.LabelText() => string.Create(CultureInfo.InvariantCulture, $"HP ({_shownHp}/{_shownMax})");
 
     internal void Assign(UIText hpText, UIImage hpBar)
     {

@@ -16,7 +16,7 @@ namespace DeepHaul.Game.HUD;
 /// mission on show; and, once the gate is worth heading for, a marker at the screen's edge in its direction with
 /// its price, so the price reads from anywhere. On screen the gate's own label says it, and the marker goes.
 /// </summary>
-public sealed class NextGoalUIController : Component
+public sealed class NextGoalUIController : Component, ICompactPanel
 {
     /// <summary>Pixels between the marker and the screen's edge.</summary>
     public const float EdgeMargin = 12f;
@@ -41,6 +41,8 @@ public sealed class NextGoalUIController : Component
     private (NextGoal Goal, TaskModel? Task, int Progress) _shown = (new NextGoal((NextGoalKind)(-1), default, 0, default, false), null, -1);
     private (int Arrow, int Cost) _markerShown = (-1, -1);
     private (GateEnum Gate, string? Zone, string? Prefix) _gateLine;
+    private bool _lineWanted;
+    private bool _compact;
 
     /// <summary>The goal named now.</summary>
     public NextGoal Goal { get; private set; }
@@ -187,9 +189,21 @@ public sealed class NextGoalUIController : Component
         return true;
     }
 
+    /// <summary>
+    /// Compact, the line is left out: it names the mission on show in the missions panel, and the gate's price is on the
+    /// marker at the edge and on the gate itself.
+    /// </summary>
+    public void SetCompact(bool compact)
+    {
+        _compact = compact;
+        Show(_lineWanted, _marker != null && _marker.SceneObject.ActiveSelf);
+    }
+
     // The controller sits on an object of its own, so it keeps running while both are hidden.
     private void Show(bool line, bool marker)
     {
+        _lineWanted = line;
+        line &= !_compact;
         if (_line != null && _line.SceneObject.ActiveSelf != line) _line.SceneObject.SetActive(line);
         if (_marker != null && _marker.SceneObject.ActiveSelf != marker) _marker.SceneObject.SetActive(marker);
     }

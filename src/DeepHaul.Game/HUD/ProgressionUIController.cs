@@ -1,4 +1,3 @@
-using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
@@ -19,17 +18,48 @@ public sealed class ProgressionUIController : Component
     private UIText? _hardText;
     private StatsManager? _statsManager;
     private readonly Action<PlayerStatsData> _onChanged;
+    private readonly AmountText _softSource = new(), _hardSource = new();
+    private readonly ExpText _expSource = new();
+
+    /// <summary>An amount in short form ("1.5K"), as it was when kept.</summary>
+    private sealed class AmountText : ILabelText
+    {
+        private ulong _amount;
+
+        public AmountText Keep(ulong amount)
+        {
+            _amount = amount;
+            return this;
+        }
+
+        public string LabelText() => CurrencyConverter.CurrencyConvert(_amount);
+    }
+
+    /// <summary>"experience / next level", as they were when kept.</summary>
+    private sealed class ExpText : ILabelText
+    {
+        private ulong _exp, _max;
+
+        public ExpText Keep(ulong exp, ulong max)
+        {
+            (_exp, _max) = (exp, max);
+            return this;
+        }
+
+        public string LabelText() => CurrencyConverter.CurrencyConvert(_exp) + " / " + CurrencyConverter.CurrencyConvert(_max);
+    }
 
     public ProgressionUIController() => _onChanged = Refresh;
 
     public void Refresh(PlayerStatsData data)
     {
         ulong exp = data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Exp);
-        if (_levelText != null) _levelText.Text = (data.AccountLevel + 1L).ToString(CultureInfo.InvariantCulture);
-        if (_expText != null) _expText.Text = CurrencyConverter.CurrencyConvert(exp) + " / " + CurrencyConverter.CurrencyConvert(data.MaxExp);
+        // The texts are made when drawn: every delivery changes them.
+        _levelText?.SetNumber(data.AccountLevel + 1L);
+        _expText?.SetText(_expSource.Keep(exp, data.MaxExp));
         if (_expFill != null) _expFill.FillAmount = data.MaxExp == 0 ? 0f : Math.Clamp((float)exp / data.MaxExp, 0f, 1f);
-        if (_softText != null) _softText.Text = CurrencyConverter.CurrencyConvert(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft));
-        if (_hardText != null) _hardText.Text = CurrencyConverter.CurrencyConvert(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Hard));
+        _softText?.SetText(_softSource.Keep(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Soft)));
+        _hardText?.SetText(_hardSource.Keep(data.CurrencyData.GetValueOrDefault((int)CurrencyEnum.Hard)));
     }
 
     internal void Assign(UIText level, UIText exp, UIImage expFill, UIText soft, UIText? hard = null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using DeepHaul.Engine.Core;
 using DeepHaul.Game.Framework;
 
@@ -23,9 +22,9 @@ public sealed class TopCurrencyUIController : Component
     /// <summary>Every view of the currency shows the value in plain digits.</summary>
     public void UpdateCurrencyView(CurrencyEnum currencyEnum, int value)
     {
-        var text = value.ToString(CultureInfo.InvariantCulture);
+        // The digits are made when the label is drawn: a gate being paid changes a balance several times a second.
         foreach (var view in _currencyViews)
-            if (view.Type == currencyEnum) view.CountText.Text = text;
+            if (view.Type == currencyEnum) view.CountText.SetNumber(value);
     }
 
     internal void Assign(List<CurrencyView> views) => _currencyViews = views;

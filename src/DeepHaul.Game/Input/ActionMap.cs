@@ -64,6 +64,7 @@ public sealed class ActionMap
         GameAction.OlderShops => "Older shops",
         GameAction.Claim => "Claim a reward",
         GameAction.MissionDetails => "Mission details",
+        GameAction.MissionsPanel => "Open missions",
         GameAction.AcceptOffer => "Take an offer",
         GameAction.Fullscreen => "Fullscreen",
         GameAction.MenuUp => "Menu up",
@@ -202,6 +203,7 @@ public sealed class ActionMap
         map.Set(GameAction.OlderShops, InputBinding.Of(InputKey.O), InputBinding.Of(PadButton.LeftShoulder));
         map.Set(GameAction.Claim, InputBinding.Of(InputKey.C), InputBinding.Of(PadButton.FaceLeft));
         map.Set(GameAction.MissionDetails, InputBinding.Of(InputKey.I), InputBinding.Of(PadButton.Back));
+        map.Set(GameAction.MissionsPanel, InputBinding.Of(InputKey.M), InputBinding.Of(PadButton.DpadUp));
         map.Set(GameAction.AcceptOffer, InputBinding.Of(InputKey.R), InputBinding.Of(PadButton.RightShoulder));
         map.Set(GameAction.Fullscreen, InputBinding.Of(InputKey.F11), InputBinding.Of(InputKey.Enter, InputModifiers.Alt));
         map.Set(GameAction.MenuUp, InputBinding.Of(InputKey.Up), InputBinding.Of(PadButton.DpadUp), InputBinding.Of(PadAxis.LeftY, 1));

@@ -26,6 +26,8 @@ public enum GameAction
     OlderShops,
     Claim,
     MissionDetails,
+    /// <summary>Folds or unfolds the missions panel where a large UI scale folds it.</summary>
+    MissionsPanel,
     AcceptOffer,
     Fullscreen,
     MenuUp,

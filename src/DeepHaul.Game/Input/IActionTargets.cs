@@ -43,6 +43,10 @@ public interface IActionTargets
     {
     }
 
+    void ToggleMissions()
+    {
+    }
+
     void AcceptOffer()
     {
     }

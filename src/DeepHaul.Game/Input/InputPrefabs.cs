@@ -33,6 +33,9 @@ public static class InputPrefabs
     public static SceneObject BuildJoysticks(Scene scene, Transform? parent)
     {
         var canvas = UIFactory.CreateCanvas(scene, JoysticksPrefab, SortOrder, parent: parent);
+        // Controls for the hand, not reading matter: they keep the size the window gives them at any UI scale, so a
+        // large scale enlarges the HUD's letters without the sticks taking the sea.
+        canvas.IgnoresUserScale = true;
 
         var movement = BuildJoystick(canvas, "Movement", UIAnchors.BottomLeft, Margin, KnobColor);
         movement.Haproon = movement.Handle;

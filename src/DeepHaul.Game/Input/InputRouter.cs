@@ -130,6 +130,7 @@ public sealed class InputRouter
         {
             if (_state.Pressed(GameAction.Claim)) _targets.Claim();
             if (_state.Pressed(GameAction.MissionDetails)) _targets.MissionDetails();
+            if (_state.Pressed(GameAction.MissionsPanel)) _targets.ToggleMissions();
             if (_state.Pressed(GameAction.AcceptOffer)) _targets.AcceptOffer();
         }
         SendFingers(play: true, deltaTime);

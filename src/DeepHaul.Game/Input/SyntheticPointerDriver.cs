@@ -18,6 +18,8 @@ public sealed class SyntheticPointerDriver
     private readonly HumanoidEntity? _player;
     private readonly SyntheticPointerMapper _mapper = new();
     private readonly List<PointerAction> _actions = new();
+    private readonly JoystickReach _movementReach;
+    private readonly JoystickReach _aimingReach;
     private Vector2 _lastMouse;
     private bool _mouseSeen;
 
@@ -27,6 +29,8 @@ public sealed class SyntheticPointerDriver
         _scene = scene;
         _input = input;
         _player = player;
+        _movementReach = new JoystickReach(this);
+        _aimingReach = new JoystickReach(this);
     }
 
     /// <summary>The driver for a composed scene, or null when the scene has no joysticks.</summary>
@@ -44,7 +48,8 @@ public sealed class SyntheticPointerDriver
     {
         NoteDevice(devices);
         _actions.Clear();
-        _mapper.Update(devices, ReadLayout(), MouseAim(devices.MousePosition), deltaTime, _actions);
+        // The pads raycast only if the mapper asks; nothing changes the UI before it has finished.
+        _mapper.Update(devices, ReadLayout(_movementReach, _aimingReach), MouseAim(devices.MousePosition), deltaTime, _actions);
         var events = _scene.UI.Events;
         for (int i = 0; i < _actions.Count; i++)
         {
@@ -74,28 +79,34 @@ public sealed class SyntheticPointerDriver
         if (used is { } device) _input.LastDevice.Value = device;
     }
 
-    public JoystickLayout ReadLayout()
+    public JoystickLayout ReadLayout() => ReadLayout(null, null);
+
+    private JoystickLayout ReadLayout(JoystickReach? movement, JoystickReach? aiming)
     {
         var config = _input.Config;
         var cancel = config.AimingJoystick.CancelArea?.GetComponent<UIRect>();
         return new JoystickLayout(
-            Pad(config.MovementJoystick),
-            Pad(config.AimingJoystick),
+            Pad(config.MovementJoystick, movement),
+            Pad(config.AimingJoystick, aiming),
             cancel != null ? cancel.ScreenBounds.Center : Vector2.Zero);
     }
 
-    private JoystickPad Pad(JoystickEntity entity)
+    /// <param name="reach">Where the pad asks whether a press lands, when asked; null to ask now.</param>
+    private JoystickPad Pad(JoystickEntity entity, JoystickReach? reach)
     {
         var widget = entity.Joystick?.GetComponent<Joystick>();
         var background = widget?.background;
         if (widget == null || background == null) return default;
         var centre = background.ScreenBounds.Center;
         float scale = widget.SceneObject.GetComponentInParent<UICanvas>()?.ScaleFactor ?? 1f;
-        return new JoystickPad(centre, background.Size.X * 0.5f * scale, widget.IsActiveAndEnabled && Reaches(centre, widget.SceneObject));
+        float radius = background.Size.X * 0.5f * scale;
+        if (reach == null) return new JoystickPad(centre, radius, widget.IsActiveAndEnabled && Reaches(centre, widget.SceneObject));
+        reach.Aim(centre, widget.IsActiveAndEnabled ? widget.SceneObject : null);
+        return new JoystickPad(centre, radius, reach);
     }
 
     /// <summary>Whether a press at this point lands on the widget (nothing hides it, nothing lies over it).</summary>
-    private bool Reaches(Vector2 point, SceneObject widget)
+    internal bool Reaches(Vector2 point, SceneObject widget)
     {
         if (!_scene.UI.Raycast(point, out var hit)) return false;
         for (var t = hit.SceneObject.Transform; t != null; t = t.Parent)
@@ -116,5 +127,37 @@ public sealed class SyntheticPointerDriver
         if (!ray.TryIntersectHorizontalPlane(submarine.Y, out var point)) return null;
         var aim = new Vector2(point.X - submarine.X, point.Z - submarine.Z);
         return aim == Vector2.Zero ? null : aim;
+    }
+}
+
+/// <summary>A joystick's "does a press at its centre land on it", asked of the UI once, on first need, per frame.</summary>
+internal sealed class JoystickReach
+{
+    private readonly SyntheticPointerDriver _driver;
+    private Vector2 _point;
+    private SceneObject? _widget;
+    private bool _known;
+    private bool _reaches;
+
+    public JoystickReach(SyntheticPointerDriver driver) => _driver = driver;
+
+    /// <summary>This frame's question; a null widget (hidden or off) is never reached.</summary>
+    public void Aim(Vector2 point, SceneObject? widget)
+    {
+        _point = point;
+        _widget = widget;
+        _known = widget == null;
+        _reaches = false;
+    }
+
+    public bool Reaches
+    {
+        get
+        {
+            if (_known) return _reaches;
+            _known = true;
+            _reaches = _driver.Reaches(_point, _widget!);
+            return _reaches;
+        }
     }
 }

@@ -150,7 +150,8 @@ public sealed class SyntheticPointerMapper
         {
             case AimPhase.Idle:
             case AimPhase.Waiting:
-                if (!pad.Available) return;
+                // Asked last: whether the stick is there costs a walk through the UI.
+                if ((!pushed && !fire) || !pad.Available) return;
                 if (pushed)
                 {
                     Press(ref _padAim, GamepadAimingPointer, pad, target, actions);
@@ -248,7 +249,32 @@ public sealed class SyntheticPointerMapper
 }
 
 /// <summary>One joystick widget as the fingers see it: its centre and radius in pixels, and whether a press there reaches it.</summary>
-public readonly record struct JoystickPad(Vector2 Centre, float Radius, bool Available);
+public readonly struct JoystickPad
+{
+    private readonly bool _available;
+    private readonly JoystickReach? _reach;
+
+    public JoystickPad(Vector2 centre, float radius, bool available)
+    {
+        Centre = centre;
+        Radius = radius;
+        _available = available;
+    }
+
+    /// <summary>A pad that asks <paramref name="reach"/> whether a press lands only when a finger needs to know.</summary>
+    internal JoystickPad(Vector2 centre, float radius, JoystickReach reach)
+    {
+        Centre = centre;
+        Radius = radius;
+        _reach = reach;
+    }
+
+    public Vector2 Centre { get; }
+
+    public float Radius { get; }
+
+    public bool Available => _reach != null ? _reach.Reaches : _available;
+}
 
 /// <summary>The two joystick widgets and the middle of the aiming one's cancel area, in pixels.</summary>
 public readonly record struct JoystickLayout(JoystickPad Movement, JoystickPad Aiming, Vector2 CancelArea);

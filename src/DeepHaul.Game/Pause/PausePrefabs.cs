@@ -30,6 +30,7 @@ public static class PausePrefabs
         "<color=#35C5AE>Upgrades shop</color>  {Shop:key} · {Shop:pad} · click Upgrades\n" +
         "<color=#35C5AE>Older shops</color>  {OlderShops:key} · {OlderShops:pad} · click Shops\n" +
         "<color=#35C5AE>Mission reward, details</color>  {Claim:key}, {MissionDetails:key} · {Claim:pad}, {MissionDetails:pad}\n" +
+        "<color=#35C5AE>Open folded missions</color>  {MissionsPanel:key} · {MissionsPanel:pad} · click +\n" +
         "<color=#35C5AE>Take a bonus offer</color>  {AcceptOffer:key} · right shoulder ({AcceptOffer:pad}) · click Watch\n" +
         "<color=#35C5AE>Menus</color>  {Menu:key} / {MenuNext:key}, {MenuSubmit:key}, {Back:key} · {Menu:pad}, {MenuSubmit:pad}, {Back:pad}\n" +
         "Change them under Settings, Change controls.";

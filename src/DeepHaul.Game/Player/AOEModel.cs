@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Diagnostics;
@@ -32,6 +31,9 @@ public sealed class AOEModel : Component
     private readonly List<TweenRef> _punches = new();
     private readonly List<MeshRenderer> _renderers = new();
     private WaitForSeconds? _wait;
+    private readonly ReusableRoutines<Appearing> _appearing;
+
+    public AOEModel() => _appearing = new ReusableRoutines<Appearing>(() => new Appearing(this), ready: 1);
 
     public bool Status => _status;
 
@@ -40,10 +42,10 @@ public sealed class AOEModel : Component
 
     public void UpdateAOE(bool status)
     {
-        Log.Info("UpdateAOE " + status);
+        Log.Info(status ? "UpdateAOE True" : "UpdateAOE False");
         _status = status;
         // A routine already running goes on beside the new one; both advance the same index.
-        if (status) _activeCor = StartRoutine(Appear());
+        if (status) _activeCor = StartRoutine(IdleAppearing());
         else Clear();
     }
 
@@ -85,18 +87,31 @@ public sealed class AOEModel : Component
         }
     }
 
-    private IEnumerator Appear()
+    // One arrow more each step until the row is full.
+    private bool AppearStep()
     {
-        while (true)
+        int n = _arrows.Count;
+        if (_currentArrowIndex >= n) return false;
+        var arrow = _arrows[_currentArrowIndex];
+        arrow.Transform.LocalPosition = Vector3.UnitZ * (_radius * _currentArrowIndex / n);
+        arrow.SetActive(true);
+        _punches.Add(arrow.Transform.TweenPunchScale(new Vector3(_scalePunchAmount), _scalePunchDuration, vibrato: 0, elasticity: 1f).SetEase(Ease.OutFlash).SetRecyclable());
+        _currentArrowIndex++;
+        return true;
+    }
+
+    // Every press of the stick starts one; a press while another still runs gets a body of its own.
+    private Appearing IdleAppearing() => _appearing.Idle();
+
+    private sealed class Appearing(AOEModel aoe) : ReusableRoutine
+    {
+        protected override void Begin() { }
+
+        protected override bool Step()
         {
-            int n = _arrows.Count;
-            if (_currentArrowIndex >= n) yield break;
-            var arrow = _arrows[_currentArrowIndex];
-            arrow.Transform.LocalPosition = Vector3.UnitZ * (_radius * _currentArrowIndex / n);
-            arrow.SetActive(true);
-            _punches.Add(arrow.Transform.TweenPunchScale(new Vector3(_scalePunchAmount), _scalePunchDuration, vibrato: 0, elasticity: 1f).SetEase(Ease.OutFlash).SetRecyclable());
-            _currentArrowIndex++;
-            yield return _wait ??= new WaitForSeconds(_arrowAppearDelay);
+            if (!aoe.AppearStep()) return false;
+            Wait = aoe._wait ??= new WaitForSeconds(aoe._arrowAppearDelay);
+            return true;
         }
     }
 

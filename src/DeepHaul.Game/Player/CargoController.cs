@@ -13,6 +13,8 @@ public sealed class CargoController : Component
 {
     private readonly ReactiveProperty<bool> _cargoIsFull = new(false);
     private readonly Subject<Unit> _loaded = new();
+    // What the last unloading took off: one list for every delivery.
+    private readonly List<FishEntity> _unloaded = new();
     internal int _volume;
 
     /// <summary>The fish on board, in the order they came aboard.</summary>
@@ -46,7 +48,7 @@ public sealed class CargoController : Component
     }
 
     /// <summary>Takes the fish in list order while there is room; each add is announced before the next fish is placed.</summary>
-    public void TryAddCargo(List<FishEntity> fishes)
+    public void TryAddCargo(IReadOnlyList<FishEntity> fishes)
     {
         for (int i = 0; i < fishes.Count; i++)
         {
@@ -57,10 +59,14 @@ public sealed class CargoController : Component
         _cargoIsFull.Value = CollectedCargo.Count >= _volume;
     }
 
-    /// <summary>Empties the hold; every fish that was aboard also goes to the release list. Returns them in order.</summary>
-    public List<FishEntity> Unload()
+    /// <summary>
+    /// Empties the hold; every fish that was aboard also goes to the release list. Returns them in order, in the
+    /// hold's own list, which the next unloading fills again: copy it to keep it.
+    /// </summary>
+    public IReadOnlyList<FishEntity> Unload()
     {
-        var result = new List<FishEntity>(CollectedCargo.Count);
+        var result = _unloaded;
+        result.Clear();
         // By index: a listener of the release list may touch the hold while we walk it.
         for (int i = 0; i < CollectedCargo.Count; i++)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Rendering;
@@ -21,7 +20,9 @@ public sealed class HarpoonShootController : Component
 {
     private const float ArrivalDistance = 0.1f;
 
-    private readonly Subject<List<FishEntity>> _cargoAdded = new();
+    private readonly Subject<IReadOnlyList<FishEntity>> _cargoAdded = new();
+    // What a shot hands on: one list for every shot, refilled each time.
+    private readonly List<FishEntity> _delivered = new();
     internal float _shootingDuration = 0.5f;
     internal float _shootingDistance = 3f;
     internal float _returnSpeed = 2f;
@@ -42,9 +43,13 @@ public sealed class HarpoonShootController : Component
     private bool _shootPressed;
     private readonly WaitForSeconds _returnStep = new(0.01f);
     private Action? _onFlightEnd;
+    private ReelIn? _reelIn;
 
-    /// <summary>At the end of every shot, the fish it hooked, in hooking order; an empty list when it hooked none.</summary>
-    public Observable<List<FishEntity>> CargoAdded => _cargoAdded;
+    /// <summary>
+    /// At the end of every shot, the fish it hooked, in hooking order; an empty list when it hooked none. The list is
+    /// the shot's own and is filled again by the next shot: read it during the event, copy it to keep it.
+    /// </summary>
+    public Observable<IReadOnlyList<FishEntity>> CargoAdded => _cargoAdded;
 
     public bool IsShooting => _isShooting;
 
@@ -139,28 +144,11 @@ public sealed class HarpoonShootController : Component
         tip.TweenPosition(end, _shootingDuration).SetEase(_shootMoveEase).OnComplete(_onFlightEnd ??= OnFlightEnd).SetRecyclable();
     }
 
-    private void OnFlightEnd() => _shootingRoutine = StartRoutine(Return());
+    private void OnFlightEnd() => _shootingRoutine = StartRoutine(_reelIn ??= new ReelIn(this));
 
-    private IEnumerator Return()
+    // The last step of the reel-in, once the tip is home: the hooked fish are taken and handed on.
+    private void Deliver(HarpoonController tipController, Transform tip, Transform origin)
     {
-        var tipController = _harpoonController!;
-        var tip = tipController.Transform;
-        var origin = _origin!;
-        tipController.ActivateHarpoon(false);
-        _shootParticles?.Stop();
-
-        while (Vector3.Distance(tip.Position, origin.Position) > ArrivalDistance)
-        {
-            tip.Position = Mathx.MoveTowards(tip.Position, origin.Position, Scene.Clock.DeltaTime * _returnSpeed);
-            // Reeled in tail first: the head points away from the muzzle.
-            if (_muzzlePoint != null)
-            {
-                var away = tip.Position - _muzzlePoint.Position;
-                tip.Rotation = Mathx.LookRotation(away, away);
-            }
-            yield return _returnStep;
-        }
-
         var hooked = tipController.CollectedFish;
         for (int i = 0; i < hooked.Count; i++)
         {
@@ -170,7 +158,9 @@ public sealed class HarpoonShootController : Component
             fish.Caught();
             fish.EnableMesh(false);
         }
-        _cargoAdded.OnNext(new List<FishEntity>(hooked));
+        _delivered.Clear();
+        _delivered.AddRange(hooked);
+        _cargoAdded.OnNext(_delivered);
 
         if (_ropeRenderer != null) _ropeRenderer.Enabled = false;
         tip.SetParent(origin, keepWorldPose: true);
@@ -178,6 +168,47 @@ public sealed class HarpoonShootController : Component
         if (_muzzlePoint != null) tip.SetPositionAndRotation(_muzzlePoint.Position, _muzzlePoint.Rotation);
         _shootingRoutine = null;
         _isShooting = false;
+    }
+
+    /// <summary>
+    /// The tip reeled back to the muzzle at a fixed speed, tail first, then the catch delivered. One body for every
+    /// shot: a shot is fired every few seconds.
+    /// </summary>
+    private sealed class ReelIn(HarpoonShootController shot) : ReusableRoutine
+    {
+        private HarpoonController? _tipController;
+        private Transform? _tip, _origin;
+
+        protected override void Begin() => _tipController = null;
+
+        protected override bool Step()
+        {
+            if (_tipController == null)
+            {
+                // What the shot flies with is read once, as it starts back.
+                _tipController = shot._harpoonController!;
+                _tip = _tipController.Transform;
+                _origin = shot._origin!;
+                _tipController.ActivateHarpoon(false);
+                shot._shootParticles?.Stop();
+            }
+            var tip = _tip!;
+            var origin = _origin!;
+            if (Vector3.Distance(tip.Position, origin.Position) > ArrivalDistance)
+            {
+                tip.Position = Mathx.MoveTowards(tip.Position, origin.Position, shot.Scene.Clock.DeltaTime * shot._returnSpeed);
+                // Reeled in tail first: the head points away from the muzzle.
+                if (shot._muzzlePoint != null)
+                {
+                    var away = tip.Position - shot._muzzlePoint.Position;
+                    tip.Rotation = Mathx.LookRotation(away, away);
+                }
+                Wait = shot._returnStep;
+                return true;
+            }
+            shot.Deliver(_tipController, tip, origin);
+            return false;
+        }
     }
 
     protected override void OnDestroy() => _cargoAdded.Dispose();

@@ -199,7 +199,7 @@ public sealed class PlayerMediator : ReactiveMediator
         if (fish.Count == 0) return;
         var first = ModelOf(fish[0]);
         int sum = 0;
-        foreach (var f in fish) sum += ModelOf(f).Cost;
+        for (int i = 0; i < fish.Count; i++) sum += ModelOf(fish[i]).Cost;
 
         FlyCoins(zone, first.CostCurrency);
         // The whole load is paid in the first fish's currency, whatever the other kinds are worth in.
@@ -214,7 +214,7 @@ public sealed class PlayerMediator : ReactiveMediator
     /// The older layer earns from the same deliveries, by each fish's own rewards: its currencies and its experience
     /// (one account level at most per delivery). Neither layer's balance is copied into the other.
     /// </summary>
-    private void CreditProgression(List<FishEntity> fish)
+    private void CreditProgression(IReadOnlyList<FishEntity> fish)
     {
         var stats = _statsManager;
         if (!stats.IsAlive) return;
@@ -222,8 +222,9 @@ public sealed class PlayerMediator : ReactiveMediator
         var rewards = _rewards;
         rewards.Clear();
         ulong exp = 0;
-        foreach (var f in fish)
+        for (int i = 0; i < fish.Count; i++)
         {
+            var f = fish[i];
             var controller = (f.Body ?? f.SceneObject).GetComponent<BaseFishController>();
             if (controller == null) continue;
             int fishExp = controller.RewardExp;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Routines;
@@ -24,6 +23,7 @@ public sealed class StackController : Component
     internal Vector3 _moveBy;
     private readonly Stack<SceneObject> _unloaded = new();
     private readonly WaitForSeconds _unloadWait = new(UnloadInterval);
+    private Unloading? _unloading;
     // Per model: where it goes back to after landing on the station, and the landing callback, made once.
     [NonSerialized] private Vector3[] _homes = [];
     [NonSerialized] private Action[] _onLanded = [];
@@ -65,7 +65,9 @@ public sealed class StackController : Component
     {
         i = 0;
         StopAllRoutines();
-        StartRoutine(Unload(station));
+        var unloading = _unloading ??= new Unloading(this);
+        unloading.Station = station;
+        StartRoutine(unloading);
     }
 
     /// <summary>Hides every shown model at once: the load is lost, not delivered.</summary>
@@ -82,12 +84,19 @@ public sealed class StackController : Component
         }
     }
 
-    private IEnumerator Unload(SceneObject station)
+    // One model off the pile each step, the last shown first; one body for every delivery.
+    private sealed class Unloading(StackController stack) : ReusableRoutine
     {
-        while (_unloaded.Count > 0)
+        public SceneObject? Station;
+
+        protected override void Begin() { }
+
+        protected override bool Step()
         {
-            JumpToStation(_unloaded.Pop(), station);
-            yield return _unloadWait;
+            if (stack._unloaded.Count == 0) return false;
+            stack.JumpToStation(stack._unloaded.Pop(), Station!);
+            Wait = stack._unloadWait;
+            return true;
         }
     }
 
@@ -104,9 +113,12 @@ public sealed class StackController : Component
         }
         _homes[index] = t.LocalPosition;
         t.TweenJump(station.Transform.Position, UnloadJumpHeight, 1, _fishUnloadDuration)
-            .OnComplete(_onLanded[index] ??= () => Land(index))
+            .OnComplete(_onLanded[index] ??= Landing(index))
             .SetRecyclable();
     }
+
+    // Made apart from the hop: a lambda over the hop's own index would cost a closure on every hop, made or not.
+    private Action Landing(int index) => () => Land(index);
 
     private void Land(int index)
     {

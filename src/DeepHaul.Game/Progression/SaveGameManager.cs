@@ -33,6 +33,8 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
 
     private SceneObject? _playerTransform;
     private readonly StringBuilder _str = new();
+    private readonly ListText<int> _modifiersText = new();
+    private readonly ListText<ulong> _currenciesText = new();
     private readonly WaitForSeconds _delay = new(1f);
     private KeyValueStore? _fallbackStore;
 
@@ -47,15 +49,34 @@ public sealed class SaveGameManager : Singleton<SaveGameManager>
         store.SetInt(_accountLevelID, data.AccountLevel);
         store.SetInt(_boatLevelID, data.BoatLevel);
         SavePlayerPosition();
-        _str.Clear();
-        for (int key = 0; key < data.ModifiersData.Count; key++)
-            _str.Append(data.ModifiersData[key].ToString(CultureInfo.InvariantCulture)).Append(',');
-        store.SetString(_modifiersID, _str.ToString());
-        _str.Clear();
-        for (int key = 0; key < data.CurrencyData.Count; key++)
-            _str.Append(data.CurrencyData[key].ToString(CultureInfo.InvariantCulture)).Append(',');
-        store.SetString(_currenciesID, _str.ToString());
+        // The list texts are made by the flush that follows (or a read before it), from the numbers as they are now.
+        _modifiersText.Keep(data.ModifiersData);
+        store.SetDeferredString(_modifiersID, _modifiersText);
+        _currenciesText.Keep(data.CurrencyData);
+        store.SetDeferredString(_currenciesID, _currenciesText);
         store.BeginFlush();
+    }
+
+    /// <summary>A list text of comma-terminated decimal numbers, from a copy of the numbers taken at the save.</summary>
+    private sealed class ListText<T> : IStoredText where T : struct, ISpanFormattable
+    {
+        private readonly StringBuilder _text = new();
+        private T[] _values = [];
+        private int _count;
+
+        public void Keep(Dictionary<int, T> values)
+        {
+            if (_values.Length < values.Count) _values = new T[values.Count];
+            _count = values.Count;
+            for (int key = 0; key < _count; key++) _values[key] = values[key];
+        }
+
+        public string StoredText()
+        {
+            _text.Clear();
+            for (int i = 0; i < _count; i++) _text.Append(CultureInfo.InvariantCulture, $"{_values[i]}").Append(',');
+            return _text.ToString();
+        }
     }
 
     /// <summary>

@@ -32,6 +32,14 @@ public sealed class TasksControls
         return false;
     }
 
+    /// <summary>Unfolds the panel where a large UI scale folds it, or folds it again; false when it cannot fold.</summary>
+    public bool ToggleFold()
+    {
+        if (_window.Fold is not { CanToggle: true } fold) return false;
+        fold.Toggle();
+        return true;
+    }
+
     /// <summary>Opens the details of the task on show; false when the panel shows a reward instead.</summary>
     public bool Info()
     {

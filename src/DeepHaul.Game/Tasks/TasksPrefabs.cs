@@ -20,6 +20,8 @@ public static class TasksPrefabs
     public static readonly Vector2 PanelSize = new(600f, 252f);
     private static readonly Vector2 RowSize = new(568f, 124f);
     private static readonly Vector2 BarSize = new(400f, 16f);
+    /// <summary>Where a row's text and progress bar start, right of its picture.</summary>
+    public const float RowTextX = 124f;
 
     public static void Register(PrefabLibrary library) => library.Register(Window, Build);
 
@@ -57,6 +59,15 @@ public static class TasksPrefabs
         var simple = BuildSimpleRow(templates);
         var reward = BuildRewardRow(templates);
 
+        // Shown only where a large UI scale folds the panel (or while the player keeps it open there).
+        var toggle = UIBuild.Button(panel, "Fold", null, new Vector2(44f, 32f), UIAnchors.TopLeft, new Vector2(432f, -8f), UIPrefabs.Teal);
+        var mark = UIBuild.Label(toggle, "Mark", "+", new Vector2(44f, 32f), UIAnchors.Center, Vector2.Zero, 32f);
+        mark.Color = UIPrefabs.Ink;
+        KeyCap(toggle, "{MissionsPanel:key}", 32f);
+        // Folded, the title row is lower and tighter, and the button's key cap ends above the task's row.
+        panel.SceneObject.AddComponent<MissionsFold>().Assign(panel.Rect, content, bar.SceneObject, present.SceneObject, toggle, mark,
+            (title.Rect, new Vector2(24f, -6f)), (count.Rect, new Vector2(256f, -6f)), (toggle.GetComponent<UIRect>()!, new Vector2(410f, -4f)));
+
         window.Assign(UISprites.Ring, UISprites.Circle, content.Transform, bar, count, present, marker, [simple, reward]);
         return canvas.SceneObject;
     }
@@ -68,8 +79,8 @@ public static class TasksPrefabs
         back.Rect.StretchToParent();
         var disc = UIBuild.Picture(row, "PictureBack", new Vector2(100f, 100f), UIAnchors.Left, new Vector2(12f, 0f), UISprites.Circle, new Color(1f, 1f, 1f, 0.14f));
         var picture = UIBuild.Picture(disc, "Picture", new Vector2(80f, 80f), UIAnchors.Center, Vector2.Zero, null, Color.White);
-        var text = UIBuild.Label(row, "Text", "", new Vector2(336f, 48f), UIAnchors.TopLeft, new Vector2(124f, -8f), 30f, TextAlignment.Left);
-        var slider = UIFactory.CreateSlider(row, "Progress", new Vector2(330f, 40f), UIAnchors.TopLeft, new Vector2(124f, -70f), withHandle: false);
+        var text = UIBuild.Label(row, "Text", "", new Vector2(336f, 48f), UIAnchors.TopLeft, new Vector2(RowTextX, -8f), 30f, TextAlignment.Left);
+        var slider = UIFactory.CreateSlider(row, "Progress", new Vector2(330f, 40f), UIAnchors.TopLeft, new Vector2(RowTextX, -70f), withHandle: false);
         slider.Interactable = false;
         slider.TargetImage!.Sprite = UISprites.Bar;
         slider.TargetImage.Color = UISprites.Shade;
@@ -112,9 +123,9 @@ public static class TasksPrefabs
     }
 
     /// <summary>The key that presses a button, in its corner.</summary>
-    private static void KeyCap(UIButton button, string key)
+    private static void KeyCap(UIButton button, string key, float size = 42f)
     {
-        var cap = UIBuild.Picture(button, "Key", new Vector2(42f, 42f), UIAnchors.BottomRight, new Vector2(0f, 0f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Center);
-        ActionKeyTag.On(UIBuild.Label(cap, "Label", "", new Vector2(42f, 42f), UIAnchors.Center, Vector2.Zero, 30f), key).Color = UIPrefabs.Foam;
+        var cap = UIBuild.Picture(button, "Key", new Vector2(size, size), UIAnchors.BottomRight, new Vector2(0f, 0f), UISprites.Panel, UIPrefabs.Ink, UIAnchors.Center);
+        ActionKeyTag.On(UIBuild.Label(cap, "Label", "", new Vector2(size, size), UIAnchors.Center, Vector2.Zero, 30f), key).Color = UIPrefabs.Foam;
     }
 }

@@ -30,6 +30,11 @@ public sealed class TasksWindow : Window<TasksWindowArguments>
     private int _maxProgress;
     private int _progress;
 
+    /// <summary>The panel's compact form (folded to its title and the task on show).</summary>
+    public MissionsFold? Fold => _panelFold ??= Transform.Find("Panel")?.SceneObject.GetComponent<MissionsFold>();
+
+    private MissionsFold? _panelFold;
+
     public UIImage PresentImage => _presentImage ?? throw new InvalidOperationException($"{Name}: the tasks window has no present picture.");
 
     /// <summary>The rows shown, in creation order.</summary>

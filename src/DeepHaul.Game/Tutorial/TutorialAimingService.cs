@@ -19,24 +19,27 @@ public sealed class TutorialAimingService : Service<TutorialAimingModel>
     [Inject] private PointerUniversal _pointerUniversal = null!;
     private readonly List<IDisposable> _disposables = new();
     private bool _running;
+    private Action<Vector2>? _onLayout;
 
     public TutorialAimingService(DiContainer container) => container.Inject(this);
 
     public override void Execute(TutorialAimingModel model)
     {
         _running = true;
-        var joystick = _inputAdapter.Config.AimingJoystick.Joystick;
         _pointerUniversal.GetPointer(PointerEnum.Toaster)?
             .ShowCanvasGroup(float.PositiveInfinity)
             .SetText(PointerTextEnum.Main, PullText);
-        // The fingertip rests on the middle of the stick and pulls from there: half the stick's size down and to
-        // the right of it would put the hand below the edge of the screen, where the stick sits in the corner.
-        var centre = joystick?.GetComponent<UIRect>() is { } rect ? rect.ScreenBounds.Center : Vector2.Zero;
         _pointerUniversal.GetPointer(PointerEnum.Finger)?
             .ShowCanvasGroup(float.PositiveInfinity)
             .SetOffset(Vector3.Zero)
-            .PlayAnimation(PointerAnimations.Finger)
-            .SetPosition(new Vector3(centre, 0f));
+            .PlayAnimation(PointerAnimations.Finger);
+        PlaceFinger();
+        // The hand's canvas takes the UI scale and the stick's does not: a resize, or the HUD settling on another
+        // scale, would carry the hand off the stick.
+        var ui = _pointerUniversal.Scene.UI;
+        _onLayout ??= _ => PlaceFinger();
+        ui.ScreenSizeChanged += _onLayout;
+        _disposables.Add(Disposable.Create(() => ui.ScreenSizeChanged -= _onLayout));
 
         _disposables.Add(_inputAdapter.LastDevice.Subscribe(this, static (device, self) => self.ShowHint(device)));
         _disposables.Add(_bindings.Changed.Subscribe(this, static (_, self) => self.ShowHint(self._inputAdapter.LastDevice.Value)));
@@ -69,6 +72,15 @@ public sealed class TutorialAimingService : Service<TutorialAimingModel>
         Release();
         _tutorialAdapter.CompleteTutorialStep();
         _tutorialAdapter.OnNext();
+    }
+
+    // The fingertip rests on the middle of the stick and pulls from there: half the stick's size down and to the
+    // right of it would put the hand below the edge of the screen, where the stick sits in the corner.
+    private void PlaceFinger()
+    {
+        var joystick = _inputAdapter.Config.AimingJoystick.Joystick;
+        var centre = joystick?.GetComponent<UIRect>() is { } rect ? rect.ScreenBounds.Center : Vector2.Zero;
+        _pointerUniversal.GetPointer(PointerEnum.Finger)?.SetPosition(new Vector3(centre, 0f));
     }
 
     private void HideFinger() => _pointerUniversal.GetPointer(PointerEnum.Finger)?.PlayAnimation(PointerAnimations.Default).HideCanvasGroup();

@@ -30,12 +30,19 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
     private readonly InputModel _aimingJoystickModel;
     private readonly Entity _targetPoint;
     private bool _running;
+    private Action<Vector2>? _onLayout;
 
     public TutorialMovementService(DiContainer container)
     {
         container.Inject(this);
         _aimingJoystickModel = _inputAdapter.InputAimingModel;
         _targetPoint = _tutorialAdapter.TutorialEntities.MovementPoint;
+    }
+
+    private void PlaceHand()
+    {
+        var haproon = _inputAdapter.Config.MovementJoystick.Haproon;
+        _pointerUniversal.GetPointer(PointerEnum.Joystick)?.SetPosition(haproon != null ? haproon.Transform.Position : Vector3.Zero);
     }
 
     public override void Execute(TutorialMovementModel model)
@@ -46,11 +53,16 @@ public sealed class TutorialMovementService : Service<TutorialMovementModel>
         _playerAdapter.ActiveTarget.Value = _targetPoint;
         _vfxUniversal.GetVisualEffect(VisualEffectEnum.NavigateTarget)?.SetPosition(_targetPoint.Transform.Position).Play();
         _targetPoint.GetComponent<TutorialMovementPointController>()?.ShowMarker(true);
-        var haproon = _inputAdapter.Config.MovementJoystick.Haproon;
         _pointerUniversal.GetPointer(PointerEnum.Joystick)?
             .ShowCanvasGroup(float.PositiveInfinity)
-            .PlayAnimation(PointerAnimations.Joystick)
-            .SetPosition(haproon != null ? haproon.Transform.Position : Vector3.Zero);
+            .PlayAnimation(PointerAnimations.Joystick);
+        PlaceHand();
+        // The hand's canvas takes the UI scale and the stick's does not: a resize, or the HUD settling on another
+        // scale, would carry the hand off the stick.
+        var ui = _pointerUniversal.Scene.UI;
+        _onLayout ??= _ => PlaceHand();
+        ui.ScreenSizeChanged += _onLayout;
+        _disposables.Add(Disposable.Create(() => ui.ScreenSizeChanged -= _onLayout));
         _pointerUniversal.GetPointer(PointerEnum.Toaster)?
             .ShowCanvasGroup(float.PositiveInfinity)
             .SetText(PointerTextEnum.Main, DragText);

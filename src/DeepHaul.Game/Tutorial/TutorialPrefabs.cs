@@ -16,8 +16,8 @@ public static class TutorialPrefabs
     private static SceneObject BuildJoystickHint(Scene scene, Transform? parent)
     {
         var canvas = UIFactory.CreateCanvas(scene, "JoystickHint", sortOrder: InputPrefabs.SortOrder + 1, parent: parent);
-        // Scaled as the joysticks' canvas is, which the HUD layout holds, so the ring stays round the joystick.
-        canvas.HeldByLayout = true;
+        // Scaled as the joysticks' canvas is (by the window only), so the ring stays round the joystick.
+        canvas.IgnoresUserScale = true;
         canvas.SmallestScaleFactor = HUDLayout.SmallestScale;
         // Centred on the movement joystick, which sits at its margin from the bottom-left corner.
         var centre = InputPrefabs.Margin + InputPrefabs.JoystickSize * 0.5f;

@@ -28,7 +28,17 @@ public static class CurrencyLooks
     };
 
     /// <summary>The older progression's wallet: the older shops, the offer, the catchers and the farms.</summary>
-    public static CurrencyLook Older(CurrencyEnum currency) => currency switch
+    public static CurrencyLook Older(CurrencyEnum currency)
+    {
+        // Made once a kind: a catch's bar asks for its currencies every time it opens. A race makes an equal twin.
+        int index = (int)currency;
+        if ((uint)index >= (uint)OlderLooks.Length) return MakeOlder(currency);
+        return OlderLooks[index] ??= MakeOlder(currency);
+    }
+
+    private static readonly CurrencyLook?[] OlderLooks = new CurrencyLook?[Enum.GetValues<CurrencyEnum>().Length];
+
+    private static CurrencyLook MakeOlder(CurrencyEnum currency) => currency switch
     {
         CurrencyEnum.Soft => SandDollars,
         CurrencyEnum.Hard => Crystals,

@@ -53,6 +53,33 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public async Task ASessionComposedOnAWorkerAndPlayedOnAnotherThreadRecordsAndReplaysTheSameState()
+    {
+        var path = Path.Combine(_folder, "aside.replay");
+        var options = new HostOptions { Headless = true, Autoplay = true, Seed = 11, DataDirectory = Path.Combine(_folder, "aside"), RecordPath = path };
+        string recorded;
+        // As the window host does: composed on a worker, connected and played on the thread that awaited it.
+        using (var session = await Task.Run(() => new HostSession(options, null, null, windowed: false)))
+        {
+            session.Connect();
+            Assert.Same(session.Scene, Scene.Current);
+            // The managers that register themselves are found from here too.
+            Assert.NotNull(session.Game!.Container.Resolve<DeepHaul.Game.Progression.StatsManager>());
+            for (int i = 0; i < 2400; i++) session.Loop.Tick(TestGame.Frame);
+            recorded = session.StateHash();
+            session.End();
+        }
+        Assert.Equal(recorded, ReplayHere(path));
+
+        using var reader = ReplayReader.Open(path);
+        var replaying = new HostOptions { ReplayPath = path, Headless = true, DataDirectory = Path.Combine(_folder, "aside-replay") };
+        using var aside = await Task.Run(() => new HostSession(replaying, null, reader, windowed: false));
+        aside.Connect();
+        HeadlessHost.PlayFrames(aside, reader);
+        Assert.Equal(recorded, aside.StateHash());
+    }
+
+    [Fact]
     public void ThePauseMenusReplayPlaysBackToTheMomentItWasSavedFromAStoreWithProgress()
     {
         var data = Path.Combine(_folder, "played");

@@ -112,4 +112,116 @@ public class TransformSetTests
 
     private static (int, int, int) Bits(Vector3 v) =>
         (BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z));
+
+    [Fact]
+    public void EveryChildFollowsItsParentAsChildrenComeAndGo()
+    {
+        var scene = new Scene();
+        var parent = scene.CreateObject("fish").Transform;
+        var a = scene.CreateObject("a").Transform;
+        var b = scene.CreateObject("b").Transform;
+        float x = 0f;
+        void MoveAndCheck(Transform[] following, Transform[] left)
+        {
+            // Read first, so each check starts from clean caches.
+            var before = left.Select(t => t.Position.X).ToArray();
+            foreach (var t in following) _ = t.Position;
+            x += 1f;
+            parent.Position = new Vector3(x, 0f, 0f);
+            foreach (var t in following) Assert.Equal(x + t.LocalPosition.X, t.Position.X);
+            Assert.Equal(before, left.Select(t => t.Position.X).ToArray());
+        }
+
+        a.SetParent(parent, keepWorldPose: false);
+        MoveAndCheck([a], [b]);
+        b.SetParent(parent, keepWorldPose: false);
+        MoveAndCheck([a, b], []);
+        a.SetParent(null);
+        MoveAndCheck([b], [a]);
+        b.SetParent(null);
+        MoveAndCheck([], [a, b]);
+        b.SetParent(parent, keepWorldPose: false);
+        a.SetParent(parent, keepWorldPose: false);
+        b.SetAsLastSibling();
+        b.SetParent(null);
+        MoveAndCheck([a], [b]);
+    }
+
+    /// <summary>
+    /// Steps on a grandparent g, parent p and child c: "g~" rotates g, "p>" moves p, "p*" scales p, "c?" reads c's
+    /// rotation, "c^" re-parents c to g and back. A move keeps the rotations worked out, so every order of moves,
+    /// turns and reads must still give the rotation worked out afresh.
+    /// </summary>
+    [Theory]
+    [InlineData("p> g~ c?")]
+    [InlineData("c? p> g~ c?")]
+    [InlineData("c? p> p~ c?")]
+    [InlineData("c? g> p> g~ p> c?")]
+    [InlineData("c? p* g~ c?")]
+    [InlineData("c? p> c? g~ p> c?")]
+    [InlineData("c? c^ p> g~ c?")]
+    [InlineData("g~ c? p> p> c? g~ g> c?")]
+    public void ChildRotationFollowsEveryTurnWhateverMovedBefore(string steps)
+    {
+        var scene = new Scene();
+        var g = scene.CreateObject("g").Transform;
+        var p = scene.CreateObject("p", g).Transform;
+        var c = scene.CreateObject("c", p).Transform;
+        c.LocalRotation = Mathx.Euler(5f, 20f, 0f);
+        c.LocalPosition = new Vector3(0f, 0f, 1f);
+        float angle = 0f;
+        foreach (var step in steps.Split(' '))
+        {
+            angle += 17f;
+            var t = step[0] switch { 'g' => g, 'p' => p, _ => c };
+            switch (step[1])
+            {
+                case '~': t.LocalRotation = Mathx.Euler(0f, angle, angle / 3f); break;
+                case '>': t.LocalPosition += new Vector3(1f, 0f, 0.5f); break;
+                case '*': t.LocalScale = new Vector3(1f + angle / 100f); break;
+                case '^':
+                    c.SetParent(g, keepWorldPose: false);
+                    c.SetParent(p, keepWorldPose: false);
+                    break;
+                case '?': _ = c.Rotation; break;
+            }
+        }
+        var parentRotation = Quaternion.Normalize(g.LocalRotation * p.LocalRotation);
+        Assert.Equal(parentRotation, p.Rotation);
+        Assert.Equal(Quaternion.Normalize(parentRotation * c.LocalRotation), c.Rotation);
+        var forward = Vector3.TransformNormal(Vector3.UnitZ, c.WorldMatrix);
+        Assert.True(Vector3.Distance(Vector3.Normalize(forward), c.Forward) < 1e-5f, $"{forward} {c.Forward}");
+    }
+
+    [Theory]
+    [InlineData(false, 0f, 0f)]
+    [InlineData(true, 0f, 0f)]
+    [InlineData(true, 37f, 10f)]
+    [InlineData(true, -120f, 0.5f)]
+    public void TurnAndAdvanceGivesTheNumbersOfTurningFirstThenSettingBoth(bool parented, float parentYaw, float parentPitch)
+    {
+        var scene = new Scene();
+        var school = scene.CreateObject("school");
+        school.Transform.Position = new Vector3(3.3f, 1.2f, -2.7f);
+        school.Transform.Rotation = Mathx.Euler(parentPitch, parentYaw, 0f);
+        var a = scene.CreateObject("a", parented ? school.Transform : null).Transform;
+        var b = scene.CreateObject("b", parented ? school.Transform : null).Transform;
+        var random = new Random(7);
+        for (int i = 0; i < 200; i++)
+        {
+            var from = new Vector3(random.NextSingle() * 20f - 10f, 1.2f, random.NextSingle() * 20f - 10f);
+            var rotation = Mathx.Euler(random.NextSingle() * 10f, random.NextSingle() * 360f, 0f);
+            float distance = random.NextSingle() * 0.1f;
+
+            var forward = Vector3.Transform(Vector3.UnitZ, a.RotationAfterSetting(rotation));
+            a.SetPositionAndRotation(from + forward * distance, rotation);
+            b.TurnAndAdvance(from, rotation, distance);
+
+            Assert.Equal(a.LocalPosition, b.LocalPosition);
+            Assert.Equal(a.LocalRotation, b.LocalRotation);
+            Assert.Equal(a.Rotation, b.Rotation);
+            Assert.Equal(a.Position, b.Position);
+            Assert.Equal(a.Forward, b.Forward);
+        }
+    }
 }

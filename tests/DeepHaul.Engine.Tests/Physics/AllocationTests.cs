@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Physics;
+using DeepHaul.TestSupport;
 
 namespace DeepHaul.Engine.Tests.Physics;
 

@@ -1,4 +1,5 @@
 using DeepHaul.Engine.Reactive;
+using DeepHaul.TestSupport;
 using R3;
 
 namespace DeepHaul.Engine.Tests.Reactive;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Tweening;
+using DeepHaul.TestSupport;
 
 namespace DeepHaul.Engine.Tests.Tweening;
 

@@ -2,11 +2,34 @@ using System.Numerics;
 using DeepHaul.Engine.Core;
 using DeepHaul.Engine.Tweening;
 using DeepHaul.Engine.UI;
+using DeepHaul.TestSupport;
 
 namespace DeepHaul.Engine.Tests.Tweening;
 
 public class UITweensTests
 {
+    [Fact]
+    public void ARecyclableFillOfTheSameBarMakesNothingOnceWarmAndStillRunsItsCourse()
+    {
+        var scene = new Scene();
+        scene.Tweens.DefaultEase = Ease.Linear;
+        var canvas = UIFactory.CreateCanvas(scene, "c");
+        var image = UIFactory.CreateImage(canvas, "bar", new Vector2(10f), UIAnchors.Center);
+
+        void Refill()
+        {
+            image.FillAmount = 1f;
+            image.TweenFill(0f, 0.2f).SetRecyclable();
+            scene.RunFrames(25, 0.01f);
+        }
+
+        Assert.Equal(0, SteadyAllocations.Of(Refill));
+        image.FillAmount = 1f;
+        image.TweenFill(0f, 0.2f).SetRecyclable();
+        scene.RunFrames(10, 0.01f);
+        Assert.Equal(0.5f, image.FillAmount, 4);
+    }
+
     [Fact]
     public void WidgetTweensReachTheirEndsAndStopWithTheirWidget()
     {

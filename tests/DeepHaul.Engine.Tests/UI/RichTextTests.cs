@@ -64,7 +64,46 @@ public class RichTextTests
         Assert.Equal(prefix + (number + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), label.DisplayText);
     }
 
-[Fact]
+    private sealed class Source(string text) : ILabelText
+    {
+        public string Text = text;
+        public int Made;
+
+        public string LabelText()
+        {
+            Made++;
+            return Text;
+        }
+    }
+
+    /// <summary>A text from a source is made once, when first read; a later text, number or source wins.</summary>
+    [Fact]
+    public void ATextFromASourceIsMadeWhenReadAndGivesWayToWhateverComesAfter()
+    {
+        var label = new UITestBed().Canvas().SceneObject.AddComponent<UIText>();
+        label.Text = "<color=red>old";
+        _ = label.Runs;
+        var source = new Source("<color=red>HP (3/10)");
+        label.SetText(source);
+        label.SetText(source);
+        Assert.Equal(0, source.Made);
+        Assert.Equal("HP (3/10)", label.DisplayText);
+        Assert.Equal("<color=red>HP (3/10)", label.Text);
+        Assert.Equal(1, source.Made);
+
+        source.Text = "HP (4/10)";
+        label.SetText(source);
+        label.SetNumber(12);
+        Assert.Equal("12", label.Text);
+        label.SetText(source);
+        label.Text = "plain";
+        Assert.Equal("plain", label.DisplayText);
+        label.SetText(source);
+        Assert.Equal("HP (4/10)", label.DisplayText);
+        Assert.Equal(2, source.Made);
+    }
+
+    [Fact]
     public void LabelReparsesOnlyWhenItsTextChanges()
     {
         var label = new UITestBed().Canvas().SceneObject.AddComponent<UIText>();

@@ -25,6 +25,34 @@ public class UILayoutTests
         Assert.Equal(expected, UICanvas.ComputeScaleFactor(new(w, h), new(1920f, 1080f), match), 5);
     }
 
+    // The player's scale: in full on windows, as far as the layout allows on the canvases it holds (never below 1
+    // when the player asked for more), not at all on a canvas that keeps the window's size; an element on each moves
+    // with its canvas.
+    [Theory]
+    [InlineData(2f, 1.5f, 2f, 1.5f, 1f)]
+    [InlineData(2f, float.PositiveInfinity, 2f, 2f, 1f)]
+    [InlineData(2f, 0.5f, 2f, 1f, 1f)]
+    [InlineData(0.75f, 1.5f, 0.75f, 0.75f, 1f)]
+    public void TheUserScaleReachesEachKindOfCanvasAsFarAsItShould(float user, float limit, float window, float held, float kept)
+    {
+        var bed = new UITestBed(1280f, 720f);
+        var canvases = new[] { bed.Canvas("Window"), bed.Canvas("Held"), bed.Canvas("Kept") };
+        canvases[1].HeldByLayout = true;
+        canvases[2].IgnoresUserScale = true;
+        var boxes = canvases.Select(c => bed.Box(c, "box", new Vector2(100f, 50f), new Vector2(200f, 100f), record: false)).ToArray();
+        float atOne = canvases[0].ScaleFactor;
+        bed.UI.UserScale = user;
+        bed.UI.LimitScale(limit, notify: false);
+
+        float[] expected = [window, held, kept];
+        for (int i = 0; i < canvases.Length; i++)
+        {
+            Assert.Equal(expected[i], canvases[i].AppliedUserScale, 4);
+            Assert.Equal(atOne * expected[i], canvases[i].ScaleFactor, 4);
+            Near(new Vector2(100f, 50f) * atOne * expected[i], boxes[i].Rect.ScreenBounds.Min);
+        }
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(1f, 0f)]

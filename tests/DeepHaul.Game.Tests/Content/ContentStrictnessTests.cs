@@ -51,6 +51,8 @@ public class ContentStrictnessTests : IDisposable
 
     [Theory]
     [InlineData("CalculatorSettings.json", null, null, "content/CalculatorSettings.json: not valid JSON")]
+    // Read only because its record is marked as an asset the code asks for by name.
+    [InlineData("HumanPlayer.json", null, null, "content/HumanPlayer.json: not valid JSON")]
     [InlineData("CalculatorSettings.json", "Tuples[0].StartCost", null, "content/CalculatorSettings.json: wrong value for CalculatorConfigSO: Required property 'StartCost' not found")]
     [InlineData("GateConfiguration.json", "_gateModels[0]._initialCost", null, "content/GateConfiguration.json: wrong value for GateConfigurationSO: Required property '_initialCost' not found")]
     [InlineData("ClownFishArea.json", "Speed", null, "content/ClownFishArea.json: wrong value for FishAreaSO: Required property 'Speed' not found")]

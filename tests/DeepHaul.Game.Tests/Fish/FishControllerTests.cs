@@ -170,6 +170,13 @@ public class FishControllerTests
         fish.Caught();
         fish.Release();
         Assert.Equal((FishStatus.Free, false), (fish.Status, fish.IsInCatch));
+        // A free fish stays put; harpooned again, it follows again.
+        harpoon.Position = new Vector3(4f, 0f, 4f);
+        scene.Step(0.02f);
+        Assert.Equal(new Vector3(-2f, 2f, 0f), fish.Transform.Position);
+        fish.StartCatchingByHarpoon(harpoon);
+        scene.Step(0.02f);
+        Assert.Equal(new Vector3(4f, 2f, 4f), fish.Transform.Position);
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public class HarpoonLevelTests
         cargo.SetCargoVolume(6);
         // The player mediator takes the catch into the hold and the pile.
         var caught = new List<List<FishEntity>>();
-        shot.CargoAdded.Subscribe(caught.Add);
+        // The list is the shot's own, refilled by the next shot: a copy is kept.
+        shot.CargoAdded.Subscribe(fishes => caught.Add(fishes.ToList()));
 
         var origin = shot._origin!;
         var fish = scene.FindObjectsOfType<SchoolFish>()[0];

@@ -69,7 +69,8 @@ internal sealed class HarpoonRig
         Shot._ropeRenderer = Rope;
         Shot._returnSpeed = ReturnSpeed;
         Shot._shootMoveEase = Ease.Linear;
-        Shot.CargoAdded.Subscribe(Deliveries.Add);
+        // The list is the shot's own, refilled by the next shot: a copy is kept.
+        Shot.CargoAdded.Subscribe(fishes => Deliveries.Add(fishes.ToList()));
 
         School = FishFixture.School(Scene, new Vector3(0f, 1f, 40f), radius: 2f, finalRadius: 10f, _prefabs);
         _template = FishFixture.Template(Scene, _prefabs, averageSpeed: 0f);

@@ -36,6 +36,7 @@ public class ActionMapTests
             "<color=#35C5AE>Upgrades shop</color>  U · Y · click Upgrades",
             "<color=#35C5AE>Older shops</color>  O · LB · click Shops",
             "<color=#35C5AE>Mission reward, details</color>  C, I · X, Back",
+            "<color=#35C5AE>Open folded missions</color>  M · d-pad up · click +",
             "<color=#35C5AE>Take a bonus offer</color>  R · right shoulder (RB) · click Watch",
             "<color=#35C5AE>Menus</color>  arrows / Tab, Enter, Escape · d-pad, A, B",
             "Change them under Settings, Change controls.",

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeepHaul.Game.Input;
 using DeepHaul.Game.Player;
+using DeepHaul.Game.Shops.Older;
 using R3;
 
 namespace DeepHaul.Game.Tests.Input;
@@ -152,5 +153,48 @@ public class SyntheticPointerDriverTests
         game.RunSeconds(5.1f);
         driver.Update(Keys(1f, 0f), 1f / 60f);
         Assert.Equal(Click.PointerDown, model.Click.Value!.Key);
+    }
+
+    public static TheoryData<string> Sticks => new() { "left", "right" };
+
+    // The driver asks the UI whether a stick takes a press only when a finger needs it, at most once a frame: an answer
+    // kept from an earlier frame would hold on through a window that opened since, or never press again once it closed.
+    [Theory]
+    [MemberData(nameof(Sticks))]
+    public void AStickHeldWhenAWindowOpensOverItLetsGoAndPressesAgainOnceTheWindowCloses(string stick)
+    {
+        using var game = TestGame.Start();
+        game.RunPastSplash();
+        var driver = SyntheticPointerDriver.For(game.Scene, game.Container)!;
+        var adapter = game.Resolve<InputAdapter>();
+        var model = stick == "left" ? adapter.InputMovementModel : adapter.InputAimingModel;
+        var clicks = new List<string>();
+        using var _ = model.Click.Subscribe(c => { if (c != null) clicks.Add(c.Key); });
+        var push = stick == "left" ? Pad(left: new Vector2(1f, 0f)) : Pad(right: new Vector2(0f, 1f));
+        void Frames(int count, DeviceInput? devices = null)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                driver.Update(devices ?? push, 1f / 60f);
+                game.RunFrames(1);
+            }
+        }
+
+        Frames(3);
+        Assert.Equal(new[] { Click.PointerDown }, clicks);
+
+        var shops = game.Resolve<OlderShopsMediator>();
+        shops.Open(OlderShop.BlackMarket);
+        Frames(30);
+        Assert.True(shops.IsAnyOpen);
+        Assert.Equal(new[] { Click.PointerDown, Click.PointerUp }, clicks);
+
+        shops.Toggle();
+        game.RunFrames(30);
+        Assert.False(shops.IsAnyOpen);
+        // The aiming stick takes a press again once the stick that lost it has been let go; so does the movement one.
+        Frames(1, Pad());
+        Frames(3);
+        Assert.Equal(new[] { Click.PointerDown, Click.PointerUp, Click.PointerDown }, clicks);
     }
 }

@@ -174,7 +174,7 @@ public class PlayerMediatorTests
         var swimmer = fish.GetComponent<SchoolFish>()!;
         int before = game.Balance(CurrencyEnum.Soft);
         var caught = new List<List<FishEntity>>();
-        using var _ = game.Harpoon.CargoAdded.Subscribe(caught.Add);
+        using var _ = game.Harpoon.CargoAdded.Subscribe(fishes => caught.Add(fishes.ToList()));
 
         // A finger pulls the aiming stick, the fish waits ahead of the harpoon, the finger lets go.
         var stick = input.Config.AimingJoystick.Joystick!.GetComponent<Joystick>()!.background!.ScreenBounds.Center;

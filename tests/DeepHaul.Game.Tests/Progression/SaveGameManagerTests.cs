@@ -57,6 +57,26 @@ public class SaveGameManagerTests
         Assert.Equal((4, 3), (back.AccountLevel, back.BoatLevel));
     }
 
+    [Fact]
+    public void TheStoredListsAreTheNumbersAsTheyWereAtTheSaveThoughTheTextIsMadeLater()
+    {
+        var rig = new ProgressionRig();
+        var data = rig.Saves.Load();
+        data.CurrencyData[(int)CurrencyEnum.Soft] = 10;
+        rig.Saves.Save(data);
+        // Changed after the save and not saved again: the store still holds the saved numbers.
+        data.CurrencyData[(int)CurrencyEnum.Soft] = 99;
+        data.ModifiersData[0] = 7;
+        Assert.Equal("0,10,0,0,0,0,0,0,0,0,0,", rig.Store.GetString("CURRENCIES_KEY"));
+        Assert.Equal(string.Concat(Enumerable.Repeat("1,", 30)), rig.Store.GetString("MODIFIERS_KEY"));
+
+        rig.Saves.Save(data);
+        data.CurrencyData[(int)CurrencyEnum.Soft] = 5;
+        rig.Saves.Save(data);
+        Assert.Equal("0,5,0,0,0,0,0,0,0,0,0,", rig.Store.GetString("CURRENCIES_KEY"));
+        Assert.Equal("7," + string.Concat(Enumerable.Repeat("1,", 29)), rig.Store.GetString("MODIFIERS_KEY"));
+    }
+
     [Theory]
     // Short lists keep the defaults for the kinds they lack; empty pieces do not advance the key.
     [InlineData("3,2,", new[] { 3, 2, 1, 1 }, false)]

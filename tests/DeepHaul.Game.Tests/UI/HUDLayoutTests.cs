@@ -11,6 +11,8 @@ using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI.Pointers;
 using DeepHaul.Game.Rewards;
 using DeepHaul.Game.UI;
+using DeepHaul.Game.UI.Motion;
+using DeepHaul.Game.Input;
 
 namespace DeepHaul.Game.Tests.UI;
 
@@ -44,9 +46,10 @@ public class HUDLayoutTests
 
     // The HUD takes the player's scale as far as the window holds it; the windows and pop-ups take all of it.
     [Theory]
-    [InlineData(1920f, 1080f, 125, 1.15f)]
-    [InlineData(1280f, 720f, 200, 1.15f)]
-    [InlineData(480f, 480f, 200, 1.15f)]
+    [InlineData(1920f, 1080f, 125, 1.25f)]
+    [InlineData(1280f, 720f, 200, 2f)]
+    [InlineData(2560f, 1440f, 200, 2f)]
+    [InlineData(480f, 480f, 200, 1.4f)]
     public void ALargerUIScaleEnlargesTheHUDAsFarAsItHoldsAndTheWindowsInFull(float width, float height, int scale, float hudAtLeast)
     {
         using var game = TestGame.Start(screen: new Vector2(width, height));
@@ -60,6 +63,160 @@ public class HUDLayoutTests
         Assert.InRange(hud / hudBefore, hudAtLeast - 0.001f, scale / 100f + 0.001f);
         Assert.Equal(scale / 100f, pause.ScaleFactor / pauseBefore, 3);
         AssertClear(game.Scene.UI, width, height);
+    }
+
+    /// <summary>The window shapes, from the smallest a player would choose for 200 %, where every scale takes full effect.</summary>
+    public static TheoryData<float, float, int> LargeShapesAtEveryScale()
+    {
+        var data = new TheoryData<float, float, int>();
+        foreach (var (w, h) in new[] { (1280f, 720f), (1920f, 1080f), (2560f, 1440f) })
+            foreach (var scale in SettingsModel.UiScales) data.Add(w, h, scale);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LargeShapesAtEveryScale))]
+    public void From1280x720UpEveryScaleTakesFullEffectAndTheSubmarineStaysInSight(float width, float height, int scale)
+    {
+        using var game = TestGame.Start(screen: new Vector2(width, height));
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
+        game.RunPastSplash();
+        var ui = game.Scene.UI;
+        Assert.Equal(scale / 100f, ui.EffectiveUserScale, 3);
+        AssertClear(ui, width, height);
+
+        // A box the submarine's size round where it is drawn: no panel on it.
+        var at = UIProjection.WorldToScreen(game.Scene.MainCamera!, game.Resolve<PlayerAdapter>().PlayerEntity.Transform.Position);
+        var submarine = new UIBounds(at.X - 0.035f * height, at.Y - 0.07f * height, 0.07f * height, 0.14f * height);
+        foreach (var area in ui.ReservedAreas)
+            Assert.False(area.Overlaps(submarine), $"{area} covers the submarine {submarine} at {width}×{height}, {scale} %");
+    }
+
+    // Where the full arrangement does not fit, the compact one: the "Next" line (the missions row says the same) goes,
+    // the missions fold to their title and task, the counters and the wallet narrow. Folded is not lost: the panel
+    // opens by a click, its key and its pad button, and folds again.
+    [Theory]
+    [InlineData(BindingDevice.Key)]
+    [InlineData(BindingDevice.PadButton)]
+    [InlineData(BindingDevice.Mouse)]
+    public void AtALargeScaleTheHUDTakesItsCompactFormAndTheMissionsOpenAndFoldAgain(BindingDevice device)
+    {
+        using var game = TestGame.Start(screen: new Vector2(1280f, 720f));
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = 200;
+        game.RunPastSplash();
+        var layout = game.Scene.FindObjectOfType<HUDLayout>()!;
+        var goal = game.Scene.FindObjectOfType<NextGoalUIController>()!;
+        var tasks = game.Resolve<WindowsManager>().GetWindow<DeepHaul.Game.Tasks.TasksWindow, DeepHaul.Game.Tasks.TasksWindowArguments>()!;
+        var fold = tasks.Fold!;
+        var bar = tasks.ProgressSlider!.SceneObject;
+        Assert.True(layout.Compact);
+        Assert.NotEqual(NextGoalKind.None, goal.Goal.Kind);
+        Assert.False(goal.Line!.SceneObject.ActiveInHierarchy);
+        Assert.True(fold.Folded);
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.True(fold.ToggleButton!.SceneObject.ActiveInHierarchy);
+        var row = Assert.Single(tasks.Views);
+        Assert.True(row.SceneObject.ActiveInHierarchy);
+        AssertClear(game.Scene.UI, 1280f, 720f);
+        // The longest mission there is still fits the folded row, and nothing on a compact panel runs off it.
+        ((DeepHaul.Game.Tasks.TaskSimpleView)row).TaskText!.Text = "Buy a harpoon volume level";
+        foreach (var panel in layout._topLeft.Concat(layout._top).Concat(layout._topRight))
+        {
+            if (!panel.SceneObject.ActiveInHierarchy) continue;
+            var own = PanelMarginTests.DrawnBounds(panel.Transform);
+            foreach (var text in panel.SceneObject.GetComponentsInChildren<UIText>())
+                if (text.SceneObject.ActiveInHierarchy && text.DisplayText.Length > 0)
+                    Assert.True(TextInk.Within(TextInk.Of(text, TextInk.Prose), text.Rect.ScreenBounds),
+                        $"\"{text.DisplayText}\" runs out of its box on {panel.SceneObject.Name} ({own})");
+        }
+
+        void Toggle()
+        {
+            if (device == BindingDevice.Mouse) game.Click(fold.ToggleButton!);
+            else game.Press(GameAction.MissionsPanel, device);
+            game.RunFrames(2);
+        }
+
+        Toggle();
+        Assert.False(fold.Folded);
+        Assert.True(bar.ActiveInHierarchy);
+        // Open, the whole panel needs more room than 200 % leaves: the HUD gives up scale for it, and nothing overlaps.
+        AssertClear(game.Scene.UI, 1280f, 720f);
+        Assert.True(fold.ToggleButton!.SceneObject.ActiveInHierarchy);
+
+        Toggle();
+        Assert.True(fold.Folded);
+        Assert.False(bar.ActiveInHierarchy);
+        Assert.Equal(2f, game.Scene.UI.EffectiveUserScale, 3);
+        AssertClear(game.Scene.UI, 1280f, 720f);
+    }
+
+    [Fact]
+    public void WhereTheFullArrangementFitsNothingIsFoldedAndTheMissionsKeyDoesNothing()
+    {
+        using var game = TestGame.Start(screen: new Vector2(1280f, 720f));
+        game.RunPastSplash();
+        var layout = game.Scene.FindObjectOfType<HUDLayout>()!;
+        var goal = game.Scene.FindObjectOfType<NextGoalUIController>()!;
+        var fold = game.Resolve<WindowsManager>().GetWindow<DeepHaul.Game.Tasks.TasksWindow, DeepHaul.Game.Tasks.TasksWindowArguments>()!.Fold!;
+        Assert.False(layout.Compact);
+        Assert.True(goal.Line!.SceneObject.ActiveInHierarchy);
+        Assert.False(fold.ToggleButton!.SceneObject.ActiveInHierarchy);
+        game.Press(GameAction.MissionsPanel);
+        game.RunFrames(2);
+        Assert.False(fold.Folded);
+        Assert.False(fold.CanToggle);
+        Assert.False(layout.Compact);
+    }
+
+    // The sticks are controls for the hand, not reading matter: they keep the size the window gives them, and the
+    // tutorial's ring and hand on them keep theirs.
+    [Fact]
+    public void TheJoysticksAndTheTutorialsHandKeepTheirSizeAtAnyScale()
+    {
+        UIBounds? stickAt100 = null;
+        foreach (var scale in SettingsModel.UiScales)
+        {
+            using var game = TestGame.Start(screen: new Vector2(1280f, 720f), tutorial: true);
+            game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
+            game.RunPastSplash();
+            game.RunFrames(2);
+            var stick = game.Scene.FindObjectOfType<HUDLayout>()!._fixed.Single(r => r.SceneObject.Name == "Movement").ScreenBounds;
+            stickAt100 ??= stick;
+            Assert.Equal(stickAt100.Value.Size, stick.Size);
+            var hand = game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Joystick)!;
+            Assert.True(hand.IsShown);
+            var handBounds = hand.Elements[0].ScreenBounds;
+            Assert.InRange(handBounds.Width / stick.Width, 0.7f, 0.9f);
+        }
+    }
+
+    // The hand's canvas takes the UI scale and the sticks' does not: where the HUD settles on a smaller scale for the
+    // caption, and after a resize, the fingertip is still on the aiming stick.
+    [Theory]
+    [InlineData(1280f, 720f, 200)]
+    [InlineData(1280f, 720f, 100)]
+    [InlineData(480f, 480f, 150)]
+    public void TheTutorialsFingerStaysOnTheAimingJoystick(float width, float height, int scale)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(DeepHaul.Game.Tutorial.TutorialAdapter.RecordKey, "{\"Progress\":1}");
+        using var game = TestGame.Start(store: store, screen: new Vector2(width, height), tutorial: true);
+        game.Resolve<SettingsAdapter>().Model.UiScale.Value = scale;
+        game.RunPastSplash();
+        var finger = game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Finger)!;
+        var stick = game.Scene.FindObjectOfType<HUDLayout>()!._fixed.Single(r => r.SceneObject.Name == "Aiming");
+        Assert.True(finger.IsShown);
+        AssertClear(game.Scene.UI, width, height);
+        void AssertOnStick(string when)
+        {
+            var tip = finger.Elements[0].ScreenBounds.Center;
+            Assert.True(Vector2.Distance(tip, stick.ScreenBounds.Center) < 1f, $"the finger at {tip} is off the stick {stick.ScreenBounds} {when}");
+        }
+        AssertOnStick($"at {width}×{height}, {scale} %");
+        game.Scene.UI.SetScreenSize(width + 200f, height);
+        game.RunFrames(1);
+        AssertOnStick("after a resize");
     }
 
     // The ring's canvas must scale as the joysticks' does, which the layout holds (and keeps readable in small windows).

@@ -1,5 +1,8 @@
 using System.Numerics;
+using DeepHaul.Engine.Storage;
 using DeepHaul.Engine.UI;
+using DeepHaul.Game.Input;
+using DeepHaul.Game.Tutorial;
 using DeepHaul.Game.Settings;
 using DeepHaul.Game.UI.Pointers;
 
@@ -27,6 +30,31 @@ public class TextSizeTests
         Assert.True(game.RunUntil(() => toaster.IsShown, 30f));
         game.RunFrames(2);
         AssertReadable(game, $"with the first hint at {width}×{height}");
+    }
+
+    // The longest hint there is: the aiming step's keys for the keyboard.
+    [Theory]
+    [InlineData(480f, 480f)]
+    [InlineData(500f, 700f)]
+    public void TheKeyboardAimingHintStaysReadableInTheSmallestWindow(float width, float height)
+    {
+        var store = KeyValueStore.InMemory();
+        store.SetString(TutorialAdapter.RecordKey, "{\"Progress\":1}");
+        using var game = TestGame.Start(store: store, screen: new Vector2(width, height), tutorial: true);
+        game.RunPastSplash();
+        // A key the aiming step does not take, so the hint turns to the keyboard's.
+        game.Press(GameAction.MoveUp);
+        game.RunFrames(3);
+        var toaster = game.Resolve<PointerUniversal>().GetPointer(PointerEnum.Toaster)!;
+        Assert.True(toaster.IsShown);
+        var additive = toaster.SceneObject.GetComponentsInChildren<UIText>().Single(t => t.Name == "Additive");
+        Assert.Equal(TutorialHints.Aiming(InputDeviceKind.Keyboard, game.Bindings), additive.DisplayText.Replace('\n', ' '));
+        AssertReadable(game, $"with the keyboard's aiming hint at {width}×{height}");
+        // Its lines stay on the hint's panel, clear of the caption above them.
+        var panel = additive.Rect.Transform.Parent!.SceneObject.GetComponent<UIRect>()!;
+        var main = toaster.SceneObject.GetComponentsInChildren<UIText>().Single(t => t.Name == "Main");
+        Assert.True(TextInk.Within(TextInk.Of(additive, TextInk.Prose), panel.ScreenBounds), $"\"{additive.DisplayText}\" runs off its panel");
+        Assert.False(TextInk.Of(additive, TextInk.Prose).Overlaps(TextInk.Of(main, TextInk.Prose)), "the controls' lines run into the caption");
     }
 
     private static void AssertReadable(TestGame game, string when)

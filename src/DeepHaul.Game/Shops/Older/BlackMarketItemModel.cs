@@ -1,3 +1,4 @@
+using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 
@@ -10,6 +11,38 @@ namespace DeepHaul.Game.Shops.Older;
 public sealed class BlackMarketItemModel : BaseShopItemModel
 {
     public BlackMarketMaxLevelSO? MaxLevelSo { get; set; }
+
+    private readonly DescriptionText _descriptionSource = new();
+    private readonly LevelText _levelSource = new();
+
+    private sealed class DescriptionText : ILabelText
+    {
+        private string? _label;
+        private float _value, _next;
+        private ModifiersEnum _kind;
+
+        public DescriptionText Keep(string? label, float value, float next, ModifiersEnum kind)
+        {
+            (_label, _value, _next, _kind) = (label, value, next, kind);
+            return this;
+        }
+
+        public string LabelText() =>
+            string.Format("{0} {1} ({2})", _label, FloatText.General(_value), FloatText.General(_next)) + UpgradeTexts.Unit(_kind);
+    }
+
+    private sealed class LevelText : ILabelText
+    {
+        private int _level, _max;
+
+        public LevelText Keep(int level, int max)
+        {
+            (_level, _max) = (level, max);
+            return this;
+        }
+
+        public string LabelText() => "Lvl " + (_level - 1) + "/" + _max;
+    }
 
     /// <summary>The cap for this boat level: the first entry for it, else 0.</summary>
     public int MaxLevelFor(int boatLevel) => CapFor(MaxLevelSo, boatLevel);
@@ -28,11 +61,13 @@ public sealed class BlackMarketItemModel : BaseShopItemModel
         var (cost, value) = UpgradesCalculator.GetCostValueByType(_currentModifierType, level, data.BoatLevel);
         var (_, next) = UpgradesCalculator.GetCostValueByType(_currentModifierType, level + 1, data.BoatLevel);
         bool atMax = max < level;
+        // The texts are made when the card is drawn: a purchase in the open panel rewrites every card.
         if (_descriptionText != null)
-            _descriptionText.Text = atMax
-                ? "Max level"
-                : string.Format("{0} {1} ({2})", _description, FloatText.General(value), FloatText.General(next)) + UpgradeTexts.Unit(_currentModifierType);
-        if (_levelText != null) _levelText.Text = "Lvl " + (level - 1) + "/" + max;
+        {
+            if (atMax) _descriptionText.Text = "Max level";
+            else _descriptionText.SetText(_descriptionSource.Keep(_description, value, next, _currentModifierType));
+        }
+        if (_levelText != null) _levelText.SetText(_levelSource.Keep(level, max));
         if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);
         _valueTuples.Clear();
         _valueTuples.Add((CurrencyEnum.Secondary_Big, cost));

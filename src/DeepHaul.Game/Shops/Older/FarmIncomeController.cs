@@ -20,6 +20,8 @@ public sealed class FarmIncomeController : Component, IStoredText, IOlderShopPan
     // Set by the level.
     private int _farmNumber = 1;
     private CurrencyEnum _currency = CurrencyEnum.Soft;
+    private readonly List<FishCurrencyData> _payment = new(1);
+    private readonly FishCurrencyData _paid = new();
     private FarmUIController? _panel;
 
     private readonly Action _onCollect;
@@ -152,7 +154,11 @@ public sealed class FarmIncomeController : Component, IStoredText, IOlderShopPan
         _gathered -= whole;
         // Stored first: the payment saves and flushes the store, this amount with it.
         Keep();
-        stats.AddCurrency(new List<FishCurrencyData> { new(_currency, (int)Math.Min(whole, int.MaxValue)) });
+        // One list for every collection: the stats read it at once and keep none of it.
+        _paid.CurrencyType = _currency;
+        _paid.Value = (int)Math.Min(whole, int.MaxValue);
+        if (_payment.Count == 0) _payment.Add(_paid);
+        stats.AddCurrency(_payment);
         _panel?.UpdateValues(Gathered, _capacity);
     }
 

@@ -10,8 +10,10 @@ namespace DeepHaul.Game.Shops.Older;
 /// One farm's panel: a meter of the income gathered against the capacity, a collect button and the farm's two
 /// upgrades. The items follow the record from the panel's creation on; the meter changes only when told.
 /// </summary>
-public sealed class FarmUIController : Component
+public sealed class FarmUIController : Component, ILabelText
 {
+    private double _shownValue;
+
     private readonly Action<ModifiersEnum, List<(CurrencyEnum, ulong)>> _onUpgradeTryToPurchase;
     private readonly Action<PlayerStatsData> _onUpgradesDataChanged;
     private readonly Action _onCloseButtonClick;
@@ -120,10 +122,16 @@ public sealed class FarmUIController : Component
 
     private void OnCollectButtonClick() => CollectAction?.Invoke();
 
+    string ILabelText.LabelText() => _shownValue.ToString(CultureInfo.InvariantCulture);
+
     private void ShowMeter(float currValue, float maxValue)
     {
+        // Made when drawn: an open farm's meter moves every frame.
         if (_currentValueText != null)
-            _currentValueText.Text = Math.Round((double)currValue, 2, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+        {
+            _shownValue = Math.Round((double)currValue, 2, MidpointRounding.ToEven);
+            _currentValueText.SetText(this);
+        }
         if (_progressSlider != null) _progressSlider.Value = currValue / maxValue;
     }
 }

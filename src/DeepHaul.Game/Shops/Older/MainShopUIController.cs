@@ -68,9 +68,12 @@ public sealed class MainShopUIController : BaseShopUIController, IWindow<ShopWin
     public void Close() => OnCloseButtonClicked();
 
     /// <summary>Opens the workshop; the first visit with an affordable first level guides its purchase.</summary>
+    // The shop's window takes no arguments: one empty set serves every opening.
+    private static readonly ShopWindowArguments NoArguments = new();
+
     public override void OpenPanel(PlayerStatsData? data)
     {
-        Open(new ShopWindowArguments());
+        Open(NoArguments);
         if (data != null && ShouldGuide(data)) ActivateTutorial();
     }
 

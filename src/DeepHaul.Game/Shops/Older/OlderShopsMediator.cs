@@ -120,7 +120,8 @@ public sealed class OlderShopsMediator : ReactiveMediator
     private void CloseAll()
     {
         _entities.Menu.Close();
-        foreach (var panel in _entities.Panels) panel.ClosePanel();
+        var panels = _entities.Panels;
+        for (int i = 0; i < panels.Count; i++) panels[i].ClosePanel();
     }
 
     /// <summary>

@@ -120,6 +120,7 @@ public static class PointerPrefabs
         var element = UIFactory.CreateRect(pointer, "Finger", new Vector2(140f, 140f), UIAnchors.BottomLeft, Vector2.Zero, UIAnchors.Center);
         // The fingertip is the hand's top-left corner, on the element's point.
         var hand = UIBuild.Picture(element, "Hand", new Vector2(130f, 150f), UIAnchors.Center, Vector2.Zero, UISprites.Finger, UIPrefabs.Foam, UIAnchors.TopLeft);
+        element.SceneObject.AddComponent<JoystickSized>();
         pointer.UseElements(new List<UIRect> { element });
         pointer.UseAnimators(new List<Animator> { Animate(element, hand.Transform) });
         pointer.UseOffset();
@@ -132,6 +133,7 @@ public static class PointerPrefabs
         var element = UIFactory.CreateRect(pointer, "Joystick", new Vector2(220f, 220f), UIAnchors.BottomLeft, Vector2.Zero, UIAnchors.Center);
         UIBuild.Picture(element, "Ring", new Vector2(200f, 200f), UIAnchors.Center, Vector2.Zero, UISprites.Ring, UIPrefabs.Foam.WithAlpha(0.8f));
         var knob = UIBuild.Picture(element, "Knob", new Vector2(90f, 90f), UIAnchors.Center, Vector2.Zero, UISprites.Circle, UIPrefabs.Teal);
+        element.SceneObject.AddComponent<JoystickSized>();
         pointer.UseElements(new List<UIRect> { element });
         pointer.UseAnimators(new List<Animator> { Animate(element, knob.Transform) });
         pointer.UseOffset();

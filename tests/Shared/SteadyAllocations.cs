@@ -1,4 +1,4 @@
-namespace DeepHaul.Engine.Tests;
+namespace DeepHaul.TestSupport;
 
 /// <summary>
 /// Bytes a piece of steady-state work allocates on this thread. The work runs once before counting, so first-time

@@ -8,8 +8,9 @@ namespace DeepHaul.BareDraw;
 
 /// <summary>
 /// Draws one frame the game dumped (`DEEPHAUL_DRAW_DUMP=FILE`) again and again in a bare raylib window: the same
-/// meshes, shaders, uniforms, colours and matrices, in the same order, with nothing else (no scene, no UI, no
-/// game step). Its frame log has the game's format, so the game's frame time over the bare one is what the game
+/// meshes, shaders, uniforms, colours and matrices, in the same order (the floor with its pattern and caustics at
+/// the dumped time, fish bodies with their own shader, markings and beat), with nothing else (no scene, no lines,
+/// no particles, no UI, no game step). Its frame log has the game's format, so the game's frame time over the bare one is what the game
 /// adds on top of the triangles themselves.
 /// </summary>
 internal static unsafe class Program
@@ -139,8 +140,9 @@ internal static unsafe class Program
     {
         private readonly Frame _frame;
         private readonly Mesh[] _meshes;
-        private Material _area, _instanced;
-        private readonly int _position, _radius1, _radius2;
+        private Material _area, _instanced, _fish;
+        private readonly int _position, _radius1, _radius2, _pattern;
+        private readonly int _marking, _markingColor, _eye, _swimStyle;
 
         public Gpu(Frame frame)
         {
@@ -150,11 +152,14 @@ internal static unsafe class Program
             _position = Raylib.GetShaderLocation(_area.Shader, "_PlayerPosition");
             _radius1 = Raylib.GetShaderLocation(_area.Shader, "_AreaRadius1");
             _radius2 = Raylib.GetShaderLocation(_area.Shader, "_AreaRadius2");
-            var instanced = Raylib.LoadShaderFromMemory(frame.InstancedVertex, frame.LitFragment);
-            int attrib = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
-            instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = attrib;
-            instanced.Locs[InstanceTransformSlot] = attrib;
-            _instanced = Lit(instanced);
+            _pattern = Raylib.GetShaderLocation(_area.Shader, "pattern");
+            Raylib.SetShaderValue(_area.Shader, Raylib.GetShaderLocation(_area.Shader, "time"), frame.Time, ShaderUniformDataType.Float);
+            _instanced = Lit(Instanced(Raylib.LoadShaderFromMemory(frame.InstancedVertex, frame.LitFragment)));
+            _fish = Lit(Instanced(Raylib.LoadShaderFromMemory(frame.FishInstancedVertex, frame.FishFragment)));
+            _marking = Raylib.GetShaderLocation(_fish.Shader, "marking");
+            _markingColor = Raylib.GetShaderLocation(_fish.Shader, "markingColor");
+            _eye = Raylib.GetShaderLocation(_fish.Shader, "eye");
+            _swimStyle = Raylib.GetShaderLocation(_fish.Shader, "swimStyle");
             foreach (var d in frame.Opaque.Concat(frame.Transparent)) Triangles += (long)_meshes[d.Mesh].TriangleCount * d.Transforms.Length;
             foreach (var a in frame.Area) Triangles += _meshes[a.Mesh].TriangleCount;
             Draws = frame.Opaque.Count + frame.Transparent.Count + frame.Area.Count;
@@ -185,6 +190,7 @@ internal static unsafe class Program
                 Raylib.SetShaderValue(_area.Shader, _position, a.PlayerPosition, ShaderUniformDataType.Vec4);
                 Raylib.SetShaderValue(_area.Shader, _radius1, a.Radius1, ShaderUniformDataType.Float);
                 Raylib.SetShaderValue(_area.Shader, _radius2, a.Radius2, ShaderUniformDataType.Float);
+                Raylib.SetShaderValue(_area.Shader, _pattern, (float)a.Pattern, ShaderUniformDataType.Float);
                 _area.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(a.Color);
                 Raylib.DrawMesh(_meshes[a.Mesh], _area, a.Transform);
             }
@@ -209,15 +215,33 @@ internal static unsafe class Program
             foreach (var m in _meshes) Raylib.UnloadMesh(m);
             Raylib.UnloadMaterial(_area);
             Raylib.UnloadMaterial(_instanced);
+            Raylib.UnloadMaterial(_fish);
         }
 
         private void DrawInstanced(List<Batch> batches)
         {
             foreach (var b in batches)
             {
-                _instanced.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(b.Color);
-                Raylib.DrawMeshInstanced(_meshes[b.Mesh], _instanced, b.Transforms, b.Transforms.Length);
+                var material = _instanced;
+                if (b.Body is { } body)
+                {
+                    material = _fish;
+                    Raylib.SetShaderValue(_fish.Shader, _marking, body.Marking, ShaderUniformDataType.Vec4);
+                    Raylib.SetShaderValue(_fish.Shader, _markingColor, body.MarkingColor, ShaderUniformDataType.Vec4);
+                    Raylib.SetShaderValue(_fish.Shader, _eye, body.Eye, ShaderUniformDataType.Vec4);
+                    Raylib.SetShaderValue(_fish.Shader, _swimStyle, body.SwimStyle, ShaderUniformDataType.Float);
+                }
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = Unpack(b.Color);
+                Raylib.DrawMeshInstanced(_meshes[b.Mesh], material, b.Transforms, b.Transforms.Length);
             }
+        }
+
+        private static Shader Instanced(Shader shader)
+        {
+            int attrib = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = attrib;
+            shader.Locs[InstanceTransformSlot] = attrib;
+            return shader;
         }
 
         private Material Lit(Shader shader)
@@ -229,6 +253,7 @@ internal static unsafe class Program
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), _frame.FogColor, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogDensity"), _frame.FogDensity, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), _frame.Ambient, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "screenSize"), new Vector2(_frame.Width, _frame.Height), ShaderUniformDataType.Vec2);
             return material;
         }
 
@@ -239,6 +264,11 @@ internal static unsafe class Program
             mesh.AllocNormals();
             data.Positions.CopyTo(new Span<float>(mesh.Vertices, data.Positions.Length));
             data.Normals.CopyTo(new Span<float>(mesh.Normals, data.Normals.Length));
+            if (data.Colors != null)
+            {
+                mesh.AllocColors();
+                data.Colors.CopyTo(new Span<byte>(mesh.Colors, data.Colors.Length));
+            }
             if (data.Indices != null)
             {
                 mesh.AllocIndices();
@@ -250,23 +280,26 @@ internal static unsafe class Program
     }
 }
 
-internal sealed record MeshData(int VertexCount, int TriangleCount, float[] Positions, float[] Normals, ushort[]? Indices);
+internal sealed record MeshData(int VertexCount, int TriangleCount, float[] Positions, float[] Normals, byte[]? Colors, ushort[]? Indices);
 
-internal sealed record Batch(int Mesh, uint Color, Matrix4x4[] Transforms);
+/// <summary>A fish body's shader values, as the game sends them for its batch.</summary>
+internal sealed record BodyValues(Vector4 Marking, Vector4 MarkingColor, Vector4 Eye, float SwimStyle);
 
-internal sealed record AreaDraw(int Mesh, uint Color, Matrix4x4 Transform, Vector4 PlayerPosition, float Radius1, float Radius2);
+internal sealed record Batch(int Mesh, uint Color, BodyValues? Body, Matrix4x4[] Transforms);
+
+internal sealed record AreaDraw(int Mesh, uint Color, Matrix4x4 Transform, Vector4 PlayerPosition, float Radius1, float Radius2, int Pattern);
 
 /// <summary>A dumped frame; the layout is the one the game's DrawDump writes.</summary>
 internal sealed record Frame(int Width, int Height, uint Clear, Matrix4x4 View, Matrix4x4 Projection, Vector3 LightDir, Vector3 ViewPos,
-    Vector3 FogColor, float FogDensity, float Ambient, string LitVertex, string InstancedVertex, string LitFragment, string AreaFragment,
-    List<MeshData> Meshes, List<AreaDraw> Area, List<Batch> Opaque, List<Batch> Transparent)
+    Vector3 FogColor, float FogDensity, float Ambient, float Time, string LitVertex, string InstancedVertex, string LitFragment, string AreaFragment,
+    string FishInstancedVertex, string FishFragment, List<MeshData> Meshes, List<AreaDraw> Area, List<Batch> Opaque, List<Batch> Transparent)
 {
     public long Instances => Opaque.Concat(Transparent).Sum(b => (long)b.Transforms.Length);
 
     public static Frame Read(string path)
     {
         using var r = new BinaryReader(File.OpenRead(path), Encoding.UTF8);
-        if (r.ReadString() != "DHDRAW1") throw new InvalidDataException("not a Deep Haul draw dump");
+        if (r.ReadString() != "DHDRAW2") throw new InvalidDataException("not a Deep Haul draw dump");
         int width = r.ReadInt32(), height = r.ReadInt32();
         uint clear = r.ReadUInt32();
         var view = Matrix(r);
@@ -274,29 +307,32 @@ internal sealed record Frame(int Width, int Height, uint Clear, Matrix4x4 View, 
         var light = Vec3(r);
         var eye = Vec3(r);
         var fog = Vec3(r);
-        float density = r.ReadSingle(), ambient = r.ReadSingle();
+        float density = r.ReadSingle(), ambient = r.ReadSingle(), time = r.ReadSingle();
         string litVertex = r.ReadString(), instancedVertex = r.ReadString(), litFragment = r.ReadString(), areaFragment = r.ReadString();
+        string fishVertex = r.ReadString(), fishFragment = r.ReadString();
         var meshes = new List<MeshData>();
         for (int i = 0, n = Count(r); i < n; i++)
         {
             int vertices = r.ReadInt32(), triangles = r.ReadInt32();
             var positions = Floats(r, vertices * 3);
             var normals = Floats(r, vertices * 3);
+            byte[]? colors = r.ReadBoolean() ? r.ReadBytes(vertices * 4) : null;
+            if (colors != null && colors.Length != vertices * 4) throw new EndOfStreamException();
             ushort[]? indices = null;
             if (r.ReadBoolean())
             {
                 indices = new ushort[triangles * 3];
                 for (int k = 0; k < indices.Length; k++) indices[k] = r.ReadUInt16();
             }
-            meshes.Add(new MeshData(vertices, triangles, positions, normals, indices));
+            meshes.Add(new MeshData(vertices, triangles, positions, normals, colors, indices));
         }
         var area = new List<AreaDraw>();
         for (int i = 0, n = Count(r); i < n; i++)
-            area.Add(new AreaDraw(r.ReadInt32(), r.ReadUInt32(), Matrix(r), new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadSingle(), r.ReadSingle()));
+            area.Add(new AreaDraw(r.ReadInt32(), r.ReadUInt32(), Matrix(r), new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle()), r.ReadSingle(), r.ReadSingle(), r.ReadInt32()));
         var opaque = Batches(r);
         var transparent = Batches(r);
-        return new Frame(width, height, clear, view, projection, light, eye, fog, density, ambient, litVertex, instancedVertex, litFragment,
-            areaFragment, meshes, area, opaque, transparent);
+        return new Frame(width, height, clear, view, projection, light, eye, fog, density, ambient, time, litVertex, instancedVertex, litFragment,
+            areaFragment, fishVertex, fishFragment, meshes, area, opaque, transparent);
     }
 
     private static List<Batch> Batches(BinaryReader r)
@@ -306,9 +342,10 @@ internal sealed record Frame(int Width, int Height, uint Clear, Matrix4x4 View, 
         {
             int mesh = r.ReadInt32();
             uint color = r.ReadUInt32();
+            var body = r.ReadBoolean() ? new BodyValues(Vec4(r), Vec4(r), Vec4(r), r.ReadSingle()) : null;
             var transforms = new Matrix4x4[Count(r)];
             for (int k = 0; k < transforms.Length; k++) transforms[k] = Matrix(r);
-            list.Add(new Batch(mesh, color, transforms));
+            list.Add(new Batch(mesh, color, body, transforms));
         }
         return list;
     }
@@ -328,6 +365,8 @@ internal sealed record Frame(int Width, int Height, uint Clear, Matrix4x4 View, 
     }
 
     private static Vector3 Vec3(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+
+    private static Vector4 Vec4(BinaryReader r) => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
 
     private static Matrix4x4 Matrix(BinaryReader r) => new(
         r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(),

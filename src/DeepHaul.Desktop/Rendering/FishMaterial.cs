@@ -39,13 +39,19 @@ internal sealed class FishMaterial : IDisposable
     public void SetBody(FishBody body)
     {
         var shader = _lit.Material.Shader;
-        var marking = new Vector4((float)body.Marking, body.MarkingSpacing, body.MarkingWidth, 0f);
+        var v = ValuesOf(body);
+        Raylib.SetShaderValue(shader, _marking, v.Marking, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _markingColor, v.MarkingColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _eye, v.Eye, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, _swimStyle, v.SwimStyle, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The uniforms <see cref="SetBody"/> sends for a body.</summary>
+    public static BodyValues ValuesOf(FishBody body)
+    {
         var c = body.MarkingColor;
-        var eye = BodyMeshes.EyeOf(body.Plan);
-        Raylib.SetShaderValue(shader, _marking, marking, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _markingColor, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _eye, new Vector4(eye, 0f), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, _swimStyle, (float)body.Swim, ShaderUniformDataType.Float);
+        return new BodyValues(new Vector4((float)body.Marking, body.MarkingSpacing, body.MarkingWidth, 0f), new Vector4(c.R, c.G, c.B, c.A),
+            new Vector4(BodyMeshes.EyeOf(body.Plan), 0f), (float)body.Swim);
     }
 
     /// <summary>The beat of the next single draw (without instancing).</summary>
@@ -54,3 +60,6 @@ internal sealed class FishMaterial : IDisposable
 
     public void Dispose() => _lit.Dispose();
 }
+
+/// <summary>One body's shader values: its marking (kind, spacing, width), the marking's colour, the eye and the swimming style.</summary>
+internal readonly record struct BodyValues(Vector4 Marking, Vector4 MarkingColor, Vector4 Eye, float SwimStyle);

@@ -227,14 +227,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var clear = ClearColor(scene);
         var frame = new DrawDump.Frame(width, height, (uint)clear.R << 24 | (uint)clear.G << 16 | (uint)clear.B << 8 | clear.A,
             camera.GetViewMatrix(), camera.GetProjectionMatrix(width / (float)height), LightDirection, camera.Transform.Position,
-            new Vector3(bg.R, bg.G, bg.B), FogDensity, Ambient);
+            new Vector3(bg.R, bg.G, bg.B), FogDensity, Ambient, scene.Clock.Time);
         var area = new List<DrawDump.AreaDraw>();
         foreach (var r in _batcher.AreaShaded)
         {
             var (position, radius1, radius2) = AreaShadedMaterial.ValuesOf(r.Material!);
             var world = r.GetWorldMatrix();
             foreach (var part in _meshes.PartsOf(r.Shape))
-                area.Add(new(_meshes.FullMesh(part.Family), RlConvert.Pack(r.Color), RlConvert.ToRl(part.Local * world), position, radius1, radius2));
+                area.Add(new(_meshes.FullMesh(part.Family), RlConvert.Pack(r.Color), RlConvert.ToRl(part.Local * world), position, radius1, radius2, r.Pattern));
         }
         DrawDump.Write(path, frame, _meshes, area, _batcher.Opaque, _batcher.Transparent);
     }

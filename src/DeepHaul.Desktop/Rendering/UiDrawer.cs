@@ -21,10 +21,11 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
     private readonly List<UIGraphic> _graphics = new();
     private readonly List<float> _lineWidths = new();
     private byte[] _utf8 = new byte[256];
-    private int _height;
+    private int _width, _height;
 
     public void Draw(Scene scene, int width, int height)
     {
+        _width = width;
         _height = height;
         _graphics.Clear();
         scene.UI.CollectGraphics(_graphics);
@@ -41,7 +42,7 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
             {
                 case UIImage image:
                     image.Rect.GetScreenCorners(corners);
-                    DrawImage(image, corners, color);
+                    if (OnScreen(corners)) DrawImage(image, corners, color);
                     break;
                 case UIText text when text.Text.Length > 0:
                     DrawText(text, color);
@@ -52,6 +53,16 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
         DrawFocusFrame(scene);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    // Flights and slides start and end off screen; their quads would only be clipped away.
+    private bool OnScreen(ReadOnlySpan<Vector2> c)
+    {
+        float minX = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float maxX = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float minY = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float maxY = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return maxX >= 0f && minX <= _width && maxY >= 0f && minY <= _height;
     }
 
     // The keyboard and gamepad focus: a bright frame round the focused widget, breathing so it catches the eye.
@@ -94,17 +105,58 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
                     if (image.FillOrigin == 1) v0 = 1f - f; else v1 = f;
                 }
             }
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-            // (u, v) are fractions across and up the rectangle; the texture's rows run downward.
-            Vertex(c, u0, v1);
-            Vertex(c, u0, v0);
-            Vertex(c, u1, v0);
-            Vertex(c, u1, v1);
-            Rlgl.End();
+            if (image.Type != ImageType.Filled && textured && sprite.Cover is { } cover && DrawnAtLeastHalf(c, sprite.Texture))
+            {
+                DrawCovered(c, color, cover);
+            }
+            else
+            {
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                // (u, v) are fractions across and up the rectangle; the texture's rows run downward.
+                Vertex(c, u0, v1);
+                Vertex(c, u0, v0);
+                Vertex(c, u1, v0);
+                Vertex(c, u1, v1);
+                Rlgl.End();
+            }
         }
         Rlgl.SetTexture(0);
+    }
+
+    // Below half its size a texel reaches further than the cover's margin (a coarser mip level); such images are small.
+    private static bool DrawnAtLeastHalf(ReadOnlySpan<Vector2> c, Texture2D texture) =>
+        Vector2.Distance(c[0], c[3]) * 2f >= texture.Width && Vector2.Distance(c[0], c[1]) * 2f >= texture.Height;
+
+    // Only the cover's cells, a quad per run of them along each row, each point placed and textured as the whole
+    // quad would place and texture it.
+    private void DrawCovered(ReadOnlySpan<Vector2> c, Raylib_cs.Color color, SpriteCover cover)
+    {
+        const int n = SpriteCover.Cells;
+        for (int j = 0; j < n; j++)
+        {
+            uint row = cover.Row(j);
+            // Row j runs from j / n to (j + 1) / n down the texture, so from 1 − j / n down the rectangle.
+            float top = 1f - j / (float)n, bottom = 1f - (j + 1) / (float)n;
+            int i = 0;
+            while (i < n && row >> i != 0)
+            {
+                if ((row >> i & 1) == 0) { i++; continue; }
+                int end = i;
+                while (end < n && (row >> end & 1) != 0) end++;
+                float left = i / (float)n, right = end / (float)n;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(c, left, top);
+                Vertex(c, left, bottom);
+                Vertex(c, right, bottom);
+                Vertex(c, right, top);
+                Rlgl.End();
+                i = end;
+            }
+        }
     }
 
     // Nine pieces: corners at their own size, edges stretched one way, the middle both. A filled image shrinks the

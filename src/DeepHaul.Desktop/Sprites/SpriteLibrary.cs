@@ -16,7 +16,7 @@ internal sealed class SpriteLibrary : IDisposable
     // Names come from data: they are only ever matched against the files found here, never made into paths.
     private readonly Dictionary<string, string> _files = FindSpriteFiles();
     private bool _disposed;
-    private static Task<Dictionary<string, SpritePixels>>? _painting;
+    private static Task<Dictionary<string, (SpritePixels Pixels, SpriteCover? Cover)>>? _painting;
 
     /// <summary>
     /// Paints every picture on a worker while the level composes, so the first frame of the game only uploads them
@@ -55,9 +55,10 @@ internal sealed class SpriteLibrary : IDisposable
             if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
         }
         var painted = _painting?.GetAwaiter().GetResult();
-        if ((painted != null && painted.TryGetValue(name, out var ready) ? ready : SpriteArt.Paint(name)) is not { } pixels) return null;
+        var (pixels, cover) = painted != null && painted.TryGetValue(name, out var ready) ? ready : Paint(name);
+        if (pixels == null) return null;
         var texture = Upload(pixels);
-        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice);
+        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice, cover);
     }
 
     private static unsafe Texture2D Upload(SpritePixels pixels)
@@ -87,13 +88,16 @@ internal sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
-    private static Dictionary<string, SpritePixels> PaintAll()
+    private static Dictionary<string, (SpritePixels Pixels, SpriteCover? Cover)> PaintAll()
     {
-        var painted = new Dictionary<string, SpritePixels>(StringComparer.OrdinalIgnoreCase);
+        var painted = new Dictionary<string, (SpritePixels, SpriteCover?)>(StringComparer.OrdinalIgnoreCase);
         foreach (var name in SpriteArt.Names)
-            if (SpriteArt.Paint(name) is { } pixels) painted[name] = pixels;
+            if (Paint(name) is ({ } pixels, var cover)) painted[name] = (pixels, cover);
         return painted;
     }
+
+    private static (SpritePixels? Pixels, SpriteCover? Cover) Paint(string name) =>
+        SpriteArt.Paint(name) is { } pixels ? (pixels, SpriteCover.Of(pixels)) : (null, null);
 
     private static Dictionary<string, string> FindSpriteFiles()
     {

@@ -16,13 +16,40 @@ internal sealed class SpriteLibrary : IDisposable
     // Names come from data: they are only ever matched against the files found here, never made into paths.
     private readonly Dictionary<string, string> _files = FindSpriteFiles();
     private bool _disposed;
-    private static Task<Dictionary<string, (SpritePixels Pixels, SpriteCover? Cover)>>? _painting;
+    private static SpritePainting? _painting;
+
+    // What the game's first frame shows (its HUD), painted before the rest.
+    internal static readonly string[] FirstShown =
+        ["Ring", "Circle", "Panel", "Coin", "Cargo", "Bar", "Heart", "Exp", "SandDollar", "Crystal", "Button", "Upgrade", "FishSeledka", "Present"];
 
     /// <summary>
-    /// Paints every picture on a worker while the level composes, so the first frame of the game only uploads them
-    /// (painted on first use, they held that frame up by a tenth of a second). Pictures are the same either way.
+    /// Begins painting every picture while the level composes, on helpers where the machine has cores to spare (one
+    /// for the window, one for the level), so the first frame of the game mostly only uploads them (painted on first
+    /// use, they held that frame up by a tenth of a second). Pictures are the same whoever paints them.
     /// </summary>
-    public static void BeginPainting() => _painting ??= Task.Run(PaintAll);
+    public static void BeginPainting()
+    {
+        if (_painting != null) return;
+        _painting = new SpritePainting(SpriteArt.All, FirstShown);
+        _painting.PaintInBackground(Math.Clamp(Environment.ProcessorCount - 2, 0, 4));
+    }
+
+    /// <summary>
+    /// While <paramref name="waiting"/> holds (the window's thread, waiting for the level): loads what the first frame
+    /// shows (uploading a texture and making its mipmaps is the window thread's own work), then paints others.
+    /// </summary>
+    public void PrepareWhile(Func<bool> waiting)
+    {
+        foreach (var name in FirstShown)
+        {
+            if (!waiting()) return;
+            if (!_textures.ContainsKey(name)) _textures[name] = Load(name);
+        }
+        _painting?.PaintWhile(waiting);
+    }
+
+    /// <summary>Whatever is left is painted on a helper, not on first use by a later frame.</summary>
+    public static void PaintTheRest() => _painting?.PaintInBackground(1);
 
     public bool TryGet(Sprite? sprite, out SpriteTexture texture)
     {
@@ -54,8 +81,7 @@ internal sealed class SpriteLibrary : IDisposable
             var loaded = Raylib.LoadTexture(path);
             if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
         }
-        var painted = _painting?.GetAwaiter().GetResult();
-        var (pixels, cover) = painted != null && painted.TryGetValue(name, out var ready) ? ready : Paint(name);
+        var (pixels, cover) = _painting?.Get(name) ?? Paint(name);
         if (pixels == null) return null;
         var texture = Upload(pixels);
         return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice, cover);
@@ -86,14 +112,6 @@ internal sealed class SpriteLibrary : IDisposable
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    private static Dictionary<string, (SpritePixels Pixels, SpriteCover? Cover)> PaintAll()
-    {
-        var painted = new Dictionary<string, (SpritePixels, SpriteCover?)>(StringComparer.OrdinalIgnoreCase);
-        foreach (var name in SpriteArt.Names)
-            if (Paint(name) is ({ } pixels, var cover)) painted[name] = (pixels, cover);
-        return painted;
     }
 
     private static (SpritePixels? Pixels, SpriteCover? Cover) Paint(string name) =>

@@ -16,7 +16,7 @@ internal sealed class SpriteLibrary : IDisposable
     // Names come from data: they are only ever matched against the files found here, never made into paths.
     private readonly Dictionary<string, string> _files = FindSpriteFiles();
     private bool _disposed;
-    private static Task<Dictionary<string, (SpritePixels Pixels, SpriteCover? Cover)>>? _painting;
+    private static Task<Dictionary<string, Painted>>? _painting;
 
     /// <summary>
     /// Paints every picture on a worker while the level composes, so the first frame of the game only uploads them
@@ -55,10 +55,9 @@ internal sealed class SpriteLibrary : IDisposable
             if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
         }
         var painted = _painting?.GetAwaiter().GetResult();
-        var (pixels, cover) = painted != null && painted.TryGetValue(name, out var ready) ? ready : Paint(name);
-        if (pixels == null) return null;
-        var texture = Upload(pixels);
-        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice, cover);
+        if ((painted != null && painted.TryGetValue(name, out var ready) ? ready : Paint(name)) is not { } p) return null;
+        var texture = Upload(p.Pixels);
+        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), p.Pixels.Slice, p.Cover, p.WhiteMiddle);
     }
 
     private static unsafe Texture2D Upload(SpritePixels pixels)
@@ -88,16 +87,18 @@ internal sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
-    private static Dictionary<string, (SpritePixels Pixels, SpriteCover? Cover)> PaintAll()
+    private static Dictionary<string, Painted> PaintAll()
     {
-        var painted = new Dictionary<string, (SpritePixels, SpriteCover?)>(StringComparer.OrdinalIgnoreCase);
+        var painted = new Dictionary<string, Painted>(StringComparer.OrdinalIgnoreCase);
         foreach (var name in SpriteArt.Names)
-            if (Paint(name) is ({ } pixels, var cover)) painted[name] = (pixels, cover);
+            if (Paint(name) is { } p) painted[name] = p;
         return painted;
     }
 
-    private static (SpritePixels? Pixels, SpriteCover? Cover) Paint(string name) =>
-        SpriteArt.Paint(name) is { } pixels ? (pixels, SpriteCover.Of(pixels)) : (null, null);
+    private static Painted? Paint(string name) =>
+        SpriteArt.Paint(name) is { } pixels ? new Painted(pixels, SpriteCover.Of(pixels), SpriteCover.MiddleIsWhite(pixels)) : null;
+
+    private sealed record Painted(SpritePixels Pixels, SpriteCover? Cover, bool WhiteMiddle);
 
     private static Dictionary<string, string> FindSpriteFiles()
     {

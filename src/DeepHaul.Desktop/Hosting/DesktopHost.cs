@@ -94,6 +94,8 @@ internal static class DesktopHost
             // The window's thread would only wait for the level here: it makes the world's shaders meanwhile.
             renderer.PrepareWorld();
             StartupTimes.Mark("world renderer");
+            // Then it readies the UI's pictures until the level is there.
+            renderer.PreparePictures(() => !starting.IsCompleted);
             using var started = starting.GetAwaiter().GetResult().Take();
             StartupTimes.Mark("waiting for the game");
             var (audio, rumble, session) = (started.Audio, started.Rumble, started.Session);
@@ -234,6 +236,7 @@ internal static class DesktopHost
                 // The sounds are made once the game shows, not while it composes; a clip played before it is ready
                 // starts sounding when it is.
                 if (audio != null) SoundBank.BeginMaking();
+                SpriteLibrary.PaintTheRest();
             }
 
             frame++;

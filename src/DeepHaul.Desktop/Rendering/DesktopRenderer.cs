@@ -59,6 +59,9 @@ internal sealed class DesktopRenderer : IDisposable
         _fonts.EnsureMipmaps();
     }
 
+    /// <summary>Readies the UI's pictures while <paramref name="waiting"/> holds, after <see cref="PrepareWorld"/>.</summary>
+    public void PreparePictures(Func<bool> waiting) => _sprites.PrepareWhile(waiting);
+
     public void Dispose()
     {
         if (_disposed) return;

@@ -62,6 +62,9 @@ public static class SpriteArt
     /// <summary>Every name a picture is painted for.</summary>
     public static IReadOnlyCollection<string> Names => Painters.Keys;
 
+    /// <summary>Every name with its painter; names that look alike share the same (equal) painter.</summary>
+    public static IEnumerable<KeyValuePair<string, Func<SpritePixels>>> All => Painters;
+
     public static bool Has(string name) => Painters.ContainsKey(name);
 
     /// <summary>Paints the named picture afresh (a few milliseconds); null when no picture has that name.</summary>

@@ -16,13 +16,40 @@ internal sealed class SpriteLibrary : IDisposable
     // Names come from data: they are only ever matched against the files found here, never made into paths.
     private readonly Dictionary<string, string> _files = FindSpriteFiles();
     private bool _disposed;
-    private static Task<Dictionary<string, Painted>>? _painting;
+    private static SpritePainting? _painting;
+
+    // What the game's first frame shows (its HUD), painted before the rest.
+    internal static readonly string[] FirstShown =
+        ["Ring", "Circle", "Panel", "Coin", "Cargo", "Bar", "Heart", "Exp", "SandDollar", "Crystal", "Button", "Upgrade", "FishSeledka", "Present"];
 
     /// <summary>
-    /// Paints every picture on a worker while the level composes, so the first frame of the game only uploads them
-    /// (painted on first use, they held that frame up by a tenth of a second). Pictures are the same either way.
+    /// Begins painting every picture while the level composes, on helpers where the machine has cores to spare (one
+    /// for the window, one for the level), so the first frame of the game mostly only uploads them (painted on first
+    /// use, they held that frame up by a tenth of a second). Pictures are the same whoever paints them.
     /// </summary>
-    public static void BeginPainting() => _painting ??= Task.Run(PaintAll);
+    public static void BeginPainting()
+    {
+        if (_painting != null) return;
+        _painting = new SpritePainting(SpriteArt.All, FirstShown);
+        _painting.PaintInBackground(Math.Clamp(Environment.ProcessorCount - 2, 0, 4));
+    }
+
+    /// <summary>
+    /// While <paramref name="waiting"/> holds (the window's thread, waiting for the level): loads what the first frame
+    /// shows (uploading a texture and making its mipmaps is the window thread's own work), then paints others.
+    /// </summary>
+    public void PrepareWhile(Func<bool> waiting)
+    {
+        foreach (var name in FirstShown)
+        {
+            if (!waiting()) return;
+            if (!_textures.ContainsKey(name)) _textures[name] = Load(name);
+        }
+        _painting?.PaintWhile(waiting);
+    }
+
+    /// <summary>Whatever is left is painted on a helper, not on first use by a later frame.</summary>
+    public static void PaintTheRest() => _painting?.PaintInBackground(1);
 
     public bool TryGet(Sprite? sprite, out SpriteTexture texture)
     {
@@ -54,10 +81,11 @@ internal sealed class SpriteLibrary : IDisposable
             var loaded = Raylib.LoadTexture(path);
             if (loaded.Id != 0) return new SpriteTexture(Smooth(loaded), default);
         }
-        var painted = _painting?.GetAwaiter().GetResult();
-        if ((painted != null && painted.TryGetValue(name, out var ready) ? ready : Paint(name)) is not { } p) return null;
-        var texture = Upload(p.Pixels);
-        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), p.Pixels.Slice, p.Cover, p.WhiteMiddle);
+        var (pixels, cover) = _painting?.Get(name) ?? Paint(name);
+        if (pixels == null) return null;
+        var texture = Upload(pixels);
+        // Only sliced pictures have a middle to look at, and only its texels: a few microseconds.
+        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice, cover, SpriteCover.MiddleIsWhite(pixels));
     }
 
     private static unsafe Texture2D Upload(SpritePixels pixels)
@@ -87,18 +115,8 @@ internal sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
-    private static Dictionary<string, Painted> PaintAll()
-    {
-        var painted = new Dictionary<string, Painted>(StringComparer.OrdinalIgnoreCase);
-        foreach (var name in SpriteArt.Names)
-            if (Paint(name) is { } p) painted[name] = p;
-        return painted;
-    }
-
-    private static Painted? Paint(string name) =>
-        SpriteArt.Paint(name) is { } pixels ? new Painted(pixels, SpriteCover.Of(pixels), SpriteCover.MiddleIsWhite(pixels)) : null;
-
-    private sealed record Painted(SpritePixels Pixels, SpriteCover? Cover, bool WhiteMiddle);
+    private static (SpritePixels? Pixels, SpriteCover? Cover) Paint(string name) =>
+        SpriteArt.Paint(name) is { } pixels ? (pixels, SpriteCover.Of(pixels)) : (null, null);
 
     private static Dictionary<string, string> FindSpriteFiles()
     {

@@ -143,7 +143,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Fills <paramref name="results"/> (cleared first) with the enabled colliders, triggers included, that touch the
-    /// sphere and whose layer is in <paramref name="layerMask"/>. Returns their number.
+    /// sphere and whose layer is in <paramref name="layerMask"/>, in the order they were enabled (a disabled one's
+    /// place goes to the newest). Returns their number.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0)
     {
@@ -173,12 +174,18 @@ public sealed class PhysicsWorld
             }
         }
         for (int i = 0; i < _large.Count; i++) ConsiderOverlap(_colliders[_large[i]], center, radius, box, layerMask, results);
+        // The grid's cells keep no order (a slot leaving one swaps the last into its place): callers that sum over
+        // the hits must not see when each collider was last filed.
+        if (results.Count > 1) CollectionsMarshal.AsSpan(results).Sort(BySlot);
         return results.Count;
     }
 
+    private static readonly Comparison<Collider> BySlot = static (a, b) => a.Slot.CompareTo(b.Slot);
+
     /// <summary>
     /// The nearest enabled collider, triggers included, on a layer in <paramref name="layerMask"/>, that the ray
-    /// meets within <paramref name="maxDistance"/>. A ray starting inside a collider hits it at distance 0.
+    /// meets within <paramref name="maxDistance"/>. A ray starting inside a collider hits it at distance 0. Of
+    /// colliders met at the same distance, the one enabled first wins (the order of <see cref="OverlapSphere"/>).
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit, int layerMask = ~0)
     {
@@ -306,6 +313,7 @@ public sealed class PhysicsWorld
         c.Slot = -1;
 
         var contacts = c.Contacts;
+        int first = _queue.Count;
         for (int i = contacts.Count - 1; i >= 0; i--)
         {
             var other = contacts[i];
@@ -315,6 +323,8 @@ public sealed class PhysicsWorld
             _queue.Add(PairEvent.Create(c, other, key, enter: false));
         }
         contacts.Clear();
+        // By pair key, as a step's are: the contacts' order is that of the grid cells the pairs were found in.
+        if (_queue.Count - first > 1) CollectionsMarshal.AsSpan(_queue)[first..].Sort(PairEvent.ByKey);
         Dispatch();
     }
 
@@ -756,7 +766,8 @@ public sealed class PhysicsWorld
     {
         if ((layerMask & (1 << (c.SceneObject.Layer & 31))) == 0) return;
         if (!ShapeMath.Raycast(c, origin, dir, best.Distance, out float distance, out var normal)) return;
-        if (best.Collider != null && !(distance < best.Distance)) return;
+        // Ties go by slot, not by which cell or list the walk happened to reach first.
+        if (best.Collider != null && !(distance < best.Distance || distance == best.Distance && c.Slot < best.Collider.Slot)) return;
         best.Collider = c;
         best.Distance = distance;
         best.Normal = normal;

@@ -193,7 +193,7 @@ public sealed class SubSubmarineModel : Component
         var fish = other.SceneObject.GetComponent<BaseFishController>();
         if (fish == null || !fish.IsFishFreeToCatch || fish.IsInCatch || _catch.Count > 0 || _catchingBaseFish != null) return;
         fish.CatchingInterrupted += _onCatchingInterrupted;
-        fish.CatchingEnd += _onCatchingEnded;
+        fish.CatcherEnded = _onCatchingEnded;
         // Held before the catch starts: a fish with no health ends its catch at once, and that end must find it held.
         _catchingBaseFish = fish;
         if (_activeClaw != null)
@@ -217,7 +217,7 @@ public sealed class SubSubmarineModel : Component
     private void OnCatchingEnded(BaseFishController fish)
     {
         _catch.Clear();
-        _catch.AddRange(fish.GetCurrencyForBotData());
+        if (fish.BotCurrency() is { } reward) _catch.Add(reward);
         ReleaseHandlers(fish);
         HideClaw();
         StopRoutine(_activeCor);
@@ -243,7 +243,7 @@ public sealed class SubSubmarineModel : Component
     {
         if (fish == null) return;
         fish.CatchingInterrupted -= _onCatchingInterrupted;
-        fish.CatchingEnd -= _onCatchingEnded;
+        if (fish.CatcherEnded == _onCatchingEnded) fish.CatcherEnded = null;
     }
 
     private void HideClaw()

@@ -94,14 +94,24 @@ public abstract class BaseFishController : Component
     public List<FishCurrencyData> GetCurrencyForBotData()
     {
         var result = new List<FishCurrencyData>(1);
-        foreach (var data in _fishData.CurrencyData)
-        {
-            if (data.CurrencyType != CurrencyEnum.Soft) continue;
-            result.Add(data);
-            break;
-        }
+        if (BotCurrency() is { } data) result.Add(data);
         return result;
     }
+
+    /// <summary>What a catcher takes of this fish (the only entry of <see cref="GetCurrencyForBotData"/>), or null.</summary>
+    internal FishCurrencyData? BotCurrency()
+    {
+        var configured = _fishData.CurrencyData;
+        for (int i = 0; i < configured.Count; i++)
+            if (configured[i].CurrencyType == CurrencyEnum.Soft) return configured[i];
+        return null;
+    }
+
+    /// <summary>
+    /// The catcher catching this fish, told after <see cref="CatchingEnd"/>'s listeners as if it had subscribed last:
+    /// one slot instead of a subscription, which would make a new delegate list for every catch.
+    /// </summary>
+    internal Action<BaseFishController>? CatcherEnded;
 
     /// <summary>A further catcher joins: its speed adds to the drain.</summary>
     public void UpdateFishingSpeed(float catchingSpeed) => _currentFishingSpeed += catchingSpeed;
@@ -324,7 +334,10 @@ public abstract class BaseFishController : Component
                 return true;
             }
             fish.Caught();
+            // The catcher as of now, as a subscription would be in the list the event runs.
+            var catcher = fish.CatcherEnded;
             fish.CatchingEnd?.Invoke(fish);
+            catcher?.Invoke(fish);
             return false;
         }
     }

@@ -28,6 +28,41 @@ public abstract class BaseShopItemModel : Component
     protected SceneObject? _blockPanel;
     protected Color _enColor = Color.White;
     protected Color _disColor = new(0.5f, 0.5f, 0.5f);
+    // The texts of the cards written as "{label} {now} ({next})" and "Lvl {n}/{max}", made when drawn: a purchase in
+    // the open panel rewrites every card.
+    protected readonly DescriptionText _descriptionSource = new();
+    protected readonly LevelText _levelSource = new();
+
+    /// <summary>"{label} {now} ({next})" and a unit, as they were when kept.</summary>
+    protected sealed class DescriptionText : ILabelText
+    {
+        private string? _label;
+        private float _value, _next;
+        private string _unit = "";
+
+        public DescriptionText Keep(string? label, float value, float next, string unit)
+        {
+            (_label, _value, _next, _unit) = (label, value, next, unit);
+            return this;
+        }
+
+        public string LabelText() =>
+            string.Format("{0} {1} ({2})", _label, FloatText.General(_value), FloatText.General(_next)) + _unit;
+    }
+
+    /// <summary>"Lvl {level - 1}/{max}", as they were when kept.</summary>
+    protected sealed class LevelText : ILabelText
+    {
+        private int _level, _max;
+
+        public LevelText Keep(int level, int max)
+        {
+            (_level, _max) = (level, max);
+            return this;
+        }
+
+        public string LabelText() => "Lvl " + (_level - 1) + "/" + _max;
+    }
     protected readonly List<(CurrencyEnum, ulong)> _valueTuples = new();
 
     protected BaseShopItemModel() => _onPurchaseButtonClick = OnPurchaseButtonClick;

@@ -1,4 +1,3 @@
-using DeepHaul.Engine.UI;
 using DeepHaul.Game.Framework;
 using DeepHaul.Game.Progression;
 
@@ -11,38 +10,6 @@ namespace DeepHaul.Game.Shops.Older;
 public sealed class BlackMarketItemModel : BaseShopItemModel
 {
     public BlackMarketMaxLevelSO? MaxLevelSo { get; set; }
-
-    private readonly DescriptionText _descriptionSource = new();
-    private readonly LevelText _levelSource = new();
-
-    private sealed class DescriptionText : ILabelText
-    {
-        private string? _label;
-        private float _value, _next;
-        private ModifiersEnum _kind;
-
-        public DescriptionText Keep(string? label, float value, float next, ModifiersEnum kind)
-        {
-            (_label, _value, _next, _kind) = (label, value, next, kind);
-            return this;
-        }
-
-        public string LabelText() =>
-            string.Format("{0} {1} ({2})", _label, FloatText.General(_value), FloatText.General(_next)) + UpgradeTexts.Unit(_kind);
-    }
-
-    private sealed class LevelText : ILabelText
-    {
-        private int _level, _max;
-
-        public LevelText Keep(int level, int max)
-        {
-            (_level, _max) = (level, max);
-            return this;
-        }
-
-        public string LabelText() => "Lvl " + (_level - 1) + "/" + _max;
-    }
 
     /// <summary>The cap for this boat level: the first entry for it, else 0.</summary>
     public int MaxLevelFor(int boatLevel) => CapFor(MaxLevelSo, boatLevel);
@@ -65,7 +32,7 @@ public sealed class BlackMarketItemModel : BaseShopItemModel
         if (_descriptionText != null)
         {
             if (atMax) _descriptionText.Text = "Max level";
-            else _descriptionText.SetText(_descriptionSource.Keep(_description, value, next, _currentModifierType));
+            else _descriptionText.SetText(_descriptionSource.Keep(_description, value, next, UpgradeTexts.Unit(_currentModifierType)));
         }
         if (_levelText != null) _levelText.SetText(_levelSource.Keep(level, max));
         if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);

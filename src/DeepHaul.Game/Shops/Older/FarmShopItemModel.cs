@@ -21,10 +21,11 @@ public sealed class FarmShopItemModel : BaseShopItemModel
         var (_, next) = UpgradesCalculator.GetCostValueByType(_currentModifierType, level + 1, data.BoatLevel);
         bool atMax = IsAtMax(level);
         if (_descriptionText != null)
-            _descriptionText.Text = atMax
-                ? "Max level"
-                : string.Format("{0} {1} ({2})", _description, FloatText.General(value), FloatText.General(next));
-        if (_levelText != null) _levelText.Text = "Lvl " + (level - 1) + "/" + _maxLevel;
+        {
+            if (atMax) _descriptionText.Text = "Max level";
+            else _descriptionText.SetText(_descriptionSource.Keep(_description, value, next, ""));
+        }
+        _levelText?.SetText(_levelSource.Keep(level, _maxLevel));
         if (_costText != null) _costText.Text = atMax ? "max" : CurrencyConverter.CurrencyConvert(cost);
         _valueTuples.Clear();
         _valueTuples.Add((CurrencyEnum.Soft, cost));

@@ -324,7 +324,12 @@ public sealed class Transform
         if (rotated) _rotationDirty = true;
         if (walk)
         {
-            if (_soleChild != null) _soleChild.MarkDirty(rotated);
+            var sole = _soleChild;
+            if (sole != null)
+            {
+                if (sole._followWorld != null && sole._localPosition == Vector3.Zero && sole._children == null) sole.FollowMovedParent(this, rotated);
+                else sole.MarkDirty(rotated);
+            }
             else if (_children != null)
             {
                 var children = _children;
@@ -332,6 +337,25 @@ public sealed class Transform
             }
         }
         if (_followWorld != null) HandPoseToPhysics();
+    }
+
+    /// <summary>
+    /// What <see cref="MarkDirty"/> and then handing the pose on do for a leaf at its parent's origin that hands its
+    /// pose to physics (a fish's trigger), with the pose worked out at once: the numbers <see cref="Refresh"/> gives.
+    /// </summary>
+    private void FollowMovedParent(Transform parent, bool rotated)
+    {
+        Version++;
+        if (rotated) _rotationDirty = true;
+        _position = parent.Position;
+        _lossyScale = parent.LossyScale * _localScale;
+        _dirty = false;
+        _matrixDirty = true;
+        _inverseDirty = true;
+        var world = _followWorld!;
+        if (_followSlot >= 0) world.Follow(_followSlot, _position, _lossyScale, Version);
+        var more = _moreFollowSlots;
+        for (int i = 0; i < _moreFollowCount; i++) world.Follow(more![i], _position, _lossyScale, Version);
     }
 
     private void HandPoseToPhysics()

@@ -224,4 +224,67 @@ public class TransformSetTests
             Assert.Equal(a.Forward, b.Forward);
         }
     }
+
+    public enum Move { Position, PositionAndRotation, TurnAndAdvance, Scale, LocalRotation, SchoolMoved, TwiceInAFrame }
+
+    // A trigger at its fish's origin is brought up to date the moment the fish moves; it must read exactly what a
+    // plain child in the same place reads, whatever moved.
+    [Theory]
+    [InlineData(Move.Position)]
+    [InlineData(Move.PositionAndRotation)]
+    [InlineData(Move.TurnAndAdvance)]
+    [InlineData(Move.Scale)]
+    [InlineData(Move.LocalRotation)]
+    [InlineData(Move.SchoolMoved)]
+    [InlineData(Move.TwiceInAFrame)]
+    public void TriggerAtItsFishsOriginReadsWhatAPlainChildReads(Move move)
+    {
+        var scene = new Scene();
+        var school = scene.CreateObject("school");
+        school.Transform.Position = new Vector3(3.3f, 1.2f, -2.7f);
+        school.Transform.Rotation = Mathx.Euler(0f, 31f, 0f);
+        school.Transform.LocalScale = new Vector3(1.25f);
+        var fish = scene.CreateObject("fish", school.Transform);
+        fish.Transform.Position = new Vector3(4.1f, 1.2f, 0.3f);
+        var trigger = scene.CreateObject("trigger", fish.Transform);
+        trigger.Transform.LocalScale = new Vector3(0.75f);
+        trigger.AddComponent<DeepHaul.Engine.Physics.SphereCollider>().IsTrigger = true;
+        var twin = scene.CreateObject("twin", school.Transform);
+        twin.Transform.Position = new Vector3(4.1f, 1.2f, 0.3f);
+        var plain = scene.CreateObject("plain", twin.Transform);
+        plain.Transform.LocalScale = new Vector3(0.75f);
+        scene.Step(0.02f);
+        _ = trigger.Transform.WorldMatrix;
+        _ = plain.Transform.WorldMatrix;
+        int version = trigger.Transform.Version;
+
+        var to = new Vector3(5.7f, 1.2f, -1.9f);
+        var heading = Mathx.Euler(0f, 212f, 0f);
+        foreach (var t in new[] { fish.Transform, twin.Transform })
+        {
+            switch (move)
+            {
+                case Move.Position: t.Position = to; break;
+                case Move.PositionAndRotation: t.SetPositionAndRotation(to, heading); break;
+                case Move.TurnAndAdvance: t.TurnAndAdvance(t.Position, heading, 0.37f); break;
+                case Move.Scale: t.LocalScale = new Vector3(2f); break;
+                case Move.LocalRotation: t.LocalRotation = heading; break;
+                case Move.SchoolMoved: break;
+                case Move.TwiceInAFrame:
+                    t.Position = to;
+                    t.Rotation = heading;
+                    t.Position = to + t.Forward * 0.5f;
+                    break;
+            }
+        }
+        if (move == Move.SchoolMoved) school.Transform.Position = new Vector3(-8.5f, 1.2f, 6.1f);
+
+        Assert.NotEqual(version, trigger.Transform.Version);
+        Assert.Equal(plain.Transform.Position, trigger.Transform.Position);
+        Assert.Equal(plain.Transform.LossyScale, trigger.Transform.LossyScale);
+        Assert.Equal(plain.Transform.Rotation, trigger.Transform.Rotation);
+        Assert.Equal(plain.Transform.WorldMatrix, trigger.Transform.WorldMatrix);
+        Assert.Equal(plain.Transform.InverseWorldMatrix, trigger.Transform.InverseWorldMatrix);
+        Assert.Equal(twin.Transform.Position, trigger.Transform.Position);
+    }
 }

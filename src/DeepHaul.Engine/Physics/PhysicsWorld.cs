@@ -39,7 +39,8 @@ public sealed class PhysicsWorld
 
     // Pair key → the pair and the step in which it was last seen touching.
     private readonly Dictionary<long, Pair> _pairs = new(4096);
-    private readonly List<long> _ending = new(64);
+    // A school swimming out of a trigger ends a hundred pairs or more in one step; sized so play never grows it.
+    private readonly List<long> _ending = new(512);
     // Slots of the colliders on a body that sit in grid cells, gathered each step: every pair has one of them.
     private int[] _bodiedSlots = new int[64];
     private int _bodiedCount;

@@ -62,4 +62,27 @@ public class SpriteCoverTests
     [InlineData(128, 96)]
     public void SizesThatDoNotSplitIntoCellsHaveNoCover(int w, int h) =>
         Assert.Null(SpriteCover.Of(new SpritePixels(w, h, new byte[w * h * 4], default)));
+
+    // Panels and buttons stretch a white middle; a picture whose middle holds anything else keeps its texture there.
+    [Theory]
+    [InlineData("Panel", true)]
+    [InlineData("Button", true)]
+    [InlineData("Ring", false)]
+    public void WhiteMiddles(string name, bool white) => Assert.Equal(white, SpriteCover.MiddleIsWhite(SpriteArt.Paint(name)!));
+
+    // One grey texel just inside the margin round the middle is enough to keep the texture: a sample there would
+    // blend it in.
+    [Theory]
+    [InlineData(45, 64, false)]
+    [InlineData(44, 64, false)]
+    [InlineData(43, 64, true)]
+    [InlineData(64, 83, false)]
+    [InlineData(64, 84, true)]
+    public void AMarkNearTheMiddleKeepsTheTexture(int x, int y, bool white)
+    {
+        const int size = 128, border = 48;
+        var rgba = Enumerable.Repeat((byte)255, size * size * 4).ToArray();
+        rgba[(y * size + x) * 4] = 200;
+        Assert.Equal(white, SpriteCover.MiddleIsWhite(new SpritePixels(size, size, rgba, new SpriteSlice(border, 24f))));
+    }
 }

@@ -173,19 +173,36 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
         Span<float> vs = [grid.Y0, grid.Y1, grid.Y2, grid.Y3];
         Span<float> su = [0f, sprite.BorderU, 1f - sprite.BorderU, 1f];
         Span<float> sv = [0f, sprite.BorderV, 1f - sprite.BorderV, 1f];
+        // The middle samples only white when it is not shrunk below half its texels (coarser mip levels would reach
+        // its edges), so it can go without its texture.
+        float middleTexels = sprite.Texture.Width - 2f * sprite.Slice.Border, middleTexelsUp = sprite.Texture.Height - 2f * sprite.Slice.Border;
+        bool plainMiddle = sprite.WhiteMiddle && (grid.X2 - grid.X1) * width * 2f >= middleTexels && (grid.Y2 - grid.Y1) * height * 2f >= middleTexelsUp;
         Rlgl.CheckRenderBatchLimit(36);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int j = 0; j < 3; j++)
         for (int i = 0; i < 3; i++)
         {
-            // The texture's rows run downward while v runs up the rectangle.
-            Vertex(c, us[i], vs[j], su[i], 1f - sv[j]);
-            Vertex(c, us[i], vs[j + 1], su[i], 1f - sv[j + 1]);
-            Vertex(c, us[i + 1], vs[j + 1], su[i + 1], 1f - sv[j + 1]);
-            Vertex(c, us[i + 1], vs[j], su[i + 1], 1f - sv[j]);
+            if (plainMiddle && i == 1 && j == 1) continue;
+            SlicePiece(c, us, vs, su, sv, i, j);
         }
         Rlgl.End();
+        if (!plainMiddle) return;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        SlicePiece(c, us, vs, su, sv, 1, 1);
+        Rlgl.End();
+    }
+
+    private void SlicePiece(ReadOnlySpan<Vector2> c, ReadOnlySpan<float> us, ReadOnlySpan<float> vs, ReadOnlySpan<float> su, ReadOnlySpan<float> sv, int i, int j)
+    {
+        // The texture's rows run downward while v runs up the rectangle.
+        Vertex(c, us[i], vs[j], su[i], 1f - sv[j]);
+        Vertex(c, us[i], vs[j + 1], su[i], 1f - sv[j + 1]);
+        Vertex(c, us[i + 1], vs[j + 1], su[i + 1], 1f - sv[j + 1]);
+        Vertex(c, us[i + 1], vs[j], su[i + 1], 1f - sv[j]);
     }
 
     // A fan from the centre whose rim runs along the rectangle's edge, from the origin side, for FillAmount of a turn.

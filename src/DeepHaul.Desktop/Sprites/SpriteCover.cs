@@ -23,6 +23,25 @@ internal sealed class SpriteCover
     /// <summary>The kept cells of row <paramref name="row"/> (0 at the texture's top), one bit per column.</summary>
     public uint Row(int row) => _rows[row];
 
+    /// <summary>
+    /// Whether the stretched middle of a sliced picture is plain opaque white with a margin of
+    /// <see cref="LeastCellTexels"/> texels round it, so that drawn at least half its size it samples white
+    /// everywhere and can be drawn with the renderer's plain white texture: the same pixels for a fraction of the
+    /// sampling (one texel, no mip levels).
+    /// </summary>
+    public static bool MiddleIsWhite(SpritePixels pixels)
+    {
+        int b = pixels.Slice.Border;
+        if (!pixels.Slice.IsSliced || b < LeastCellTexels) return false;
+        for (int y = b - LeastCellTexels; y < pixels.Height - b + LeastCellTexels; y++)
+        for (int x = b - LeastCellTexels; x < pixels.Width - b + LeastCellTexels; x++)
+        {
+            int i = (y * pixels.Width + x) * 4;
+            if (pixels.Rgba[i] != 255 || pixels.Rgba[i + 1] != 255 || pixels.Rgba[i + 2] != 255 || pixels.Rgba[i + 3] != 255) return false;
+        }
+        return true;
+    }
+
     /// <summary>The cover of a painted picture, or null when drawing it whole costs no more.</summary>
     public static SpriteCover? Of(SpritePixels pixels)
     {

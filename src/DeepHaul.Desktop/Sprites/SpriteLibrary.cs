@@ -84,7 +84,8 @@ internal sealed class SpriteLibrary : IDisposable
         var (pixels, cover) = _painting?.Get(name) ?? Paint(name);
         if (pixels == null) return null;
         var texture = Upload(pixels);
-        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice, cover);
+        // Only sliced pictures have a middle to look at, and only its texels: a few microseconds.
+        return texture.Id == 0 ? null : new SpriteTexture(Smooth(texture), pixels.Slice, cover, SpriteCover.MiddleIsWhite(pixels));
     }
 
     private static unsafe Texture2D Upload(SpritePixels pixels)

@@ -39,7 +39,8 @@ public sealed class PhysicsWorld
 
     // Pair key → the pair and the step in which it was last seen touching.
     private readonly Dictionary<long, Pair> _pairs = new(4096);
-    private readonly List<long> _ending = new(64);
+    // A school swimming out of a trigger ends a hundred pairs or more in one step; sized so play never grows it.
+    private readonly List<long> _ending = new(512);
     // Slots of the colliders on a body that sit in grid cells, gathered each step: every pair has one of them.
     private int[] _bodiedSlots = new int[64];
     private int _bodiedCount;
@@ -64,6 +65,10 @@ public sealed class PhysicsWorld
     // The transform version a collider's pairs were last looked at with.
     private int[] _pairVersions = new int[1024];
     private int[] _dirty = new int[1024];
+    // Each slot's layer as of _queryLayerVersion, so a query skips the layers it does not ask for (the submarine's
+    // wall check every frame skips the thousands of fish) without visiting their colliders.
+    private byte[] _queryLayers = new byte[1024];
+    private int _queryLayerVersion = -1;
     private int _dirtyCount;
     private int _queueHead;
     private bool _dispatching;
@@ -151,7 +156,7 @@ public sealed class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
         if (!(radius >= 0f)) return 0;
-        SyncAll();
+        SyncLayers(layerMask);
         int stamp = ++_queryStamp;
         var box = Aabb.FromCenterExtents(center, new Vector3(radius));
         if (!_grid.TryGetRange(box, out int x0, out int z0, out int x1, out int z1) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxQueryCells)
@@ -167,7 +172,9 @@ public sealed class PhysicsWorld
             var items = cell.Items;
             for (int k = 0; k < cell.Count; k++)
             {
-                var c = _colliders[items[k]];
+                int slot = items[k];
+                if ((layerMask & (1 << _queryLayers[slot])) == 0) continue;
+                var c = _colliders[slot];
                 if (c.QueryStamp == stamp) continue;
                 c.QueryStamp = stamp;
                 ConsiderOverlap(c, center, radius, box, layerMask, results);
@@ -193,7 +200,7 @@ public sealed class PhysicsWorld
         float lenSq = dir.LengthSquared();
         if (!(lenSq > 0f) || float.IsInfinity(lenSq) || !(maxDistance >= 0f)) return false;
         dir /= MathF.Sqrt(lenSq);
-        SyncAll();
+        SyncLayers(layerMask);
         int stamp = ++_queryStamp;
         var best = new RayBest(maxDistance);
 
@@ -267,6 +274,7 @@ public sealed class PhysicsWorld
             Array.Resize(ref _poseVersions, _colliders.Length);
             Array.Resize(ref _atOrigin, _colliders.Length);
             Array.Resize(ref _pairVersions, _colliders.Length);
+            Array.Resize(ref _queryLayers, _colliders.Length);
         }
         c.Slot = _colliderCount;
         _colliders[_colliderCount] = c;
@@ -275,6 +283,7 @@ public sealed class PhysicsWorld
         _classes[_colliderCount] = default;
         _atOrigin[_colliderCount] = false;
         _pairVersions[_colliderCount] = 0;
+        _queryLayers[_colliderCount] = (byte)(c.SceneObject.Layer & 31);
         if (c.Kind == ShapeKind.Sphere) c.Transform.AddFollower(this, _colliderCount);
         _colliderCount++;
         c.PairDirty = true;
@@ -302,6 +311,7 @@ public sealed class PhysicsWorld
             _poseVersions[slot] = _poseVersions[last];
             _atOrigin[slot] = _atOrigin[last];
             _pairVersions[slot] = _pairVersions[last];
+            _queryLayers[slot] = _queryLayers[last];
             if (moved.Kind == ShapeKind.Sphere) _transforms[slot].RenumberFollower(last, slot);
             moved.Slot = slot;
             ref var p = ref _proxies[slot];
@@ -372,9 +382,20 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) MarkSubtreeDirty(children[i].SceneObject);
     }
 
-    private void SyncAll()
+    /// <summary>
+    /// Brings the colliders on the mask's layers up to date for a query. The others keep their old cells until a
+    /// step or another query needs them: what they are filed under is read by nobody who could meet them.
+    /// </summary>
+    private void SyncLayers(int layerMask)
     {
-        for (int i = 0; i < _colliderCount; i++) Sync(i);
+        var layers = _queryLayers;
+        if (_queryLayerVersion != _scene.LayerVersion)
+        {
+            _queryLayerVersion = _scene.LayerVersion;
+            for (int i = 0; i < _colliderCount; i++) layers[i] = (byte)(_colliders[i].SceneObject.Layer & 31);
+        }
+        for (int i = 0; i < _colliderCount; i++)
+            if ((layerMask & (1 << layers[i])) != 0) Sync(i);
     }
 
     /// <summary>Brings a collider's shape and grid cells up to date with its transform.</summary>

@@ -26,6 +26,8 @@ public sealed class PlayerMediator : ReactiveMediator
 {
     private const float IdleSpeed = 0.2f;
     private static readonly TimeSpan ReleaseDelay = TimeSpan.FromSeconds(10);
+    // Catches of the last ten seconds: a busy sea with a large hold brings more than 32.
+    private const int ReleaseQueueCapacity = 256;
     private const float CoinFlight = 1f;
     private const int CoinCount = 10;
     private static readonly TimeSpan WreckNoticeTime = TimeSpan.FromSeconds(4);
@@ -97,8 +99,9 @@ public sealed class PlayerMediator : ReactiveMediator
         _playerAdapter.ActiveTarget.Skip(1).Subscribe(this, static (e, m) => m.ActiveTargetChanged(e)).AddTo(_disposables);
         _radarController.ExitEntity.Where(static e => e != null && e.Type == EntityType.Gate)
             .Subscribe(static e => e!.GetComponent<GateController>()?.CancelUnlock()).AddTo(_disposables);
-        _cargoController.CollectedCargo.ObserveAdd().Delay(ReleaseDelay, _scene.TimeProvider)
-            .Subscribe(this, static (e, m) => m._harpoonShootController.ReleaseFish(e.Value)).AddTo(_disposables);
+        var release = new DelayQueue<FishEntity>(_scene.TimeProvider, ReleaseDelay, ReleaseQueueCapacity, _harpoonShootController.ReleaseFish)
+            .AddTo(_disposables);
+        _cargoController.CollectedCargo.ObserveAdd().Subscribe(release, static (e, r) => r.Post(e.Value)).AddTo(_disposables);
         _cargoController.CollectedCargo.ObserveAdd().Subscribe(this, static (e, m) => m.OnFishCollected(e.Value)).AddTo(_disposables);
         _cargoController.CargoToRelease.ObserveAdd()
             .Subscribe(this, static (e, m) => m._harpoonShootController.ReleaseFish(e.Value)).AddTo(_disposables);

@@ -23,7 +23,9 @@ public sealed class WallBlocker : Component
         var center = hull.WorldCenter;
         float radius = hull.WorldRadius;
         // Fish are solid too, but they swim past the hull (and hooked ones are reeled into it): only walls stop it.
-        Scene.Physics.OverlapSphere(center, radius, _hits, ~(1 << FishLayers.Fish));
+        // Their attack triggers would be passed over below anyway; leaving their layer out spares the query
+        // bringing thousands of them up to date every frame.
+        Scene.Physics.OverlapSphere(center, radius, _hits, ~((1 << FishLayers.Fish) | (1 << FishLayers.FishTrigger)));
         var push = Vector3.Zero;
         for (int i = 0; i < _hits.Count; i++)
         {

@@ -90,4 +90,41 @@ public class GridHistoryTests
         Assert.Equal(new[] { "exit a", "exit b", "exit c" }, zone.Log().Calls.Skip(3));
         Assert.Equal(new[] { "enter zone", "exit zone" }, balls[0].Log().Calls);
     }
+    [Fact]
+    public void AQueryThatSkipsALayerLeavesItRightForTheNextThatAsks()
+    {
+        var scene = new Scene();
+        var fish = Ball(scene, "fish", Vector3.Zero);
+        fish.SceneObject.Layer = 3;
+        var wall = scene.CreateObject("wall");
+        wall.Layer = 1;
+        wall.Transform.Position = new Vector3(10f, 0f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 8f);
+        scene.Step(OneStep);
+        var physics = scene.Physics;
+        var hits = new List<Collider>();
+        List<string> Overlap(Vector3 at, int mask)
+        {
+            physics.OverlapSphere(at, 1f, hits, mask);
+            return hits.Select(h => h.Name).ToList();
+        }
+
+        fish.Transform.Position = new Vector3(30f, 0f, 30f);
+        wall.Transform.Position = new Vector3(30f, 0f, -30f);
+        Assert.Empty(Overlap(new Vector3(30f, 0f, 30f), ~(1 << 3)));
+        Assert.Equal(new[] { "wall" }, Overlap(new Vector3(30f, 0f, -30f), ~(1 << 3)));
+        Assert.Equal(new[] { "fish" }, Overlap(new Vector3(30f, 0f, 30f), ~0));
+        Assert.Empty(Overlap(Vector3.Zero, ~0));
+
+        fish.Transform.Position = new Vector3(-30f, 0f, 30f);
+        Assert.Empty(Overlap(new Vector3(-30f, 0f, 30f), 1 << 1));
+        Assert.True(physics.Raycast(new Vector3(-30f, 0f, 20f), Vector3.UnitZ, 20f, out var hit, 1 << 3));
+        Assert.Same(fish, hit.Collider);
+
+        // Moved and put on a layer the next query asks for, with no step in between.
+        fish.Transform.Position = new Vector3(-30f, 0f, -30f);
+        fish.SceneObject.Layer = 1;
+        Assert.Equal(new[] { "fish" }, Overlap(new Vector3(-30f, 0f, -30f), 1 << 1));
+        Assert.Empty(Overlap(new Vector3(-30f, 0f, -30f), 1 << 3));
+    }
 }

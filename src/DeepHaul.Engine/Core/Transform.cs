@@ -90,8 +90,10 @@ public sealed class Transform
         get { Refresh(); return _position; }
         set
         {
-            if (Parent == null) { LocalPosition = value; return; }
-            LocalPosition = Vector3.Transform(value, Parent.InverseRef);
+            var parent = Parent;
+            if (parent == null) { LocalPosition = value; return; }
+            _localPosition = Vector3.Transform(value, parent.InverseRef);
+            Moved(parent, rotated: false);
         }
     }
 
@@ -185,6 +187,8 @@ public sealed class Transform
         {
             _localPosition = Vector3.Transform(position, Parent.InverseRef);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+            Moved(Parent, rotated: true);
+            return;
         }
         MarkDirty(rotated: true);
     }
@@ -222,7 +226,7 @@ public sealed class Transform
         var turned = Quaternion.Normalize(parentRotation * local);
         _localPosition = Vector3.Transform(from + Vector3.Transform(Vector3.UnitZ, turned) * distance, parent.InverseRef);
         _localRotation = local;
-        MarkDirty(rotated: true);
+        Moved(parent, rotated: true);
         // Exactly what Rotation would work out from the two.
         _worldRotation = turned;
         _rotationDirty = false;
@@ -337,6 +341,58 @@ public sealed class Transform
             }
         }
         if (_followWorld != null) HandPoseToPhysics();
+    }
+
+    /// <summary>
+    /// The local position (and with <paramref name="rotated"/> the rotation) of this child changed, its scale did
+    /// not. One that was up to date (so its parent is too) works out its new world position at once, as
+    /// <see cref="Refresh"/> would, and hands it to its trigger child and to physics directly: a school fish moves
+    /// every frame, and the general walk of marking and refreshing costs more than the move itself.
+    /// </summary>
+    private void Moved(Transform parent, bool rotated)
+    {
+        if (_dirty)
+        {
+            MarkDirty(rotated);
+            return;
+        }
+        Version++;
+        // The parent is clean, so its Position is its cached one and its scale, and this one's, stand.
+        _position = _localPosition == Vector3.Zero ? parent._position : Vector3.Transform(_localPosition, parent.WorldRef);
+        _matrixDirty = true;
+        _inverseDirty = true;
+        if (rotated) _rotationDirty = true;
+        var sole = _soleChild;
+        if (sole != null)
+        {
+            if (!sole._dirty && sole._followWorld != null && sole._localPosition == Vector3.Zero && sole._children == null) sole.FollowCleanParent(_position, rotated);
+            else sole.MarkDirty(rotated);
+        }
+        else if (_children != null)
+        {
+            var children = _children;
+            for (int i = 0; i < children.Count; i++) children[i].MarkDirty(rotated);
+        }
+        if (_followWorld != null) HandOn(_position, _lossyScale);
+    }
+
+    // A clean leaf at its parent's origin after the parent moved: its scale stands, its position is the parent's.
+    private void FollowCleanParent(Vector3 position, bool rotated)
+    {
+        Version++;
+        _position = position;
+        if (rotated) _rotationDirty = true;
+        _matrixDirty = true;
+        _inverseDirty = true;
+        HandOn(position, _lossyScale);
+    }
+
+    private void HandOn(Vector3 position, Vector3 lossyScale)
+    {
+        var world = _followWorld!;
+        if (_followSlot >= 0) world.Follow(_followSlot, position, lossyScale, Version);
+        var more = _moreFollowSlots;
+        for (int i = 0; i < _moreFollowCount; i++) world.Follow(more![i], position, lossyScale, Version);
     }
 
     /// <summary>

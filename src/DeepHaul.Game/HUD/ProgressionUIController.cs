@@ -21,20 +21,6 @@ public sealed class ProgressionUIController : Component
     private readonly AmountText _softSource = new(), _hardSource = new();
     private readonly ExpText _expSource = new();
 
-    /// <summary>An amount in short form ("1.5K"), as it was when kept.</summary>
-    private sealed class AmountText : ILabelText
-    {
-        private ulong _amount;
-
-        public AmountText Keep(ulong amount)
-        {
-            _amount = amount;
-            return this;
-        }
-
-        public string LabelText() => CurrencyConverter.CurrencyConvert(_amount);
-    }
-
     /// <summary>"experience / next level", as they were when kept.</summary>
     private sealed class ExpText : ILabelText
     {

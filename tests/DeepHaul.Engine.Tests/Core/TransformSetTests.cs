@@ -249,6 +249,7 @@ public class TransformSetTests
         var trigger = scene.CreateObject("trigger", fish.Transform);
         trigger.Transform.LocalScale = new Vector3(0.75f);
         trigger.AddComponent<DeepHaul.Engine.Physics.SphereCollider>().IsTrigger = true;
+        fish.AddComponent<DeepHaul.Engine.Physics.SphereCollider>().Radius = 0.1f;
         var twin = scene.CreateObject("twin", school.Transform);
         twin.Transform.Position = new Vector3(4.1f, 1.2f, 0.3f);
         var plain = scene.CreateObject("plain", twin.Transform);
@@ -286,5 +287,12 @@ public class TransformSetTests
         Assert.Equal(plain.Transform.WorldMatrix, trigger.Transform.WorldMatrix);
         Assert.Equal(plain.Transform.InverseWorldMatrix, trigger.Transform.InverseWorldMatrix);
         Assert.Equal(twin.Transform.Position, trigger.Transform.Position);
+        // Physics was handed both spheres where they now are: a probe put there meets them at the next step.
+        var probe = DeepHaul.Engine.Tests.Physics.PhysicsScenes.Mover(scene, fish.Transform.Position, Vector3.Zero, radius: 0.05f, name: "probe", trigger: true);
+        probe.IsKinematic = true;
+        var log = probe.GetComponent<DeepHaul.Engine.Tests.Physics.TriggerLog>()!;
+        scene.Step(DeepHaul.Engine.Tests.Physics.PhysicsScenes.OneStep);
+        Assert.Contains("enter fish", log.Calls);
+        Assert.Contains("enter trigger", log.Calls);
     }
 }

@@ -9,6 +9,7 @@ using DeepHaul.Game.Shops.Older;
 using DeepHaul.Game.Shops;
 using DeepHaul.Game.HUD;
 using DeepHaul.Game.UI;
+using DeepHaul.TestSupport;
 
 namespace DeepHaul.Game.Tests.Shops;
 
@@ -83,6 +84,22 @@ public class OlderShopsTests
         shops.Toggle();
         Assert.False(shops.IsAnyOpen);
         Assert.All(panels, p => Assert.False(p.IsOpen));
+    }
+
+    // Deliveries come every few seconds and a purchase rewrites every card: an open panel keeps the numbers and
+    // makes its texts only when drawn, so following them makes nothing.
+    [Theory]
+    [MemberData(nameof(EveryPanel))]
+    public void AnOpenPanelFollowsDeliveriesWithoutMakingATextUntilOneIsRead(OlderShop shop, string caption)
+    {
+        var (game, shops, stats) = Start();
+        using var _ = game;
+        shops.ToggleMenu();
+        shops.Entities.Menu.Entries[(int)shop].OnClick.Invoke();
+        Assert.True(shops.Entities.Panels[(int)shop].IsOpen, caption);
+        var delivery = new List<FishCurrencyData> { new(CurrencyEnum.Soft, 37), new(CurrencyEnum.Hard, 3), new(CurrencyEnum.Secondary_Big, 5) };
+
+        Assert.Equal(0, SteadyAllocations.Of(() => stats.AddCurrency(delivery)));
     }
 
     [Theory]

@@ -17,9 +17,6 @@ public abstract class BaseShopItemModel : Component
     // Set by the panel prefab or the level.
     protected ModifiersEnum _currentModifierType;
     protected string _description = "";
-    [NonSerialized] private (int, int, int, string) _shownKey;
-    [NonSerialized] private string? _shownDescription;
-    [NonSerialized] private string? _shownLevel;
     protected UIButton? _purchaseButton;
     protected UIText? _levelText;
     protected UIText? _descriptionText;
@@ -32,6 +29,8 @@ public abstract class BaseShopItemModel : Component
     // the open panel rewrites every card.
     protected readonly DescriptionText _descriptionSource = new();
     protected readonly LevelText _levelSource = new();
+    protected readonly AmountText _costSource = new();
+    private readonly PlainDescriptionText _plainDescriptionSource = new();
 
     /// <summary>"{label} {now} ({next})" and a unit, as they were when kept.</summary>
     protected sealed class DescriptionText : ILabelText
@@ -62,6 +61,23 @@ public abstract class BaseShopItemModel : Component
         }
 
         public string LabelText() => "Lvl " + (_level - 1) + "/" + _max;
+    }
+
+    /// <summary>"{label} from {now} to {next}" and a unit, as they were when kept.</summary>
+    private sealed class PlainDescriptionText : ILabelText
+    {
+        private string? _label;
+        private float _value, _next;
+        private string _unit = "";
+
+        public PlainDescriptionText Keep(string? label, float value, float next, string unit)
+        {
+            (_label, _value, _next, _unit) = (label, value, next, unit);
+            return this;
+        }
+
+        public string LabelText() =>
+            string.Format("{0} from {1} to {2}", _label, FloatText.General(_value), FloatText.General(_next)) + _unit;
     }
     protected readonly List<(CurrencyEnum, ulong)> _valueTuples = new();
 
@@ -128,18 +144,10 @@ public abstract class BaseShopItemModel : Component
     /// </summary>
     protected void SetTexts(int level, ulong cost, float value, float next)
     {
-        // Written on every currency change: the texts are made again only when a number in them changed.
-        var key = (level, BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(next), _description);
-        if (_shownDescription == null || key != _shownKey)
-        {
-            _shownKey = key;
-            _shownDescription = string.Format("{0} from {1} to {2}", _description, FloatText.General(value), FloatText.General(next))
-                + UpgradeTexts.Unit(_currentModifierType);
-            _shownLevel = "Level " + level;
-        }
-        if (_descriptionText != null) _descriptionText.Text = _shownDescription;
-        if (_levelText != null) _levelText.Text = _shownLevel!;
-        if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);
+        // Written on every currency change and a purchase rewrites every card: the texts are made when drawn.
+        _descriptionText?.SetText(_plainDescriptionSource.Keep(_description, value, next, UpgradeTexts.Unit(_currentModifierType)));
+        _levelText?.SetNumber(level, "Level ");
+        _costText?.SetText(_costSource.Keep(cost));
     }
 
     protected static ulong Held(PlayerStatsData data, CurrencyEnum currency) =>

@@ -35,7 +35,7 @@ public sealed class BlackMarketItemModel : BaseShopItemModel
             else _descriptionText.SetText(_descriptionSource.Keep(_description, value, next, UpgradeTexts.Unit(_currentModifierType)));
         }
         if (_levelText != null) _levelText.SetText(_levelSource.Keep(level, max));
-        if (_costText != null) _costText.Text = CurrencyConverter.CurrencyConvert(cost);
+        _costText?.SetText(_costSource.Keep(cost));
         _valueTuples.Clear();
         _valueTuples.Add((CurrencyEnum.Secondary_Big, cost));
         EnablePanel(atMax || Held(data, CurrencyEnum.Secondary_Big) < cost);

@@ -24,6 +24,23 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
     private UIText? _progressText;
     private UIText? _softUpgradeText;
     private UIText? _hardUpgradeText;
+    // Every delivery rewrites the panel: its texts are made when drawn.
+    private readonly AmountText _softUpgradeSource = new(), _hardUpgradeSource = new();
+    private readonly ProgressText _progressSource = new();
+
+    /// <summary>"{total}/{cap} upgrades", as they were when kept.</summary>
+    private sealed class ProgressText : ILabelText
+    {
+        private int _total, _cap;
+
+        public ProgressText Keep(int total, int cap)
+        {
+            (_total, _cap) = (total, cap);
+            return this;
+        }
+
+        public string LabelText() => string.Format("{0}/{1} upgrades", _total, _cap);
+    }
     private Color _currentColor = new(0.35f, 0.35f, 0.4f);
     private Color _nextColor = new(0.2f, 0.2f, 0.25f, 0.6f);
     private Color _activeColor = Color.White;
@@ -123,15 +140,15 @@ public sealed class BlackMarketUIController : BaseShopUIController, IBoatUpgrade
         UpdateUI(CurrentRecord() ?? data);
 
         var (total, cap) = Progress(data);
-        if (_progressText != null) _progressText.Text = string.Format("{0}/{1} upgrades", total, cap);
+        _progressText?.SetText(_progressSource.Keep(total, cap));
         // With no caps at this boat level there is nothing left to buy: the bar reads full rather than undefined.
         if (_progressSlider != null) _progressSlider.Value = cap == 0 ? 1f : (float)total / cap;
 
         var current = BoatData(data.BoatLevel);
         if (current != null)
         {
-            if (_softUpgradeText != null) _softUpgradeText.Text = CurrencyConverter.CurrencyConvert(current.SoftPrice);
-            if (_hardUpgradeText != null) _hardUpgradeText.Text = CurrencyConverter.CurrencyConvert(current.SecondaryBigPrice);
+            _softUpgradeText?.SetText(_softUpgradeSource.Keep(current.SoftPrice));
+            _hardUpgradeText?.SetText(_hardUpgradeSource.Keep(current.SecondaryBigPrice));
             _softPrice = current.SoftPrice;
             _secondaryPrice = current.SecondaryBigPrice;
             if (_currentBoatIcon != null) _currentBoatIcon.Sprite = current.BoatSprite;

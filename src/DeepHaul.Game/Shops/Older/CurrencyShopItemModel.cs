@@ -25,10 +25,11 @@ public sealed class CurrencyShopItemModel : Component
     private Color _enColor = Color.White;
     private Color _disColor = Color.White;
     private string _description = "";
-    [NonSerialized] private (int, ulong, int, int, string) _bonusKey;
-    [NonSerialized] private string? _bonusLevelText;
-    [NonSerialized] private string? _bonusDescriptionText;
-    [NonSerialized] private string? _bonusPriceText;
+    // A purchase or a delivery rewrites the panel: its texts are made when drawn, from the numbers kept here.
+    private readonly AmountText _packRewardSource = new(), _packPriceSource = new();
+    private readonly BonusLevelText _bonusLevelSource = new();
+    private readonly BonusDescriptionText _bonusDescriptionSource = new();
+    private readonly BonusPriceText _bonusPriceSource = new();
     [NonSerialized] private string? _hardPriceOf;
     [NonSerialized] private string? _hardPriceText;
     private OpenTypeEnum _priceType = OpenTypeEnum.Hard;
@@ -112,8 +113,8 @@ public sealed class CurrencyShopItemModel : Component
         if (IsPack)
         {
             (PriceCount, RewardCount) = UpgradesCalculator.GetMoneyAndPearls(_rewardType, data.AccountLevel);
-            if (_descritionText != null) _descritionText.Text = CurrencyConverter.CurrencyConvert(RewardCount);
-            if (_priceText != null) _priceText.Text = CurrencyConverter.CurrencyConvert(PriceCount);
+            _descritionText?.SetText(_packRewardSource.Keep(RewardCount));
+            _priceText?.SetText(_packPriceSource.Keep(PriceCount));
         }
         else if (IsBonus) SetupBonusDescriptionText(_rewardType, data);
         else Log.Warning("No such type");
@@ -140,18 +141,57 @@ public sealed class CurrencyShopItemModel : Component
         var (price, value) = Bonus(rewardType, stored);
         var (_, next) = Bonus(rewardType, stored + 1);
         PriceCount = price;
-        // Every currency change rewrites the panel: the texts are made again only when a number in them changed.
-        var key = (level, price, BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(next), _description);
-        if (_bonusLevelText == null || key != _bonusKey)
+        _levelText?.SetText(_bonusLevelSource.Keep(level));
+        _descritionText?.SetText(_bonusDescriptionSource.Keep(_description, value, next));
+        _priceText?.SetText(_bonusPriceSource.Keep(PriceCount, hard: _priceType == OpenTypeEnum.Hard));
+    }
+
+    /// <summary>"Level {n}/10", as it was when kept.</summary>
+    private sealed class BonusLevelText : ILabelText
+    {
+        private int _level;
+
+        public BonusLevelText Keep(int level)
         {
-            _bonusKey = key;
-            _bonusLevelText = string.Format("Level {0}/10", level);
-            _bonusDescriptionText = _description + string.Format(" {0}% ({1}%)", FloatText.General(value), FloatText.General(next));
-            _bonusPriceText = PriceCount.ToString(CultureInfo.InvariantCulture);
+            _level = level;
+            return this;
         }
-        if (_levelText != null) _levelText.Text = _bonusLevelText;
-        if (_descritionText != null) _descritionText.Text = _bonusDescriptionText!;
-        UpdateLocalPrice(_bonusPriceText!);
+
+        public string LabelText() => string.Format("Level {0}/10", _level);
+    }
+
+    /// <summary>"{label} {now}% ({next}%)", as they were when kept.</summary>
+    private sealed class BonusDescriptionText : ILabelText
+    {
+        private string _label = "";
+        private float _value, _next;
+
+        public BonusDescriptionText Keep(string label, float value, float next)
+        {
+            (_label, _value, _next) = (label, value, next);
+            return this;
+        }
+
+        public string LabelText() => _label + string.Format(" {0}% ({1}%)", FloatText.General(_value), FloatText.General(_next));
+    }
+
+    /// <summary>The price in invariant digits, after an "x" when paid in Hard, as it was when kept.</summary>
+    private sealed class BonusPriceText : ILabelText
+    {
+        private ulong _price;
+        private bool _hard;
+
+        public BonusPriceText Keep(ulong price, bool hard)
+        {
+            (_price, _hard) = (price, hard);
+            return this;
+        }
+
+        public string LabelText()
+        {
+            string digits = _price.ToString(CultureInfo.InvariantCulture);
+            return _hard ? "x" + digits : digits;
+        }
     }
 
     private static (ulong, float) Bonus(OpenTypeEnum rewardType, int level) => rewardType switch

@@ -26,7 +26,11 @@ public sealed class FarmShopItemModel : BaseShopItemModel
             else _descriptionText.SetText(_descriptionSource.Keep(_description, value, next, ""));
         }
         _levelText?.SetText(_levelSource.Keep(level, _maxLevel));
-        if (_costText != null) _costText.Text = atMax ? "max" : CurrencyConverter.CurrencyConvert(cost);
+        if (_costText != null)
+        {
+            if (atMax) _costText.Text = "max";
+            else _costText.SetText(_costSource.Keep(cost));
+        }
         _valueTuples.Clear();
         _valueTuples.Add((CurrencyEnum.Soft, cost));
         EnablePanel(Held(data, CurrencyEnum.Soft) < cost || atMax);

@@ -8,13 +8,13 @@ namespace DeepHaul.Game.Shops.Older;
 /// <summary>The balances a panel spends, in its title bar, following the progression record.</summary>
 public sealed class PanelWallet : Component
 {
-    private readonly List<(CurrencyEnum Currency, UIText Text)> _counts = new();
+    private readonly List<(CurrencyEnum Currency, UIText Text, AmountText Source)> _counts = new();
     private readonly Action<PlayerStatsData> _onCurrencyUpdated;
     private StatsManager? _subscribed;
 
     public PanelWallet() => _onCurrencyUpdated = Show;
 
-    internal void Add(CurrencyEnum currency, UIText text) => _counts.Add((currency, text));
+    internal void Add(CurrencyEnum currency, UIText text) => _counts.Add((currency, text, new AmountText()));
 
     protected override void Awake()
     {
@@ -34,7 +34,8 @@ public sealed class PanelWallet : Component
 
     private void Show(PlayerStatsData data)
     {
-        foreach (var (currency, text) in _counts)
-            text.Text = CurrencyConverter.CurrencyConvert(data.CurrencyData.TryGetValue((int)currency, out var held) ? held : 0UL);
+        // Every delivery changes a balance: its text is made when the panel is drawn.
+        foreach (var (currency, text, source) in _counts)
+            text.SetText(source.Keep(data.CurrencyData.TryGetValue((int)currency, out var held) ? held : 0UL));
     }
 }

@@ -39,6 +39,8 @@ internal sealed class PlayScene : IDisposable
         string? folder = onDisk ? Directory.CreateTempSubdirectory("deephaul-play-").FullName : null;
         var store = folder != null ? KeyValueStore.Open(Path.Combine(folder, DataPaths.StoreFileName)) : KeyValueStore.InMemory();
         var session = GameBootstrap.Start(scene, store);
+        // As the hosts do before the first frame.
+        ComposedHeap.Settle();
         return new PlayScene(session, new GameLoop(scene, folder != null ? store : null, new AutoplayBot(session)), store, folder);
     }
 

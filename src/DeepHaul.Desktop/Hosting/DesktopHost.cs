@@ -127,6 +127,8 @@ internal static class DesktopHost
         {
             var session = new HostSession(options, new HostServices { Audio = audio, Haptics = rumble }, replay, windowed: true);
             StartupTimes.Mark("game");
+            ComposedHeap.Settle();
+            StartupTimes.Mark("heap");
             // This core is free from here: a helper takes the pictures the window's thread has not reached.
             SpriteLibrary.PaintTheRest();
             return new Started(audio, rumble, session);

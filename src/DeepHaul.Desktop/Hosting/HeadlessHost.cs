@@ -15,6 +15,7 @@ internal static class HeadlessHost
         using var quit = new QuitSignals();
         if (options.ReplayPath != null) return Replay(options, quit);
         using var session = new HostSession(options);
+        ComposedHeap.Settle();
         CrashHandler.Watch(session);
         FaultDrill.Arm(session.Scene, session.FaultDrillKind);
         long frames = 0;

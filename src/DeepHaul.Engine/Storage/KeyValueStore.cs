@@ -45,8 +45,10 @@ public sealed class KeyValueStore : IDisposable
     // Set first by Dispose: a write waiting for another program's lock gives up instead of trying again.
     private volatile bool _closing;
     // The write BeginFlush handed to the writer thread, until the main thread has taken its outcome.
-    private Task<WriteOutcome>? _inFlight;
+    private Writer? _inFlight;
     private Batch? _inFlightBatch;
+    // The writer thread, made with the connection: one made in the middle of play would allocate there.
+    private Writer? _writer;
     private readonly Batch _batch = new();
     // The writes' prepared statements, for the connection they were made on; touched under the write gate only.
     private Commands? _commands;
@@ -259,8 +261,12 @@ public sealed class KeyValueStore : IDisposable
         FlushAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    // Apart from BeginFlush: the lambda's closure would be made on every call, a flush with nothing to write too.
-    private Task<WriteOutcome> HandOver(SqliteConnection connection, Batch batch) => Task.Run(() => WriteUntilLanded(connection, batch));
+    private Writer HandOver(SqliteConnection connection, Batch batch)
+    {
+        var writer = _writer ??= new Writer(this);
+        writer.Begin(connection, batch);
+        return writer;
+    }
 
     /// <summary>Waits until a write <see cref="BeginFlush"/> started has landed or given up; true when nothing is left in flight.</summary>
     public bool WaitForWriter(TimeSpan timeout)
@@ -279,6 +285,7 @@ public sealed class KeyValueStore : IDisposable
         _disposed = true;
         _closing = true;
         _inFlight?.Wait(TimeSpan.FromSeconds(OpenWaitSeconds + 1));
+        _writer?.Stop();
         lock (_writeGate)
         {
             _commands?.Dispose();
@@ -296,7 +303,74 @@ public sealed class KeyValueStore : IDisposable
         return Path == null;
     }
 
-    private static bool HasLanded(Task<WriteOutcome> write) => write.IsCompletedSuccessfully && write.Result.Result == WriteResult.Landed;
+    private static bool HasLanded(Writer write) => write.IsCompleted && write.Result.Result == WriteResult.Landed;
+
+    /// <summary>
+    /// The store's writer thread: one long-lived thread that writes each batch BeginFlush hands it, one at a time, and
+    /// sleeps in between. A thread-pool task per write would have the pool make a worker in the middle of play now and
+    /// then, and a write waiting out another program's lock would hold a pool thread meanwhile.
+    /// </summary>
+    private sealed class Writer
+    {
+        private readonly KeyValueStore _store;
+        private readonly SemaphoreSlim _wake = new(0);
+        private readonly ManualResetEventSlim _done = new(true);
+        private SqliteConnection? _connection;
+        private Batch? _batch;
+        private WriteOutcome _outcome;
+        private volatile bool _stopping;
+
+        public Writer(KeyValueStore store)
+        {
+            _store = store;
+            new Thread(Run) { IsBackground = true, Name = "Store writer" }.Start();
+        }
+
+        /// <summary>True once the last handed-over write has landed or given up.</summary>
+        public bool IsCompleted => _done.IsSet;
+
+        /// <summary>What became of the last write; read once <see cref="IsCompleted"/>.</summary>
+        public WriteOutcome Result => _outcome;
+
+        public bool Wait(TimeSpan timeout) => _done.Wait(timeout);
+
+        public void Begin(SqliteConnection connection, Batch batch)
+        {
+            _done.Reset();
+            _connection = connection;
+            _batch = batch;
+            _wake.Release();
+        }
+
+        public void Stop()
+        {
+            _stopping = true;
+            _wake.Release();
+        }
+
+        private void Run()
+        {
+            while (true)
+            {
+                // Everything this thread allocates is a flush's: counted from waking to the next sleep.
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                _wake.Wait();
+                if (_stopping) return;
+                try
+                {
+                    _outcome = _store.WriteUntilLanded(_connection!, _batch!);
+                }
+                catch (Exception e)
+                {
+                    _outcome = new WriteOutcome(WriteResult.Failed, e.Message);
+                }
+                _connection = null;
+                _batch = null;
+                Interlocked.Add(ref _store._writerAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
+                _done.Set();
+            }
+        }
+    }
 
     private enum WriteResult
     {
@@ -309,19 +383,6 @@ public sealed class KeyValueStore : IDisposable
 
     // On the writer thread: a lock is waited out (each try waits a little inside SQLite), anything else ends the write.
     private WriteOutcome WriteUntilLanded(SqliteConnection connection, Batch batch)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        try
-        {
-            return WriteUntilLandedCore(connection, batch);
-        }
-        finally
-        {
-            Interlocked.Add(ref _writerAllocated, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-    }
-
-    private WriteOutcome WriteUntilLandedCore(SqliteConnection connection, Batch batch)
     {
         while (true)
         {
@@ -485,6 +546,7 @@ public sealed class KeyValueStore : IDisposable
             MarkFormat(connection, version);
             Reclaim(connection);
             _connection = connection;
+            _writer ??= new Writer(this);
             return new LoadResult(null, false);
         }
         catch (SqliteException e) when (IsLock(e))

@@ -232,6 +232,28 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("a"));
     }
 
+    // A thread-pool task per write had the pool make a worker in the middle of play now and then (it allocates);
+    // every frame flush goes to one thread of the store's own, there when the store opened.
+    [Fact]
+    public void FrameFlushesAreWrittenOnOneThreadOfTheStoresOwnMadeWhenItOpened()
+    {
+        using var store = Open();
+        var writers = new List<(int Id, bool Pooled, string? Name)>();
+        store.BeforeCommit = () => writers.Add((Environment.CurrentManagedThreadId, Thread.CurrentThread.IsThreadPoolThread, Thread.CurrentThread.Name));
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetInt("a", i);
+            store.BeginFlush();
+            Assert.True(store.WaitForWriter(TimeSpan.FromSeconds(30)));
+        }
+        Assert.Equal(3, writers.Count);
+        Assert.Single(writers.Distinct());
+        Assert.False(writers[0].Pooled);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, writers[0].Id);
+        using var reopened = Open();
+        Assert.Equal(2, reopened.GetInt("a"));
+    }
+
     [Fact]
     public void AFrameFlushThatFailsKeepsItsChangesForTheNextOneAndReportsOnce()
     {

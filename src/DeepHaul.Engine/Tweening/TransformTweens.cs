@@ -82,6 +82,19 @@ public static class TransformTweens
 
     private static TweenManager Tweens(Transform t) => t.SceneObject.Scene.Tweens;
 
+    /// <summary>
+    /// Puts <paramref name="count"/> position or scale punches in the pool ahead of play, for an owner that may run
+    /// that many at once: the pool otherwise grows in the frame that first needs one more.
+    /// </summary>
+    public static void StockPunches(this TweenManager manager, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var plugin = new PunchVector3Plugin(Vector3.Zero, 0, 0f);
+            manager.Recycle(new Tweener<Vector3>(manager, static () => Vector3.Zero, static _ => { }, Vector3.Zero, 0f, plugin, manager.DefaultEase));
+        }
+    }
+
     private static TransformAccessors A(Transform t) => TransformAccessors.Of(t);
 
     private static Tweener<Quaternion> Rotation(Transform t, Func<Quaternion> getter, Action<Quaternion> setter, Vector3 euler, float duration, RotateMode mode)

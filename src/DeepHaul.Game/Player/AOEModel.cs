@@ -57,6 +57,9 @@ public sealed class AOEModel : Component
     protected override void Start()
     {
         int n = _arrows.Count;
+        // A press while the row still appears runs a second row beside it: room for both, ahead of play.
+        _punches.Capacity = Math.Max(_punches.Capacity, 2 * n);
+        Scene.Tweens.StockPunches(2 * n);
         for (int i = 0; i < n; i++)
         {
             // i / n: the last arrow stops one step short of the end colour.

@@ -156,6 +156,26 @@ public class RecycleTests
     }
 
     [Fact]
+    public void APunchFromTheStockPlaysExactlyAsANewOne()
+    {
+        var fresh = new Scene();
+        var freshTarget = fresh.CreateObject("a").Transform;
+        var freshLog = new List<string>();
+        Make("punch", freshTarget, freshLog);
+        var expected = Trace(fresh, freshTarget, freshLog, 60);
+
+        var scene = new Scene();
+        scene.Tweens.StockPunches(3);
+        var target = scene.CreateObject("a").Transform;
+        var log = new List<string>();
+        var stocked = Make("punch", target, log);
+
+        Assert.Equal(1, stocked.Generation);
+        Assert.Same(target, stocked.Target);
+        Assert.Equal(expected, Trace(scene, target, log, 60));
+    }
+
+    [Fact]
     public void RecycledPunchesAndSequencesAllocateNothing()
     {
         var scene = new Scene();

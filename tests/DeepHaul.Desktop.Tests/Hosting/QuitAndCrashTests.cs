@@ -70,11 +70,17 @@ public sealed class QuitAndCrashTests : IDisposable
         // Once the game plays (its first commit is there), at a moment it does not choose.
         Assert.True(SpinWait.SpinUntil(() => HasRows(_data), 180_000), "the game never wrote its store");
         Thread.Sleep(300);
-        foreach (var signal in signals)
+        // A quick quit could be over before a second signal comes: another program holding the file for a moment
+        // keeps the last flush waiting (well inside what it waits for a lock), so the later signals find it quitting.
+        using (var holder = signals.Length > 1 ? HoldTheStore() : null)
         {
-            game.Signal(signal);
-            // The next one as soon as this one is taken: a signal still pending would swallow a second of its kind.
-            SpinWait.SpinUntil(() => !Pending(game.Id, signal), 10_000);
+            foreach (var signal in signals)
+            {
+                game.Signal(signal);
+                // The next one as soon as this one is taken: a signal still pending would swallow a second of its kind.
+                SpinWait.SpinUntil(() => !Pending(game.Id, signal), 10_000);
+            }
+            if (holder != null) Thread.Sleep(600);
         }
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
 
@@ -90,6 +96,17 @@ public sealed class QuitAndCrashTests : IDisposable
         Assert.Equal(store.GetString(PlayerAdapter.RecordKey), stored[PlayerAdapter.RecordKey]);
         Assert.Equal(store.GetText(GatesAdapter.RecordKey), stored.GetValueOrDefault(GatesAdapter.RecordKey));
         return game.ErrorLines;
+    }
+
+    /// <summary>An exclusive lock on the game's store, as another program would take it; released when disposed.</summary>
+    private SqliteConnection HoldTheStore()
+    {
+        var holder = new SqliteConnection($"Data Source={Path.Combine(_data, DataPaths.StoreFileName)};Pooling=False;Default Timeout=30");
+        holder.Open();
+        using var cmd = holder.CreateCommand();
+        cmd.CommandText = "PRAGMA busy_timeout = 30000; BEGIN EXCLUSIVE;";
+        cmd.ExecuteNonQuery();
+        return holder;
     }
 
     /// <summary>Whether the signal waits, sent to the process and not yet delivered to any of its threads.</summary>

@@ -57,8 +57,29 @@ internal static class FolderReferences
                     Add(generic.ElementType);
                     foreach (var a in generic.GenericArguments) Add(a);
                     return;
-                case TypeSpecification spec:
-                    Add(spec.ElementType);
+                // Arrays, references, pointers and modifiers name the type they wrap.
+                case ArrayType array:
+                    Add(array.ElementType);
+                    return;
+                case ByReferenceType byReference:
+                    Add(byReference.ElementType);
+                    return;
+                case PointerType pointer:
+                    Add(pointer.ElementType);
+                    return;
+                case PinnedType pinned:
+                    Add(pinned.ElementType);
+                    return;
+                case SentinelType sentinel:
+                    Add(sentinel.ElementType);
+                    return;
+                case RequiredModifierType required:
+                    Add(required.ElementType);
+                    return;
+                case OptionalModifierType optional:
+                    Add(optional.ElementType);
+                    return;
+                case FunctionPointerType:
                     return;
                 case GenericParameter:
                     return;

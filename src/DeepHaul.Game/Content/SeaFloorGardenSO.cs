@@ -17,7 +17,7 @@ public enum FloorGrowth
 
 /// <summary>One kind of growth in a zone: how many per 100 square units and how big (from, to).</summary>
 [Serializable]
-public sealed class FloorGrowthSpec
+public sealed class FloorGrowthEntry
 {
     public FloorGrowth Kind { get; init; }
 
@@ -52,7 +52,7 @@ public sealed class FloorZone
     /// <summary>Whether it is dark enough down here for the submarine's lamp to throw a beam.</summary>
     [ContentOptional] public bool Headlight { get; init; }
 
-    public List<FloorGrowthSpec> Growth { get; init; } = new();
+    public List<FloorGrowthEntry> Growth { get; init; } = new();
 }
 
 /// <summary>A circle (x, z) of the floor kept clear of growth: the station, the dock, a gate, a catchers' field.</summary>

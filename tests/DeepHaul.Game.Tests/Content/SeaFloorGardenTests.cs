@@ -66,7 +66,7 @@ public class SeaFloorGardenTests
             Zones = garden.Zones.Select(z => new FloorZone
             {
                 Name = z.Name, Min = z.Min, Max = z.Max, Floor = z.Floor, Pattern = z.Pattern, Water = z.Water,
-                Growth = z.Growth.Select(g => new FloorGrowthSpec { Kind = g.Kind, Density = g.Density * 20f, Size = g.Size, Colors = g.Colors, NearWalls = g.NearWalls }).ToList(),
+                Growth = z.Growth.Select(g => new FloorGrowthEntry { Kind = g.Kind, Density = g.Density * 20f, Size = g.Size, Colors = g.Colors, NearWalls = g.NearWalls }).ToList(),
             }).ToList(),
         };
         var items = game.Scene.FindObjectsOfType<SeaFloorGarden>().Single().Items.Concat(FloorLayout.Generate(thick)).ToList();

@@ -111,15 +111,7 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
             }
             else
             {
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                // (u, v) are fractions across and up the rectangle; the texture's rows run downward.
-                Vertex(c, u0, v1);
-                Vertex(c, u0, v0);
-                Vertex(c, u1, v0);
-                Vertex(c, u1, v1);
-                Rlgl.End();
+                Quad(c, color, u0, v1, u1, v0);
             }
         }
         Rlgl.SetTexture(0);
@@ -145,15 +137,7 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
                 if ((row >> i & 1) == 0) { i++; continue; }
                 int end = i;
                 while (end < n && (row >> end & 1) != 0) end++;
-                float left = i / (float)n, right = end / (float)n;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Vertex(c, left, top);
-                Vertex(c, left, bottom);
-                Vertex(c, right, bottom);
-                Vertex(c, right, top);
-                Rlgl.End();
+                Quad(c, color, i / (float)n, top, end / (float)n, bottom);
                 i = end;
             }
         }
@@ -237,6 +221,20 @@ internal sealed unsafe class UiDrawer(FontSet fonts, SpriteLibrary sprites)
     }
 
     // (u, v) across and up the rectangle given by its bottom-left, top-left, top-right, bottom-right corners.
+    // The part of the rectangle between fractions (left, top) and (right, bottom) across and up it; the texture's rows
+    // run downward.
+    private void Quad(ReadOnlySpan<Vector2> c, Raylib_cs.Color color, float left, float top, float right, float bottom)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(c, left, top);
+        Vertex(c, left, bottom);
+        Vertex(c, right, bottom);
+        Vertex(c, right, top);
+        Rlgl.End();
+    }
+
     private void Vertex(ReadOnlySpan<Vector2> c, float u, float v) => Vertex(c, u, v, u, 1f - v);
 
     // The same point with its own texture coordinates (s across, t down the texture).
